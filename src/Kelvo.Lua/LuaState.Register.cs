@@ -39,6 +39,11 @@ public sealed unsafe partial class LuaState
             PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.Constructor);
             SetField(L, t, "ctor");
         }
+        if (spec.CallFunction != 0)
+        {
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.CallFunction);
+            SetField(L, t, "call");
+        }
         FunctionTable(L, t, "methods", spec.Methods);
         FunctionTable(L, t, "getters", spec.Getters);
         FunctionTable(L, t, "setters", spec.Setters);

@@ -177,7 +177,7 @@ public static unsafe class LuaArgs
         return ok;
     }
 
-    public static bool Vector2(LuaState st, nint L, int i, out Vector2 v) => LuaState.Of(L).TryReadVector2(L, i, out v);
+    public static bool Vector2(LuaState st, nint L, int i, out Vector2 v) => st.TryReadVector2(L, i, out v);
     public static bool Vector3(LuaState st, nint L, int i, out Vector3 v) => st.TryReadVector3(L, i, out v);
     public static bool Vector4(LuaState st, nint L, int i, out Vector4 v) => st.TryReadVector4(L, i, out v);
     public static bool Quaternion(LuaState st, nint L, int i, out Quaternion v) => st.TryReadQuaternion(L, i, out v);

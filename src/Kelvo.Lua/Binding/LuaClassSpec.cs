@@ -20,6 +20,7 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     internal readonly List<(string Name, nint Fn)> StaticSetters = [];
     internal readonly List<(string Name, double Value)> Enums = [];
     internal nint Constructor;
+    internal nint CallFunction;
 
     public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
     public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Getters, name, fn);
@@ -31,6 +32,13 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     public LuaClassSpec Ctor(delegate* unmanaged[Cdecl]<nint, int> fn)
     {
         Constructor = (nint)fn;
+        return this;
+    }
+
+    /// <summary>What calling an object of this type does (delegates handed to scripts).</summary>
+    public LuaClassSpec Call(delegate* unmanaged[Cdecl]<nint, int> fn)
+    {
+        CallFunction = (nint)fn;
         return this;
     }
 

@@ -20,6 +20,9 @@ public static class LuaResult
     public static int BadArgument(nint L, string member, int arg, string expected, int idx)
         => Fail(L, $"{member}: argument {arg}: expected {expected}, got {LuaState.Describe(L, idx)}");
 
+    public static int BadValue(nint L, string member, string expected, int idx)
+        => Fail(L, $"{member}: expected {expected}, got {LuaState.Describe(L, idx)}");
+
     public static int BadSelf(nint L, string member, string cls)
         => Fail(L, $"{member}: expected a {cls} as self (call it with ':'), got {LuaState.Describe(L, 1)}");
 

@@ -51,6 +51,10 @@ function core.class(spec)
     if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
+  if spec.call then
+    local call = spec.call
+    mt.__call = function(self, ...) return check(call(self, ...)) end
+  end
   mt.__newindex = function(self, k, v)
     local s = setters[k]
     if s ~= nil then check(s(self, v)); return end
