@@ -3,6 +3,7 @@ using LuaFixtures;
 
 namespace Kelvo.Lua.Tests;
 
+[Collection(StaticState.Name)]
 public sealed class BindingTests : IDisposable
 {
     private readonly LuaState _lua = new();

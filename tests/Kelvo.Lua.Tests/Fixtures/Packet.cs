@@ -133,3 +133,12 @@ public struct Counter
 
     public void Increment() => Count++;
 }
+
+/// <summary>Host operations that scripts may trigger in the middle of a call.</summary>
+[Lua]
+public static class Lifecycle
+{
+    public static Action? OnRestart { get; set; }
+
+    public static void Restart() => OnRestart?.Invoke();
+}
