@@ -296,7 +296,7 @@ internal sealed class MarshalTable
         Helpers.Add($@"internal static bool {reader}(global::Kelvo.Lua.LuaState st, nint L, int i, out {n} v)
 {{
     var tt = global::Kelvo.Lua.Native.LuaApi.lua_type(L, i);
-    if (tt == global::Kelvo.Lua.Native.LuaApi.LUA_TFUNCTION) {{ v = new {n}(new {adapter}(new global::Kelvo.Lua.LuaFunction(st, L, i)).Invoke); return true; }}
+    if (tt == global::Kelvo.Lua.Native.LuaApi.LUA_TFUNCTION && {Args}.Function(st, L, i, out var f)) {{ v = new {n}(new {adapter}(f).Invoke); return true; }}
     return {Args}.Object<{n}>(st, L, i, out v);
 }}");
         // Calling the delegate from a script when one is handed out.
