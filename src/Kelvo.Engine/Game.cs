@@ -86,14 +86,14 @@ public sealed class Game : IDisposable
         FixedSteps();
         Run(FramePhase.FixedSteps);
 
-        Lifecycle.Frame.Walk(static c => c.OnFrame());
+        Lifecycle.Frame.Walk(static c => c.RunFrame());
         RoutineScheduler.ResumeFrame();
         MainThread.Drain();
         Run(FramePhase.Frame);
 
         Run(FramePhase.Animate);
 
-        Lifecycle.LateFrame.Walk(static c => c.OnLateFrame());
+        Lifecycle.LateFrame.Walk(static c => c.RunLateFrame());
         Run(FramePhase.LateFrame);
 
         Run(FramePhase.Layout);
@@ -127,7 +127,7 @@ public sealed class Game : IDisposable
             fixedDebt -= Time.FixedDeltaTime;
             Time.AdvanceFixed();
             Time.InFixedStep = true;
-            Lifecycle.FixedStep.Walk(static c => c.OnFixedStep());
+            Lifecycle.FixedStep.Walk(static c => c.RunFixedStep());
             Time.InFixedStep = false;
             RoutineScheduler.ResumeFixedStep();
         }

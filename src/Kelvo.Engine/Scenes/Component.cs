@@ -59,48 +59,48 @@ public abstract class Component : EngineObject
     internal SceneObject? Owner => sceneObject;
 
     /// <summary>Runs once, when the object is first active with this component on it.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
     /// <summary>Runs before the first <see cref="OnFrame"/>, in the frame after the component became enabled.</summary>
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnLateFrame()
+    protected virtual void OnLateFrame()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnFocus(bool focused)
+    protected virtual void OnFocus(bool focused)
     {
     }
 
-    protected internal virtual void OnPause(bool paused)
+    protected virtual void OnPause(bool paused)
     {
     }
 
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 
@@ -165,6 +165,29 @@ public abstract class Component : EngineObject
     }
 
     internal void MarkDead() => base.DestroyNow();
+
+    // The engine runs the moments through these, so that subclasses anywhere override them as plain protected.
+    internal void RunCreate() => OnCreate();
+
+    internal void RunEnable() => OnEnable();
+
+    internal void RunFirstFrame() => OnFirstFrame();
+
+    internal void RunFrame() => OnFrame();
+
+    internal void RunLateFrame() => OnLateFrame();
+
+    internal void RunFixedStep() => OnFixedStep();
+
+    internal void RunDisable() => OnDisable();
+
+    internal void RunDestroy() => OnDestroy();
+
+    internal void RunFocus(bool focused) => OnFocus(focused);
+
+    internal void RunPause(bool paused) => OnPause(paused);
+
+    internal void RunQuit() => OnQuit();
 
     internal int Slot(Moment m) => m switch
     {

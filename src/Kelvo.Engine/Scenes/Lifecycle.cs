@@ -92,14 +92,14 @@ internal static class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, static c => c.OnCreate());
+            Guard(c, static c => c.RunCreate());
             if (!c.IsAlive || c.Owner is not { ActiveInHierarchy: true })
                 return;
         }
         if (!c.Enabled || c.Live)
             return;
         c.Live = true;
-        Guard(c, static c => c.OnEnable());
+        Guard(c, static c => c.RunEnable());
         if (!c.IsAlive || !c.Live)
             return;
         if (!c.Started && (Moments.Of(c.GetType()) & Stepped) == 0)
@@ -119,7 +119,7 @@ internal static class Lifecycle
             return;
         c.Live = false;
         Leave(c);
-        Guard(c, static c => c.OnDisable());
+        Guard(c, static c => c.RunDisable());
     }
 
     /// <summary>The destroy moments of one component: disable when live, then destroy when created.</summary>
@@ -129,7 +129,7 @@ internal static class Lifecycle
             Sleep(c);
         RoutineScheduler.StopAll(c);
         if (c.Created)
-            Guard(c, static c => c.OnDestroy());
+            Guard(c, static c => c.RunDestroy());
         Leave(c);
         appEvents.Remove(c);
         c.StartQueued = false;
@@ -168,7 +168,7 @@ internal static class Lifecycle
                     continue;
                 c.Started = true;
                 if ((Moments.Of(c.GetType()) & Moment.FirstFrame) != 0)
-                    Guard(c, static c => c.OnFirstFrame());
+                    Guard(c, static c => c.RunFirstFrame());
                 if (c.IsAlive && c.Live)
                     Join(c);
             }
@@ -187,13 +187,13 @@ internal static class Lifecycle
                 switch (moment)
                 {
                     case Moment.Focus:
-                        c.OnFocus(flag);
+                        c.RunFocus(flag);
                         break;
                     case Moment.Pause:
-                        c.OnPause(flag);
+                        c.RunPause(flag);
                         break;
                     default:
-                        c.OnQuit();
+                        c.RunQuit();
                         break;
                 }
             }

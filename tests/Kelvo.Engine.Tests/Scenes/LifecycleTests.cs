@@ -16,24 +16,24 @@ public sealed class LifecycleTests : IDisposable
     {
         string Id => Name;
 
-        protected internal override void OnCreate() => calls.Add(Id + ".create");
+        protected override void OnCreate() => calls.Add(Id + ".create");
 
-        protected internal override void OnEnable() => calls.Add(Id + ".enable");
+        protected override void OnEnable() => calls.Add(Id + ".enable");
 
-        protected internal override void OnFirstFrame() => calls.Add(Id + ".first");
+        protected override void OnFirstFrame() => calls.Add(Id + ".first");
 
-        protected internal override void OnFrame() => calls.Add(Id + ".frame");
+        protected override void OnFrame() => calls.Add(Id + ".frame");
 
-        protected internal override void OnLateFrame() => calls.Add(Id + ".late");
+        protected override void OnLateFrame() => calls.Add(Id + ".late");
 
-        protected internal override void OnDisable() => calls.Add(Id + ".disable");
+        protected override void OnDisable() => calls.Add(Id + ".disable");
 
-        protected internal override void OnDestroy() => calls.Add(Id + ".destroy");
+        protected override void OnDestroy() => calls.Add(Id + ".destroy");
     }
 
     sealed class Thrower : Component
     {
-        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class SceneLoadTests : IDisposable
 
         public string SeenAtCreate = "";
 
-        protected internal override void OnCreate()
+        protected override void OnCreate()
         {
             Creations++;
             SeenAtCreate = Setting;
