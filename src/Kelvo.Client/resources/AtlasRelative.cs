@@ -1,0 +1,10 @@
+using Kelvo.Engine.Assets;
+
+namespace Kelvo.Client.Resources;
+
+/// <summary>The data asset "atlas_relative": which atlas bundle holds each sprite.</summary>
+public partial class AtlasRelative : DataAsset
+{
+    public List<string> sprites = [];
+    public List<string> atlasName = [];
+}

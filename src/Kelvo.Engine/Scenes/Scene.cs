@@ -1,0 +1,48 @@
+namespace Kelvo.Engine.Scenes;
+
+/// <summary>A loaded scene: its root objects in order.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = [];
+
+    internal Scene(string name, string path, int buildIndex)
+    {
+        Name = name;
+        Path = path;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public string Path { get; }
+
+    /// <summary>The scene's index in the build list, or -1 for a scene loaded by path only.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public int RootCount => roots.Count;
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!roots.Contains(o))
+            roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+
+    internal void MoveRoot(SceneObject o, int index)
+    {
+        if (!roots.Remove(o))
+            return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+    }
+
+    internal SceneObject[] RootsSnapshot() => roots.ToArray();
+
+    public override string ToString() => Path.Length > 0 ? Path : Name;
+}

@@ -1,0 +1,38 @@
+using Kelvo.Engine.Core;
+using Kelvo.Testing;
+
+namespace Kelvo.Engine.Tests.Core;
+
+public sealed class PreferencesTests
+{
+    [Fact]
+    public void Values_survive_a_new_game_and_damage_starts_empty_keeping_the_file()
+    {
+        string data;
+        using (var first = new TestGame())
+        {
+            data = first.DataPath;
+            Preferences.SetInt("OPEN_GM", 3);
+            Preferences.SetFloat("mGlobalVolume", 0.25f);
+            Preferences.SetString("_DeviceID", "abc");
+            var copy = Path.Combine(Path.GetTempPath(), "kelvo-prefs-" + Guid.NewGuid().ToString("N"));
+            Preferences.Save();
+            Directory.CreateDirectory(copy);
+            File.Copy(Path.Combine(data, "preferences.json"), Path.Combine(copy, "preferences.json"));
+            data = copy;
+        }
+        var opened = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new Kelvo.Engine.Timing.ManualClock() });
+        Assert.Equal(3, Preferences.GetInt("OPEN_GM", -1));
+        Assert.Equal(0.25f, Preferences.GetFloat("mGlobalVolume", 1));
+        Assert.Equal("abc", Preferences.GetString("_DeviceID"));
+        Assert.Equal(-1, Preferences.GetInt("missing", -1));
+        opened.Dispose();
+
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"OPEN_GM\": 3,");
+        using var damaged = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new Kelvo.Engine.Timing.ManualClock() });
+        Assert.False(Preferences.HasKey("OPEN_GM"));
+        Assert.True(File.Exists(Path.Combine(data, "preferences.json.damaged")));
+        damaged.Dispose();
+        Directory.Delete(data, true);
+    }
+}

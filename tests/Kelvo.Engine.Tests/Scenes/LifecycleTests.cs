@@ -1,0 +1,112 @@
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Engine.Tests.Scenes;
+
+public sealed class LifecycleTests : IDisposable
+{
+    readonly TestGame game = new();
+    static readonly List<string> calls = [];
+
+    public LifecycleTests() => calls.Clear();
+
+    public void Dispose() => game.Dispose();
+
+    sealed class Recorder : Component
+    {
+        string Id => Name;
+
+        protected override void OnCreate() => calls.Add(Id + ".create");
+
+        protected override void OnEnable() => calls.Add(Id + ".enable");
+
+        protected override void OnFirstFrame() => calls.Add(Id + ".first");
+
+        protected override void OnFrame() => calls.Add(Id + ".frame");
+
+        protected override void OnLateFrame() => calls.Add(Id + ".late");
+
+        protected override void OnDisable() => calls.Add(Id + ".disable");
+
+        protected override void OnDestroy() => calls.Add(Id + ".destroy");
+    }
+
+    sealed class Thrower : Component
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Moments_run_in_order_across_frames()
+    {
+        var o = new SceneObject("a");
+        calls.Clear();
+        o.AddComponent<Recorder>();
+        Assert.Equal(["a.create", "a.enable"], calls);
+        game.Frame();
+        game.Frame();
+        Assert.Equal(["a.create", "a.enable", "a.first", "a.frame", "a.late", "a.frame", "a.late"], calls);
+        EngineObject.Destroy(o);
+        Assert.True(o.IsAlive);
+        game.Frame();
+        Assert.False(o.IsAlive);
+        Assert.Equal(["a.frame", "a.late", "a.disable", "a.destroy"], calls[^4..]);
+    }
+
+    [Fact]
+    public void Inactive_objects_create_their_components_when_first_activated()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>();
+        Assert.Empty(calls);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(["c.create", "c.enable"], calls);
+        parent.SetActive(false);
+        Assert.Equal("c.disable", calls[^1]);
+        game.Frame();
+        Assert.DoesNotContain("c.first", calls);
+    }
+
+    [Fact]
+    public void A_failing_component_does_not_stop_the_frame()
+    {
+        new SceneObject("bad").AddComponent<Thrower>();
+        new SceneObject("g").AddComponent<Recorder>();
+        game.Frames(2);
+        Assert.Contains("g.frame", calls);
+        Assert.Contains(game.Errors, e => e.Contains("boom"));
+    }
+
+    [Fact]
+    public void Destroying_a_parent_takes_children_and_disabling_stops_frames()
+    {
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        game.Frame();
+        calls.Clear();
+        r.Enabled = false;
+        game.Frame();
+        Assert.Equal(["c.disable"], calls);
+        Assert.DoesNotContain("c.frame", calls);
+        EngineObject.DestroyImmediate(parent);
+        Assert.False(child.IsAlive);
+        Assert.False(r.IsAlive);
+        Assert.Equal("c.destroy", calls[^1]);
+    }
+
+    [Fact]
+    public void Components_added_during_a_frame_start_next_frame()
+    {
+        var host = new SceneObject("late");
+        game.Frame();
+        host.AddComponent<Recorder>();
+        game.Frame();
+        Assert.Equal(["late.create", "late.enable", "late.first", "late.frame", "late.late"], calls);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Engine.Tests.Scenes;
+
+public sealed class TransformTests : IDisposable
+{
+    readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_placement_follows_the_parent_and_its_cache_is_dirtied()
+    {
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        parent.LocalRotation = Euler.ToQuaternion(0, 90, 0);
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        // Turning 90 degrees about y takes forward to right.
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        parent.LocalPosition = Vector3.Zero;
+        Near(new Vector3(2, 0, 0), child.Position);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_when_asked()
+    {
+        var a = new SceneObject("a").Transform;
+        a.Position = new Vector3(5, 0, 0);
+        a.Rotation = Euler.ToQuaternion(0, 45, 0);
+        var b = new SceneObject("b").Transform;
+        b.Position = new Vector3(1, 2, 3);
+        b.SetParent(a);
+        Near(new Vector3(1, 2, 3), b.Position);
+        b.SetParent(null, worldPositionStays: false);
+        Assert.Equal(b.LocalPosition, b.Position);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(a));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(0, 270, 0)]
+    [InlineData(80, 10, 350)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var back = Euler.FromQuaternion(Euler.ToQuaternion(x, y, z));
+        Near(new Vector3(x, y, z), back);
+    }
+
+    [Fact]
+    public void Find_takes_names_and_paths()
+    {
+        var root = new SceneObject("UI");
+        var canvas = new SceneObject("Canvas");
+        canvas.Transform.SetParent(root.Transform);
+        var layer = new SceneObject("LayerTop");
+        layer.Transform.SetParent(canvas.Transform);
+        Assert.Same(layer, SceneObject.Find("UI/Canvas/LayerTop"));
+        Assert.Same(layer.Transform, root.Transform.Find("Canvas/LayerTop"));
+        Assert.Same(canvas, SceneObject.Find("Canvas"));
+        canvas.SetActive(false);
+        Assert.Null(SceneObject.Find("UI/Canvas/LayerTop"));
+        Assert.NotNull(root.Transform.Find("Canvas/LayerTop"));
+    }
+}
