@@ -3,22 +3,40 @@ extern alias generator;
 using System.Collections.Immutable;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.Diagnostics;
 
 namespace Kelvo.Lua.Tests;
 
 /// <summary>The generator on small compilations of its own, for what the fixtures cannot show: compile errors.</summary>
 public sealed class GeneratorTests
 {
-    private static (ImmutableArray<Diagnostic> Generator, ImmutableArray<Diagnostic> Compile) Run(string source)
+    private sealed class Options(string dir) : AnalyzerConfigOptionsProvider
+    {
+        public override AnalyzerConfigOptions GlobalOptions { get; } = new Global(dir);
+        public override AnalyzerConfigOptions GetOptions(SyntaxTree tree) => GlobalOptions;
+        public override AnalyzerConfigOptions GetOptions(AdditionalText textFile) => GlobalOptions;
+
+        private sealed class Global(string dir) : AnalyzerConfigOptions
+        {
+            public override bool TryGetValue(string key, out string value)
+            {
+                value = dir;
+                return key == "build_property.LuaAnnotationsDir" && dir.Length > 0;
+            }
+        }
+    }
+
+    private static (ImmutableArray<Diagnostic> Generator, ImmutableArray<Diagnostic> Compile) Run(string source, string annotations = "")
     {
         var refs = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic && a.Location.Length > 0)
             .Select(a => MetadataReference.CreateFromFile(a.Location))
             .Append(MetadataReference.CreateFromFile(typeof(LuaState).Assembly.Location));
         var compilation = CSharpCompilation.Create("Probe",
-            [CSharpSyntaxTree.ParseText(source, new CSharpParseOptions(LanguageVersion.Latest), path: "Probe.cs")],
+            [CSharpSyntaxTree.ParseText(source, new CSharpParseOptions(LanguageVersion.Latest, DocumentationMode.Diagnose), path: "Probe.cs")],
             refs, new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Enable));
-        var driver = CSharpGeneratorDriver.Create(new generator::Kelvo.Lua.Generator.LuaGenerator());
+        var driver = CSharpGeneratorDriver.Create([new generator::Kelvo.Lua.Generator.LuaGenerator().AsSourceGenerator()],
+            optionsProvider: new Options(annotations));
         driver.RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
         return (diagnostics, output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToImmutableArray());
     }
@@ -68,5 +86,39 @@ public sealed class GeneratorTests
         Assert.DoesNotContain(gen, d => d.Severity == DiagnosticSeverity.Error);
         Assert.Contains(gen, d => d.Id == "KLUA002" && d.GetMessage().Contains("Sprite.Generic"));
         Assert.Empty(compile);
+    }
+
+    [Fact]
+    public void Writes_the_script_api_reference_with_summaries()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kelvo-lua-api-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Run("""
+                using Kelvo.Lua;
+                /// <summary>A message to the server.</summary>
+                [Lua] public class Packet
+                {
+                    /// <summary>Writes an integer.</summary>
+                    public void WriteInt(int v, string tag = "") { }
+                    public static Packet Make(params int[] parts) => new();
+                    /// <summary>The type.</summary>
+                    public int Type { get; }
+                    public System.Action<string> OnDone;
+                }
+                """, dir);
+            var text = File.ReadAllText(Path.Combine(dir, "Packet.lua"));
+            Assert.Contains("---A message to the server.\n---@class Packet", text);
+            Assert.Contains("---@field Type integer The type. (read-only)", text);
+            Assert.Contains("---@field OnDone fun(obj: string)", text);
+            Assert.Contains("---Writes an integer.\n---@param v integer\n---@param tag? string\nfunction Packet:WriteInt(v, tag) end", text);
+            Assert.Contains("---@param ... integer\n---@return Packet\nfunction Packet.Make(...) end", text);
+            Assert.Contains("function LuaTimer.Add(", File.ReadAllText(Path.Combine(dir, "_binding.lua")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, true);
+        }
     }
 }
