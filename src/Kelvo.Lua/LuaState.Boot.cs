@@ -100,7 +100,7 @@ public sealed unsafe partial class LuaState
 
     internal static void SetField(nint L, int table, string key)
     {
-        if (table < 0)
+        if (table < 0 && table > LUA_REGISTRYINDEX)
             table = lua_gettop(L) + table + 1;
         LuaStrings.Push(L, key);
         lua_insert(L, -2);
@@ -109,7 +109,7 @@ public sealed unsafe partial class LuaState
 
     internal static void GetField(nint L, int table, string key)
     {
-        if (table < 0)
+        if (table < 0 && table > LUA_REGISTRYINDEX)
             table = lua_gettop(L) + table + 1;
         LuaStrings.Push(L, key);
         lua_rawget(L, table);

@@ -75,6 +75,15 @@ public sealed unsafe partial class LuaState
         return new LuaTable(this, L, LUA_GLOBALSINDEX);
     }
 
+    /// <summary>Sets a global to a C function of the host's own (one that follows the binding's rules).</summary>
+    public void SetGlobalFunction(string name, delegate* unmanaged[Cdecl]<nint, int> fn)
+    {
+        if (IsClosed)
+            throw new LuaException("The virtual machine is closed.");
+        PushFunction(L, fn);
+        SetField(L, LUA_GLOBALSINDEX, name);
+    }
+
     /// <summary>A new empty table kept by C#.</summary>
     public LuaTable NewTable()
     {
