@@ -15,6 +15,8 @@ internal sealed class Marshal
     public string Annotation = "any";
     /// <summary>Rank used to order overloads: lower ranks are tried first.</summary>
     public int Rank;
+    /// <summary>Reads without the state (plain values), so callers may pass null for it.</summary>
+    public bool Pure;
 }
 
 /// <summary>
@@ -51,8 +53,21 @@ internal sealed class MarshalTable
         return m;
     }
 
+    private static readonly HashSet<string> PureReaders = new()
+    {
+        "Bool", "Double", "Single", "Decimal", "Int32", "UInt32", "Int16", "UInt16", "Byte", "SByte", "Char", "String",
+    };
+
     private static Marshal Simple(string reader, string expected, string annotation, int rank, System.Func<string, string, string, string> push)
-        => new() { Reader = reader, Expected = expected, Annotation = annotation, Rank = rank, Push = push };
+        => new()
+        {
+            Reader = reader,
+            Expected = expected,
+            Annotation = annotation,
+            Rank = rank,
+            Push = push,
+            Pure = reader.StartsWith(Args + ".") && PureReaders.Contains(reader.Substring(Args.Length + 1)) || reader.Contains(".REnum_"),
+        };
 
     private static string Num(string st, string L, string e) => $"global::Kelvo.Lua.Native.LuaApi.lua_pushnumber({L}, {e});";
 

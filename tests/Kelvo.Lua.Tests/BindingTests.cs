@@ -86,7 +86,8 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("Packet.Add: argument 2: expected integer, got string", Fails("Packet():Add(1, 'x')"));
         Assert.Contains("Packet.Add: argument 1: expected integer, got number", Fails("Packet():Add(1.5, 2)"));
         Assert.Contains("Packet.Add: argument 1: expected integer, got number", Fails("Packet():Add(0/0, 2)"));
-        Assert.Contains("Packet.Add: expected (integer, integer), got 1 argument(s)", Fails("Packet():Add(1)"));
+        Assert.Contains("Packet.Add: argument 2: expected integer, got nil", Fails("Packet():Add(1)"));
+        Assert.Contains("Packet.Greet: expected (string, string, integer), got 0 argument(s)", Fails("Packet():Greet()"));
         Assert.Contains("Packet.Add: expected a Packet as self", Fails("local p = Packet(); p.Add(1, 2)"));
         Assert.Contains("Packet.Type: expected integer, got string", Fails("Packet().Type = 'x'"));
         Assert.Contains("packet is broken", Fails("Packet():Throw()"));
