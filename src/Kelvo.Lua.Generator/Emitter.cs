@@ -48,10 +48,12 @@ internal sealed class Emitter
             foreach (var p in _t.Properties)
             {
                 var kind = p.IsStatic ? "Static" : "";
+                var shape = p.IsStatic ? null : _marshal.Get(p.Type, out _)?.Shape;
+                var shapeArg = shape is null ? "" : ", " + Lit(shape);
                 if (p.CanRead)
-                    _spec.Add($"spec.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)});");
+                    _spec.Add($"spec.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)}{shapeArg});");
                 if (p.CanWrite)
-                    _spec.Add($"spec.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)});");
+                    _spec.Add($"spec.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)}{shapeArg});");
             }
         }
         var sb = new StringBuilder();
@@ -237,7 +239,15 @@ internal sealed class Emitter
         var body = new StringBuilder();
         if (!p.IsStatic)
             body.Append(SelfCheck(p.LuaName));
-        body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {m.Push("st", "L", "r")} return 2;");
+        if (m.Shape is not null && !p.IsStatic)
+        {
+            var pushes = string.Join(" ", m.Components.Select(c => $"{Api}.lua_pushnumber(L, r.{c});"));
+            body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {pushes} return {m.Components.Length + 1};");
+        }
+        else
+        {
+            body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {m.Push("st", "L", "r")} return 2;");
+        }
         Function(fn, Member(p.LuaName), body.ToString().TrimEnd());
         return fn;
     }
@@ -301,6 +311,13 @@ internal sealed class Emitter
                     return {Res}.BadValue(L, member, ""a function, nil, {{\""+=\"", f}} or {{\""-=\"", f}}"", {vi});
             }}
             {Res}.Ok(L); return 1;");
+        }
+        else if (m.Shape is not null && !p.IsStatic)
+        {
+            // The Lua side passes the components, read raw from the table, as arguments 2 and on.
+            var reads = string.Join(" & ", m.Components.Select((c, i) => $"global::Kelvo.Lua.Binding.LuaArgs.Single(null, L, {vi + i}, out var c{i})"));
+            body.AppendLine($"            if (!({reads})) return {Res}.BadValue(L, member, {Lit(m.Expected)}, {vi});");
+            body.AppendLine($"            {Access(p)} = {m.Make}; {Res}.Ok(L); return 1;");
         }
         else
         {

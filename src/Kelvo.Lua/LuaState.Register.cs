@@ -47,6 +47,8 @@ public sealed unsafe partial class LuaState
         FunctionTable(L, t, "methods", spec.Methods);
         ArityTable(L, t, "methodsarity", spec.MethodArity);
         ArityTable(L, t, "smethodsarity", spec.StaticMethodArity);
+        ShapeTable(L, t, "gettershape", spec.GetterShape);
+        ShapeTable(L, t, "settershape", spec.SetterShape);
         FunctionTable(L, t, "getters", spec.Getters);
         FunctionTable(L, t, "setters", spec.Setters);
         FunctionTable(L, t, "smethods", spec.StaticMethods);
@@ -84,6 +86,17 @@ public sealed unsafe partial class LuaState
         foreach (var (name, n) in arity)
         {
             lua_pushnumber(L, n);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private static void ShapeTable(nint L, int t, string field, Dictionary<string, string> shapes)
+    {
+        lua_createtable(L, 0, shapes.Count);
+        foreach (var (name, shape) in shapes)
+        {
+            LuaStrings.Push(L, shape);
             SetField(L, -2, name);
         }
         SetField(L, t, field);

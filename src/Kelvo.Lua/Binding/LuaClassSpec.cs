@@ -15,6 +15,8 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     internal readonly List<(string Name, nint Fn)> Methods = [];
     internal readonly Dictionary<string, int> MethodArity = [];
     internal readonly Dictionary<string, int> StaticMethodArity = [];
+    internal readonly Dictionary<string, string> GetterShape = [];
+    internal readonly Dictionary<string, string> SetterShape = [];
     internal readonly List<(string Name, nint Fn)> Getters = [];
     internal readonly List<(string Name, nint Fn)> Setters = [];
     internal readonly List<(string Name, nint Fn)> StaticMethods = [];
@@ -31,6 +33,22 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     {
         MethodArity[name] = arity;
         return Add(Methods, name, fn);
+    }
+
+    /// <summary>
+    /// A property of a vector-like type (shape "Vector2", "Vector3", "Vector4", "Quaternion" or "Color") whose
+    /// getter answers true and the components, and whose setter takes the components as separate arguments.
+    /// </summary>
+    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        GetterShape[name] = shape;
+        return Add(Getters, name, fn);
+    }
+
+    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        SetterShape[name] = shape;
+        return Add(Setters, name, fn);
     }
 
     public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)

@@ -3,6 +3,7 @@
 -- error raised here, in Lua, so that no error ever unwinds through the host's frames.
 local host = ...
 local error, type, tostring, rawget, select, setmetatable = error, type, tostring, rawget, select, setmetatable
+local values = host.values
 
 local core = {}
 
@@ -53,10 +54,45 @@ local function place(path, name, value)
   scope[name] = value
 end
 
+-- Properties of a vector-like type cross as plain numbers, and the table is built (or taken apart) here, in Lua,
+-- which is far cheaper than building it through the C API.
+local shapes = {
+  Vector2 = { "x", "y" }, Vector3 = { "x", "y", "z" }, Vector4 = { "x", "y", "z", "w" },
+  Quaternion = { "x", "y", "z", "w" }, Color = { "r", "g", "b", "a" },
+}
+
+local function shapegetter(g, shape)
+  local mt, n = values[shape], #shapes[shape]
+  if n == 2 then
+    return function(self) local ok, x, y = g(self) if ok then return true, setmetatable({ x = x, y = y }, mt) end return ok, x end
+  elseif n == 3 then
+    return function(self) local ok, x, y, z = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z }, mt) end return ok, x end
+  elseif shape == "Color" then
+    return function(self) local ok, r, g2, b, a = g(self) if ok then return true, setmetatable({ r = r, g = g2, b = b, a = a }, mt) end return ok, r end
+  end
+  return function(self) local ok, x, y, z, w = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z, w = w }, mt) end return ok, x end
+end
+
+local function shapesetter(s, shape)
+  local k = shapes[shape]
+  local k1, k2, k3, k4 = k[1], k[2], k[3], k[4]
+  return function(self, v)
+    if type(v) ~= "table" then return s(self, v) end
+    return s(self, rawget(v, k1), rawget(v, k2), k3 and rawget(v, k3), k4 and rawget(v, k4))
+  end
+end
+
+local function reshape(fns, kinds, make)
+  if kinds then for k, shape in pairs(kinds) do fns[k] = make(fns[k], shape) end end
+  return fns
+end
+
 -- Builds the instance metatable and the class table of one bound type from the spec the host filled in.
 function core.class(spec)
   local name = spec.name
-  local methods, getters, setters = wrapall(spec.methods, spec.methodsarity), spec.getters or {}, spec.setters or {}
+  local methods = wrapall(spec.methods, spec.methodsarity)
+  local getters = reshape(spec.getters or {}, spec.gettershape, shapegetter)
+  local setters = reshape(spec.setters or {}, spec.settershape, shapesetter)
   local mt = { __name = name, __typeid = spec.typeid, __gc = spec.gc, __tostring = wrap(spec.tostring), __metatable = false }
   mt.__index = function(self, k)
     local m = methods[k]
