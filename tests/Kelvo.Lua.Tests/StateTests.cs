@@ -48,4 +48,32 @@ public sealed class StateTests
         Assert.Equal(1, v.X, 4);
         Assert.Equal(0, v.Z, 4);
     }
+
+    [Fact]
+    public void Handles_dropped_without_dispose_are_released_at_the_next_tick()
+    {
+        using var lua = new LuaState();
+        lua.DoString("""
+            watch = setmetatable({}, { __mode = "v" })
+            for i = 1, 100 do local f = function() return i end; _G["f" .. i] = f; watch[i] = f end
+            """);
+        MakeHandles(lua);
+        lua.DoString("for i = 1, 100 do _G['f' .. i] = nil end");
+        lua.GcCollect();
+        Assert.Equal(true, lua.DoString("return next(watch) ~= nil"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        lua.Tick(0);
+        lua.GcCollect();
+        Assert.Equal(true, lua.DoString("return next(watch) == nil"));
+    }
+
+    private static void MakeHandles(LuaState lua)
+    {
+        for (var i = 1; i <= 100; i++)
+        {
+            var f = (LuaFunction)lua.GetGlobal("f" + i)!;
+            Assert.Equal((double)i, f.Call());
+        }
+    }
 }

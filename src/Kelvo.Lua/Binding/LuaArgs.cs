@@ -116,9 +116,9 @@ public static unsafe class LuaArgs
         return ok;
     }
 
-    public static bool Int64(LuaState st, nint L, int i, out long v) => LuaState.Of(L).TryReadInt64(L, i, out v);
+    public static bool Int64(LuaState st, nint L, int i, out long v) => st.TryReadInt64(L, i, out v);
 
-    public static bool UInt64(LuaState st, nint L, int i, out ulong v) => LuaState.Of(L).TryReadUInt64(L, i, out v);
+    public static bool UInt64(LuaState st, nint L, int i, out ulong v) => st.TryReadUInt64(L, i, out v);
 
     /// <summary>true or false; nil reads as false.</summary>
     public static bool Bool(LuaState st, nint L, int i, out bool v)
