@@ -50,6 +50,18 @@ public sealed class StateTests
     }
 
     [Fact]
+    public void Handles_cross_only_within_their_own_vm()
+    {
+        using var a = new LuaState();
+        using var b = new LuaState();
+        var f = (LuaFunction)a.DoString("return function(...) return select('#', ...), type((...)) end")!;
+        using var t = b.NewTable();
+        Assert.Equal(new object?[] { 1.0, "nil" }, f.Call(t));
+        var many = Enumerable.Range(0, 100).Select(i => (object?)i).ToArray();
+        Assert.Equal(new object?[] { 100.0, "number" }, f.Call(many));
+    }
+
+    [Fact]
     public void Handles_dropped_without_dispose_are_released_at_the_next_tick()
     {
         using var lua = new LuaState();
