@@ -15,13 +15,13 @@ public class ReferGameObjects : Component
 
     public bool isDestroyed;
 
-    /// <summary>A per-component store for the scripts.</summary>
-    public readonly Dictionary<string, object?> cache = [];
+    // A per-component store for the scripts; not stored with the template.
+    readonly Dictionary<string, object?> cache = [];
 
     Dictionary<string, EngineObject?>? exportToLuaTable;
 
     /// <summary>The reference of the first entry named name; none when it is not listed, or after the teardown.</summary>
-    public object? Get(string name)
+    public EngineObject? Get(string name)
     {
         if (monos == null)
             return null;
