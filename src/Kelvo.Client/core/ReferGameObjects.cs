@@ -62,5 +62,6 @@ public class ReferGameObjects : Component
     /// <summary>Drops the references (the objects themselves stay); a list destroys its rows after this.</summary>
     public void Destroy() => TGUIUtils.Destroy_ReferGameObject(this);
 
+    /// <summary>Runs the teardown; a subclass that overrides this calls the base.</summary>
     protected override void OnDestroy() => Destroy();
 }
