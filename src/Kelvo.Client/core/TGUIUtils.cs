@@ -1,0 +1,14 @@
+namespace Kelvo.Client.Core;
+
+/// <summary>The teardown of named references.</summary>
+public static class TGUIUtils
+{
+    /// <summary>Forgets r's references once; the referenced objects are not destroyed.</summary>
+    public static void Destroy_ReferGameObject(ReferGameObjects? r)
+    {
+        if (r == null || r.isDestroyed || r.monos == null)
+            return;
+        r.isDestroyed = true;
+        r.monos = null;
+    }
+}
