@@ -20,7 +20,11 @@ public sealed partial class AssetBundle : EngineObject
     readonly List<BundleScene> scenes = [];
     readonly LoggingContext context;
 
-    static AssetBundle() => Game.ProcessReset += open.Clear;
+    static AssetBundle() => Game.ProcessReset += () =>
+    {
+        open.Clear();
+        OpenMissing = null;
+    };
 
     AssetBundle(string name, string source, List<ParsedEntry> entries)
     {
@@ -93,6 +97,8 @@ public sealed partial class AssetBundle : EngineObject
 
     /// <summary>The paths of the bundle's scenes, which <see cref="SceneManager"/> loads while the bundle is open.</summary>
     public string[] GetAllScenePaths() => scenes.Select(s => s.Path).ToArray();
+
+    internal ISceneSource? SceneSource(string path) => scenes.Find(s => s.Path == path);
 
     public bool Contains(string name) => entries.Exists(e => e.Name == name && e.Kind != EntryKind.Scene);
 
