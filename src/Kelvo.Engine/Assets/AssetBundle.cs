@@ -9,7 +9,8 @@ namespace Kelvo.Engine.Assets;
 /// <summary>
 /// A bundle file opened for loading: its assets by name, and its scenes by path, which the scene manager can load
 /// while the bundle is open. A bundle that fails to open is null, with one log line naming the file, so a caller
-/// can go on to the next place to look. One bundle of a name is open at a time.
+/// can go on to the next place to look. One bundle of a name is open at a time: opening it again answers the open
+/// one, and it closes when every opener has unloaded it.
 /// </summary>
 public sealed partial class AssetBundle : EngineObject
 {
@@ -19,6 +20,7 @@ public sealed partial class AssetBundle : EngineObject
     readonly HashSet<ParsedEntry> making = [];
     readonly List<BundleScene> scenes = [];
     readonly LoggingContext context;
+    int openers = 1;
 
     static AssetBundle() => Game.ProcessReset += () =>
     {
@@ -137,10 +139,13 @@ public sealed partial class AssetBundle : EngineObject
     public AssetBundleRequest LoadAssetAsync<T>(string name)
         where T : EngineObject => LoadAssetAsync(name, typeof(T));
 
-    /// <summary>Closes the bundle. With true, every asset loaded from it is destroyed too; else they stay usable.</summary>
+    /// <summary>
+    /// Closes the bundle once every opener has unloaded it. With true, every asset loaded from it is destroyed then
+    /// too; else they stay usable.
+    /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
-        if (!IsAlive)
+        if (!IsAlive || --openers > 0)
             return;
         if (unloadAllLoadedObjects)
         {
@@ -187,7 +192,10 @@ public sealed partial class AssetBundle : EngineObject
     static AssetBundle? Open(Parsed parsed, string source)
     {
         if (Find(parsed.Name) is { } already)
-            return Fail(source, $"bundle {parsed.Name} is already open (from {already.Source})");
+        {
+            already.openers++;
+            return already;
+        }
         var bundle = new AssetBundle(parsed.Name, source, parsed.Entries);
         open.Add(bundle);
         foreach (var s in bundle.scenes)

@@ -155,11 +155,18 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
-    public void One_bundle_of_a_name_is_open_at_a_time()
+    public void A_bundle_opened_twice_is_one_bundle_that_closes_when_both_have_unloaded_it()
     {
-        var path = new BundleWriter("twice").Text("a", "b").Save(folder);
-        Assert.NotNull(AssetBundle.LoadFromFile(path));
-        Assert.Null(AssetBundle.LoadFromFile(path));
-        Assert.Contains(game.Errors, e => e.Contains("already open"));
+        var path = new BundleWriter("twice").Picture("logo").Save(folder);
+        var first = AssetBundle.LoadFromFile(path)!;
+        var sprite = first.LoadAsset<Sprite>("logo")!;
+        var second = AssetBundle.LoadFromFile(path);
+        Assert.Same(first, second);
+        first.Unload(true);
+        Assert.True(sprite.IsAlive);
+        Assert.Same(first, AssetBundle.Find("twice"));
+        second!.Unload(true);
+        Assert.False(sprite.IsAlive);
+        Assert.Null(AssetBundle.Find("twice"));
     }
 }
