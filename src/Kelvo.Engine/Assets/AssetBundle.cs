@@ -31,18 +31,14 @@ public sealed partial class AssetBundle : EngineObject
     AssetBundle(string name, string source, List<ParsedEntry> entries)
     {
         Name = name;
-        Source = source;
         this.entries = entries;
-        context = new LoggingContext($"bundle {name}", FindAsset);
+        context = new LoggingContext($"bundle {name} ({source})", FindAsset);
         foreach (var e in entries)
         {
             if (e.Kind == EntryKind.Scene)
                 scenes.Add(new BundleScene(e.Name, e.Tree!, context));
         }
     }
-
-    /// <summary>Where the bundle came from (its file), for messages.</summary>
-    public string Source { get; }
 
     public bool IsSceneBundle => scenes.Count > 0;
 
@@ -51,8 +47,6 @@ public sealed partial class AssetBundle : EngineObject
     /// Null, or an answer of null, leaves such references empty.
     /// </summary>
     public static Func<string, AssetBundle?>? OpenMissing { get; set; }
-
-    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => open.ToArray();
 
     /// <summary>The open bundle of that name, or null.</summary>
     public static AssetBundle? Find(string name) => open.Find(b => b.Name == name);
@@ -83,17 +77,6 @@ public sealed partial class AssetBundle : EngineObject
         return request;
     }
 
-    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] data, string source)
-    {
-        var request = new AssetBundleCreateRequest();
-        Task.Run(() =>
-        {
-            var parsed = Parse(source, _ => data);
-            MainThread.Post(() => request.Complete(parsed.Error == null ? Open(parsed, source) : Fail(source, parsed.Error)));
-        });
-        return request;
-    }
-
     public string[] GetAllAssetNames() =>
         entries.Where(e => e.Kind != EntryKind.Scene).Select(e => e.Name).Distinct().ToArray();
 
@@ -101,8 +84,6 @@ public sealed partial class AssetBundle : EngineObject
     public string[] GetAllScenePaths() => scenes.Select(s => s.Path).ToArray();
 
     internal ISceneSource? SceneSource(string path) => scenes.Find(s => s.Path == path);
-
-    public bool Contains(string name) => entries.Exists(e => e.Name == name && e.Kind != EntryKind.Scene);
 
     /// <summary>The asset of that name and type (or a subtype), made once and then shared; null when there is none.</summary>
     public EngineObject? LoadAsset(string name, Type type)

@@ -85,7 +85,7 @@ public sealed class BundleTests : IDisposable
             Assert.Contains(path, lines[0]);
         }
         Assert.Null(AssetBundle.LoadFromFile(Path.Combine(folder, "missing.ab")));
-        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        Assert.Null(AssetBundle.Find("good"));
     }
 
     [Fact]
