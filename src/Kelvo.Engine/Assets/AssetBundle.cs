@@ -71,7 +71,16 @@ public sealed partial class AssetBundle : EngineObject
         var request = new AssetBundleCreateRequest();
         Task.Run(() =>
         {
-            var parsed = Parse(path, ReadFile);
+            Parsed parsed;
+            try
+            {
+                parsed = Parse(path, ReadFile);
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong on the worker, the request still finishes, so no one waits for ever.
+                parsed = new Parsed("", [], $"{e.GetType().Name}: {e.Message}");
+            }
             MainThread.Post(() => request.Complete(parsed.Error == null ? Open(parsed, path) : Fail(path, parsed.Error)));
         });
         return request;

@@ -1,3 +1,4 @@
+using CsCheck;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
@@ -168,5 +169,31 @@ public sealed class BundleTests : IDisposable
         second!.Unload(true);
         Assert.False(sprite.IsAlive);
         Assert.Null(AssetBundle.Find("twice"));
+    }
+}
+
+public sealed class BundleFuzzTests
+{
+    [Fact]
+    public void Any_body_that_passes_the_digest_opens_or_is_refused_without_throwing()
+    {
+        using var game = new TestGame();
+        var good = new BundleWriter("fuzz").Picture("logo").Text("t", "x")
+            .Tree("pair", Trees.Pair()).Data("s", typeof(Settings), Node.Map([new("title", Node.Of("a"))])).Bytes();
+        Gen.Select(Gen.Int[0, good.Length - 17], Gen.Byte.Array[1, 8])
+            .Sample(c =>
+            {
+                var body = good[..^16].ToList();
+                var (at, junk) = c;
+                body.RemoveRange(at, Math.Min(junk.Length, body.Count - at));
+                body.InsertRange(at, junk);
+                var bytes = body.Concat(System.Security.Cryptography.MD5.HashData(body.ToArray())).ToArray();
+                var bundle = AssetBundle.LoadFromMemory(bytes, "fuzz");
+                if (bundle == null)
+                    return;
+                foreach (var name in bundle.GetAllAssetNames())
+                    bundle.LoadAsset(name, typeof(EngineObject));
+                bundle.Unload(true);
+            }, iter: 2000);
     }
 }
