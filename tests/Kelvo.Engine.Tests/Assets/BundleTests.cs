@@ -194,6 +194,6 @@ public sealed class BundleFuzzTests
                 foreach (var name in bundle.GetAllAssetNames())
                     bundle.LoadAsset(name, typeof(EngineObject));
                 bundle.Unload(true);
-            }, iter: 2000);
+            }, iter: 2000, threads: 1); // the engine is single-threaded
     }
 }
