@@ -99,8 +99,12 @@ public sealed partial class AssetBundle : EngineObject
     {
         if (!IsAlive)
         {
-            Log.Error($"bundle {Name} has been unloaded; cannot load {name}");
-            return null;
+            // Assets loaded before an unload that kept them stay reachable, so templates loaded earlier still
+            // find what they refer to.
+            var kept = made.FirstOrDefault(p => p.Key.Name == name && p.Value is { IsAlive: true } v && type.IsInstanceOfType(v)).Value;
+            if (kept == null)
+                Log.Error($"bundle {Name} has been unloaded; cannot load {name}");
+            return kept;
         }
         foreach (var e in entries)
         {
@@ -151,7 +155,8 @@ public sealed partial class AssetBundle : EngineObject
         foreach (var s in scenes)
             SceneManager.Unregister(s.Path);
         entries.Clear();
-        made.Clear();
+        if (made.Values.All(a => a is not { IsAlive: true }))
+            made.Clear();
     }
 
     EngineObject? Make(ParsedEntry e)

@@ -125,10 +125,14 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void Unload_false_keeps_loaded_assets_and_unload_true_destroys_them()
     {
-        var keep = AssetBundle.LoadFromFile(new BundleWriter("keep").Picture("logo").Save(folder))!;
+        var tree = Trees.Pair();
+        tree.Objects[0].Components[0].Fields = Node.Map([new("picture", Node.Asset("", "logo"))]);
+        var keep = AssetBundle.LoadFromFile(new BundleWriter("keep").Picture("logo").Tree("unit", tree).Save(folder))!;
         var kept = keep.LoadAsset<Sprite>("logo")!;
+        var template = keep.LoadAsset<Template>("unit")!;
         keep.Unload(false);
         Assert.True(kept.IsAlive);
+        Assert.Same(kept, template.Instantiate().GetComponent<Probe>()!.picture); // still reachable after the unload
         Assert.Null(AssetBundle.Find("keep"));
         Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(folder, "keep.ab"))); // it can be opened again
 
