@@ -50,6 +50,9 @@ public sealed class Probe : Component
         set => hidden = value;
     }
 
+    [field: Stored]
+    public float Weight { get; set; }
+
     public string SeenAtCreate = "";
 
     protected internal override void OnCreate() => SeenAtCreate = $"{count}:{partner?.count}:{label}";

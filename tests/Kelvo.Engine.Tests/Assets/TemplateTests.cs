@@ -93,6 +93,7 @@ public sealed class TemplateTests : IDisposable
         p.target = outside;
         p.picture = sprite;
         p.Hidden = 42;
+        p.Weight = 3;
         q.partner = p;
 
         var copy = Template.Clone(p);
@@ -110,7 +111,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(50, copy.stats.hp);
         Assert.Equal(["a", "b"], copy.stats.tags);
         Assert.NotSame(p.stats, copy.stats);
-        Assert.Equal(42, copy.Hidden);
+        Assert.Equal((42, 3f), (copy.Hidden, copy.Weight));
     }
 
     [Fact]
@@ -134,10 +135,11 @@ public sealed class TemplateTests : IDisposable
             new("mood", Node.Of("Sleepy")),
             new("nosuch", Node.Of(1L)),
             new("speed", Node.Of("2.5")),
+            new("weight", Node.Of("0.5")), // a property's stored backing field, by the property's name in any case
         ]);
         var bundle = AssetBundle.LoadFromFile(new BundleWriter("bad").Tree("pair", tree).Save(folder))!;
         var probe = bundle.LoadAsset<Template>("pair")!.Instantiate().GetComponent<Probe>()!;
-        Assert.Equal((0, Mood.Calm, 2.5f), (probe.count, probe.mood, probe.speed));
+        Assert.Equal((0, Mood.Calm, 2.5f, 0.5f), (probe.count, probe.mood, probe.speed, probe.Weight));
         Assert.Contains(game.Errors, e => e.Contains("Calm, Angry"));
         Assert.Contains(game.Errors, e => e.Contains("no stored field 'nosuch'"));
         Assert.Contains(game.Errors, e => e.Contains("count"));

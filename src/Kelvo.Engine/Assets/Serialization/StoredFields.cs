@@ -16,23 +16,37 @@ public static class StoredFields
 
     public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, Find);
 
+    /// <summary>The field that content names so: exactly, or else in any case ("sprite" for Sprite).</summary>
     public static FieldInfo? Named(Type type, string name)
     {
-        foreach (var f in Of(type))
+        var fields = Of(type);
+        foreach (var f in fields)
         {
-            if (f.Name == name)
+            if (NameOf(f) == name)
                 return f;
         }
-        // Value types such as vectors take their fields' names in either case: x or X.
-        if (type.IsValueType)
+        foreach (var f in fields)
         {
-            foreach (var f in Of(type))
-            {
-                if (string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase))
-                    return f;
-            }
+            if (string.Equals(NameOf(f), name, StringComparison.OrdinalIgnoreCase))
+                return f;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The name content uses for a stored field: its own, or for the backing field of a property marked
+    /// <c>[field: Stored]</c>, the property's.
+    /// </summary>
+    public static string NameOf(FieldInfo f)
+    {
+        var n = f.Name;
+        if (n.StartsWith('<'))
+        {
+            var end = n.IndexOf(">k__BackingField", StringComparison.Ordinal);
+            if (end > 1)
+                return n[1..end];
+        }
+        return n;
     }
 
     static FieldInfo[] Find(Type type)
@@ -48,7 +62,7 @@ public static class StoredFields
             foreach (var f in t.GetFields(flags))
             {
                 var marked = f.IsDefined(typeof(StoredAttribute), false);
-                if (!(f.IsPublic || marked) || f.IsInitOnly || f.IsLiteral || f.Name.Contains('<'))
+                if (!(f.IsPublic || marked) || f.IsInitOnly || f.IsLiteral || (f.Name.Contains('<') && !marked))
                     continue;
                 if (IsStorable(f.FieldType))
                     found.Add(f);

@@ -28,7 +28,7 @@ public static class ValueReader
             if (field == null)
             {
                 ctx.Problem(value.Line, $"{owner}: {type.Name} has no stored field '{name}'; its fields are: "
-                    + string.Join(", ", StoredFields.Of(type).Select(f => f.Name)));
+                    + string.Join(", ", StoredFields.Of(type).Select(StoredFields.NameOf)));
                 continue;
             }
             if (TryRead(value, field.FieldType, ctx, $"{owner}.{name}", out var v, field.GetValue(target)))
@@ -139,7 +139,7 @@ public static class ValueReader
             }
             for (var i = 0; i < node.Items.Count; i++)
             {
-                if (TryRead(node.Items[i], fields[i].FieldType, ctx, $"{where}.{fields[i].Name}", out var v))
+                if (TryRead(node.Items[i], fields[i].FieldType, ctx, $"{where}.{StoredFields.NameOf(fields[i])}", out var v))
                     fields[i].SetValue(target, v);
             }
             value = target;

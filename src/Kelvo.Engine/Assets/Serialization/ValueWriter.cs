@@ -11,7 +11,7 @@ public static class ValueWriter
     {
         var fields = new List<KeyValuePair<string, Node>>();
         foreach (var f in StoredFields.Of(source.GetType()))
-            fields.Add(new(f.Name, Write(f.GetValue(source), localId)));
+            fields.Add(new(StoredFields.NameOf(f), Write(f.GetValue(source), localId)));
         return Node.Map(fields);
     }
 
