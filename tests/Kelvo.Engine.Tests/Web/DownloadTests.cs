@@ -39,6 +39,9 @@ public sealed class DownloadTests : IDisposable
                     await stall.WaitAsync(limit);
                     body = [];
                     break;
+                case "/bundle":
+                    body = new Assets.BundleWriter("remote").Text("hello", "from afar").Bytes();
+                    break;
                 case "/big":
                     body = new byte[300_000];
                     new Random(1).NextBytes(body);
@@ -90,6 +93,10 @@ public sealed class DownloadTests : IDisposable
         var picture = Download.Get(server.Url("picture"));
         Assert.True(picture.WaitForCompletion(limit));
         Assert.Equal((3, 2), (picture.Texture!.Width, picture.Texture.Height));
+
+        var bundle = Download.Get(server.Url("bundle"));
+        Assert.True(bundle.WaitForCompletion(limit));
+        Assert.Equal("from afar", bundle.GetAssetBundle()!.LoadAsset<Kelvo.Engine.Assets.TextAsset>("hello")!.Text);
 
         var missing = Download.Get(server.Url("nothing"));
         Assert.True(missing.WaitForCompletion(limit));
