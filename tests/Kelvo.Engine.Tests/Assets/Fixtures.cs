@@ -55,7 +55,7 @@ public sealed class Probe : Component
 
     public string SeenAtCreate = "";
 
-    protected internal override void OnCreate() => SeenAtCreate = $"{count}:{partner?.count}:{label}";
+    protected override void OnCreate() => SeenAtCreate = $"{count}:{partner?.count}:{label}";
 }
 
 public sealed class Settings : DataAsset
@@ -65,7 +65,7 @@ public sealed class Settings : DataAsset
     public Sprite? icon;
     public bool loaded;
 
-    protected internal override void OnLoaded() => loaded = true;
+    protected override void OnLoaded() => loaded = true;
 }
 
 /// <summary>Writes bundle files for tests, in the format the packer writes.</summary>

@@ -40,7 +40,7 @@ internal static class AssetMaker
                     ValueReader.Fill(asset, e.Node!, ctx, e.Name);
                     try
                     {
-                        asset.OnLoaded();
+                        asset.RunLoaded();
                     }
                     catch (Exception ex)
                     {
