@@ -72,11 +72,10 @@ public sealed partial class Loader : Component, ISington
     /// </summary>
     public static void UnLoadAssetWithName(string assetName)
     {
-        if (!SingtonMng.Contains<Loader>())
-            return;
-        var map = instance.assetMap;
-        if (map.TryGetValue(assetName, out var cache))
+        // Group loads never make the loader, so a missing loader still lets their bundles go; it is not made here.
+        if (SingtonMng.Contains<Loader>() && instance.assetMap.TryGetValue(assetName, out var cache))
         {
+            var map = instance.assetMap;
             if (--cache.refCount > 0)
                 return;
             map.Remove(assetName);
