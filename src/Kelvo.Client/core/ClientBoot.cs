@@ -1,4 +1,5 @@
 using Kelvo.Engine;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Client.Core;
@@ -9,6 +10,8 @@ public static class ClientBoot
     public static void Install(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        // Content names the client's components and data assets (the entry of scene 0, the configuration).
+        TypeRegistry.RegisterAssembly(typeof(ClientBoot).Assembly);
         // The main-thread queue exists before any component of scene 0 starts.
         LoadHooks.AfterFirstScene(MainThreadDispatcher.CheckInstance);
     }

@@ -1,31 +1,36 @@
-using System.Text;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Web;
 
 namespace Kelvo.Client.Resources;
 
 /// <summary>
 /// Blocking reads of "://" paths: on a device the packaged folder is reached that way. The calling thread waits;
-/// a failure is logged with the request's error text and answers null.
+/// a failure answers null.
 /// </summary>
 internal static class BlockingWeb
 {
-    public static string? Text(string url) => Bytes(url) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
-
     public static byte[]? Bytes(string url, bool logErrors = true)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile)
+            return ReadLocal(uri.LocalPath, url, logErrors); // a desktop's packaged folder as a URL
+        var download = Download.Get(url);
+        download.WaitForCompletion();
+        if (download.Error == null)
+            return download.Bytes;
+        if (logErrors)
+            Log.Error(download.Error);
+        return null;
+    }
+
+    public static string? Text(string url) => Bytes(url) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null;
+
+    static byte[]? ReadLocal(string path, string url, bool logErrors)
     {
         try
         {
-            var uri = new Uri(url);
-            if (uri.IsFile)
-                return File.ReadAllBytes(uri.LocalPath);
-            using var response = WebFetch.Client.Send(new HttpRequestMessage(HttpMethod.Get, uri));
-            response.EnsureSuccessStatusCode();
-            using var body = response.Content.ReadAsStream();
-            using var copy = new MemoryStream();
-            body.CopyTo(copy);
-            return copy.ToArray();
+            return File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or HttpRequestException or UriFormatException or UnauthorizedAccessException or TaskCanceledException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (logErrors)
                 Log.Error($"{url}: {e.Message}");

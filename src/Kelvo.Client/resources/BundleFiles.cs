@@ -1,13 +1,11 @@
+using Kelvo.Engine;
+
 namespace Kelvo.Client.Resources;
 
-/// <summary>The bundle files in use: the engine's, unless a test has put its own in place.</summary>
+/// <summary>The bundle files in use: the engine's, unless a test has put its own in place for one game.</summary>
 internal static class BundleFiles
 {
-    static IBundleFiles? current;
+    static BundleFiles() => Game.ProcessReset += () => Current = new EngineBundleFiles();
 
-    public static IBundleFiles Current
-    {
-        get => current ?? throw new InvalidOperationException("bundles cannot be opened: no bundle loader is attached");
-        set => current = value;
-    }
+    public static IBundleFiles Current { get; set; } = new EngineBundleFiles();
 }

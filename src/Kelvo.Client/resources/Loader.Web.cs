@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
-using Kelvo.Engine.Timing;
+using Kelvo.Engine.Web;
 
 namespace Kelvo.Client.Resources;
 
@@ -11,19 +11,14 @@ public sealed partial class Loader
 {
     static IEnumerator WebSprite(AssetCache cache)
     {
-        var download = WebFetch.Get(cache.name);
-        yield return new WaitUntil(() => download.IsCompleted);
-        string? problem = null;
-        Texture2D? texture = null;
-        if (download.IsFaulted)
-            problem = download.Exception!.GetBaseException().Message;
-        else if (!(texture = new Texture2D(1, 1, cache.name)).LoadImage(download.Result))
-            problem = $"{cache.name} is not a PNG or JPEG image";
+        var download = Download.Get(cache.name).Send();
+        yield return download;
         if (!IsLive(cache))
             yield break;
-        if (problem != null || texture == null)
+        var texture = download.Texture;
+        if (download.Error != null || texture == null)
         {
-            Log.Error(problem);
+            Log.Error(download.Error ?? $"{cache.name} is not a PNG or JPEG image");
             Failed(cache);
             yield break;
         }
