@@ -19,9 +19,6 @@ public sealed class ABCache
     internal Action? completeEvent;
     internal Action? errorEvent;
 
-    /// <summary>Whether the bundle file opened.</summary>
-    public bool isLoaded => ab != null;
-
     internal void Clear()
     {
         abName = "";

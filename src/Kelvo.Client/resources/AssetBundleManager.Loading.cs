@@ -12,9 +12,6 @@ public sealed partial class AssetBundleManager
     int currentLoaderNum;
     bool isLoadingThreadWorking;
 
-    /// <summary>Bundle files being opened now.</summary>
-    public int loadingCount => currentLoaderNum;
-
     void Enqueue(string dep, BundleRequest request)
     {
         var carrier = SuperObjectPool.Get<ABCache>();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kelvo.Client.Core;
 using Kelvo.Engine;
+using Kelvo.Engine.Assets;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 
@@ -107,8 +108,11 @@ public sealed partial class Loader : Component, ISington
             Failed(cache);
             yield break;
         }
-        if (load.Asset.GetType() == typeof(SceneObject))
-            ((SceneObject)load.Asset).SetActive(false);
+        // An object template arrives switched off, so its copies wake only when the caller turns them on.
+        if (load.Asset is Template template)
+            template.SetActive(false);
+        else if (load.Asset is SceneObject o)
+            o.SetActive(false);
         Arrived(cache, load.Asset);
     }
 

@@ -45,6 +45,12 @@ public sealed class PackedStartupTests : IDisposable
               LayerName: UI
               alphaTex: {asset: dot, bundle: shared}
             """);
+        Write("bundles/window/window.template.yaml", """
+            objects:
+              - name: Window
+                components:
+                  - type: Kelvo.Client.Core.OterhUtils
+            """);
         var dot = new Kelvo.Engine.Rendering.Texture2D(2, 2);
         Directory.CreateDirectory(Path.Combine(source, "bundles", "shared"));
         File.WriteAllBytes(Path.Combine(source, "bundles", "shared", "dot.png"), dot.EncodeToPng());
@@ -92,5 +98,13 @@ public sealed class PackedStartupTests : IDisposable
         game.Frames(2);
         Assert.Empty(AssetBundleManager.instance.abMap);
         Assert.False(atlas.IsAlive);
+
+        object? window = null;
+        Loader.LoadAsset("window", o => window = o, () => window = "error");
+        for (var i = 0; i < 100_000 && window == null; i++)
+            game.Frame();
+        var template = Assert.IsType<Template>(window);
+        Assert.False(template.ActiveSelf);
+        Assert.False(template.Instantiate().ActiveSelf);
     }
 }

@@ -122,6 +122,18 @@ public sealed class AssetBundleManagerTests : ResourceTest
     }
 
     [Fact]
+    public void A_downloaded_bundle_that_opens_as_nothing_gives_way_to_the_packaged_one()
+    {
+        var download = Files.Add(Downloaded("shared.ab"));
+        download.Corrupt = true;
+        Request("shared", "a");
+        Game.Frames(3);
+        Assert.Equal(["a:True"], heard);
+        Assert.Equal([Downloaded("shared.ab"), Packaged("shared.ab")], Files.Opened);
+        Assert.True(bundles["shared"].IsOpen);
+    }
+
+    [Fact]
     public void The_scripts_can_answer_a_bundle_that_no_folder_opens()
     {
         var elsewhere = Path.Combine(Content, "elsewhere.ab");
