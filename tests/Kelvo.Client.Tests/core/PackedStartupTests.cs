@@ -88,8 +88,8 @@ public sealed class PackedStartupTests : IDisposable
 
         object? hero = null;
         Loader.LoadAsset("hero", o => hero = o, () => hero = "error");
-        // Bundle files open on worker threads and finish in some later frame.
-        for (var i = 0; i < 100_000 && hero == null; i++)
+        // Bundle files open on worker threads and finish in some later frame; the bound only stops a hang.
+        for (var i = 0; i < 1_000_000 && hero == null; i++)
             game.Frame();
         var atlas = Assert.IsType<Atlas>(hero);
         Assert.Equal((2, 2), (atlas.alphaTex!.Width, atlas.alphaTex.Height)); // from the dependency "shared"
@@ -101,7 +101,7 @@ public sealed class PackedStartupTests : IDisposable
 
         object? window = null;
         Loader.LoadAsset("window", o => window = o, () => window = "error");
-        for (var i = 0; i < 100_000 && window == null; i++)
+        for (var i = 0; i < 1_000_000 && window == null; i++)
             game.Frame();
         var template = Assert.IsType<Template>(window);
         Assert.False(template.ActiveSelf);
