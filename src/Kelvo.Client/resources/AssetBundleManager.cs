@@ -48,6 +48,12 @@ public sealed partial class AssetBundleManager : Component, ISington
     internal BundleRequest? Request(string abFileName, Action<ABCache>? complete, Action? error)
     {
         var name = GetHexABName(abFileName);
+        if (abdm == null && AppConfig.instance == null)
+        {
+            Log.Error($"{name}: no configuration is loaded, so no bundle can be requested");
+            error?.Invoke();
+            return null;
+        }
         var deps = DependsOf(name);
         if (deps == null)
         {

@@ -86,6 +86,9 @@ public sealed class PackedStartupTests : IDisposable
         Assert.Contains(game.Logged, e => e.Message.StartsWith("The script host is not built yet", StringComparison.Ordinal));
         Assert.Equal("v1.2.30(31)", Kelvo.Engine.Scenes.SceneObject.Find("Version")!.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
 
+        // A reference in content may have opened a bundle outside the cache; the cache takes it over.
+        var shared = AssetBundle.OpenMissing!("shared");
+        Assert.Equal("shared", shared!.Name);
         object? hero = null;
         Loader.LoadAsset("hero", o => hero = o, () => hero = "error");
         // Bundle files open on worker threads and finish in some later frame; the bound only stops a hang.
@@ -98,6 +101,7 @@ public sealed class PackedStartupTests : IDisposable
         game.Frames(2);
         Assert.Empty(AssetBundleManager.instance.abMap);
         Assert.False(atlas.IsAlive);
+        Assert.False(shared.IsAlive);
 
         object? window = null;
         Loader.LoadAsset("window", o => window = o, () => window = "error");
