@@ -68,7 +68,7 @@ public static class Packer
             else
                 hexBundles[b.Name] = (bytes, deps);
         }
-        hexBundles[ConfigWriter.AtlasRelativeName] = (ConfigWriter.AtlasRelativeBundle(sources.Where(s => s.IsAtlas)), []);
+        hexBundles[ConfigWriter.AtlasRelativeName] = (ConfigWriter.AtlasRelativeBundle(sources.Where(s => s.IsAtlas), problems), []);
         var folder = BundleNames.Hex(BuildSettings.BundlePlatform);
         outFiles[$"{folder}/{BundleNames.FileName(ConfigWriter.AppConfigName)}"] =
             ConfigWriter.AppConfigBundle(source, build.version, hexBundles, problems);
@@ -112,7 +112,9 @@ public static class Packer
             File.Move(tmp, path, overwrite: true);
         }
         var folder = Path.Combine(output, BundleNames.Hex(BuildSettings.BundlePlatform));
-        foreach (var stale in Directory.EnumerateFiles(folder, "*" + BundleNames.Extension))
+        var made = Directory.EnumerateFiles(folder, "*" + BundleNames.Extension)
+            .Concat([Path.Combine(output, Resources.FileName), Path.Combine(output, BuildSettings.ScenesFile)]);
+        foreach (var stale in made.Where(File.Exists))
         {
             var rel = Path.GetRelativePath(output, stale).Replace('\\', '/');
             if (!files.ContainsKey(rel))

@@ -107,6 +107,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("resources/VeskSDKAutoInit/a.asset.yaml", "type: Kelvo.Packer.Tests.Step\nfields:\n  order: first\n", "a.asset.yaml:3: Kelvo.Packer.Tests.Step.order:")]
     [InlineData("resources/VeskSDKAutoInit/a.asset.yaml", "type: [broken\n", "a.asset.yaml:")]
     [InlineData("bundles/units/readme.md", "words", "readme.md: unknown kind of source file")]
+    [InlineData("atlases/icons/sword.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'/>", "atlases/ui/sword.png: sprite 'sword' is also in atlases/icons/sword.svg")]
+    [InlineData("build.yaml", "version: \"1.0\"\nscenes: [scenes/gone.scene.yaml]\n", "scene scenes/gone.scene.yaml is not a file")]
     public void Bad_sources_fail_with_file_and_line_and_write_nothing(string file, string text, string expected)
     {
         src.Write(file, text);

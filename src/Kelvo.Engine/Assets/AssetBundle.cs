@@ -9,7 +9,8 @@ namespace Kelvo.Engine.Assets;
 /// <summary>
 /// A bundle file opened for loading: its assets by name, and its scenes by path, which the scene manager can load
 /// while the bundle is open. A bundle that fails to open is null, with one log line naming the file, so a caller
-/// can go on to the next place to look. One bundle of a name is open at a time.
+/// can go on to the next place to look. One bundle of a name is open at a time: opening it again answers the open
+/// one, and it closes when every opener has unloaded it.
 /// </summary>
 public sealed partial class AssetBundle : EngineObject
 {
@@ -19,6 +20,7 @@ public sealed partial class AssetBundle : EngineObject
     readonly HashSet<ParsedEntry> making = [];
     readonly List<BundleScene> scenes = [];
     readonly LoggingContext context;
+    int openers = 1;
 
     static AssetBundle() => Game.ProcessReset += () =>
     {
@@ -29,18 +31,14 @@ public sealed partial class AssetBundle : EngineObject
     AssetBundle(string name, string source, List<ParsedEntry> entries)
     {
         Name = name;
-        Source = source;
         this.entries = entries;
-        context = new LoggingContext($"bundle {name}", FindAsset);
+        context = new LoggingContext($"bundle {name} ({source})", FindAsset);
         foreach (var e in entries)
         {
             if (e.Kind == EntryKind.Scene)
                 scenes.Add(new BundleScene(e.Name, e.Tree!, context));
         }
     }
-
-    /// <summary>Where the bundle came from (its file), for messages.</summary>
-    public string Source { get; }
 
     public bool IsSceneBundle => scenes.Count > 0;
 
@@ -49,8 +47,6 @@ public sealed partial class AssetBundle : EngineObject
     /// Null, or an answer of null, leaves such references empty.
     /// </summary>
     public static Func<string, AssetBundle?>? OpenMissing { get; set; }
-
-    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => open.ToArray();
 
     /// <summary>The open bundle of that name, or null.</summary>
     public static AssetBundle? Find(string name) => open.Find(b => b.Name == name);
@@ -75,19 +71,17 @@ public sealed partial class AssetBundle : EngineObject
         var request = new AssetBundleCreateRequest();
         Task.Run(() =>
         {
-            var parsed = Parse(path, ReadFile);
+            Parsed parsed;
+            try
+            {
+                parsed = Parse(path, ReadFile);
+            }
+            catch (Exception e)
+            {
+                // Whatever goes wrong on the worker, the request still finishes, so no one waits for ever.
+                parsed = new Parsed("", [], $"{e.GetType().Name}: {e.Message}");
+            }
             MainThread.Post(() => request.Complete(parsed.Error == null ? Open(parsed, path) : Fail(path, parsed.Error)));
-        });
-        return request;
-    }
-
-    public static AssetBundleCreateRequest LoadFromMemoryAsync(byte[] data, string source)
-    {
-        var request = new AssetBundleCreateRequest();
-        Task.Run(() =>
-        {
-            var parsed = Parse(source, _ => data);
-            MainThread.Post(() => request.Complete(parsed.Error == null ? Open(parsed, source) : Fail(source, parsed.Error)));
         });
         return request;
     }
@@ -100,15 +94,17 @@ public sealed partial class AssetBundle : EngineObject
 
     internal ISceneSource? SceneSource(string path) => scenes.Find(s => s.Path == path);
 
-    public bool Contains(string name) => entries.Exists(e => e.Name == name && e.Kind != EntryKind.Scene);
-
     /// <summary>The asset of that name and type (or a subtype), made once and then shared; null when there is none.</summary>
     public EngineObject? LoadAsset(string name, Type type)
     {
         if (!IsAlive)
         {
-            Log.Error($"bundle {Name} has been unloaded; cannot load {name}");
-            return null;
+            // Assets loaded before an unload that kept them stay reachable, so templates loaded earlier still
+            // find what they refer to.
+            var kept = made.FirstOrDefault(p => p.Key.Name == name && p.Value is { IsAlive: true } v && type.IsInstanceOfType(v)).Value;
+            if (kept == null)
+                Log.Error($"bundle {Name} has been unloaded; cannot load {name}");
+            return kept;
         }
         foreach (var e in entries)
         {
@@ -137,10 +133,13 @@ public sealed partial class AssetBundle : EngineObject
     public AssetBundleRequest LoadAssetAsync<T>(string name)
         where T : EngineObject => LoadAssetAsync(name, typeof(T));
 
-    /// <summary>Closes the bundle. With true, every asset loaded from it is destroyed too; else they stay usable.</summary>
+    /// <summary>
+    /// Closes the bundle once every opener has unloaded it. With true, every asset loaded from it is destroyed then
+    /// too; else they stay usable.
+    /// </summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
-        if (!IsAlive)
+        if (!IsAlive || --openers > 0)
             return;
         if (unloadAllLoadedObjects)
         {
@@ -156,7 +155,8 @@ public sealed partial class AssetBundle : EngineObject
         foreach (var s in scenes)
             SceneManager.Unregister(s.Path);
         entries.Clear();
-        made.Clear();
+        if (made.Values.All(a => a is not { IsAlive: true }))
+            made.Clear();
     }
 
     EngineObject? Make(ParsedEntry e)
@@ -187,7 +187,10 @@ public sealed partial class AssetBundle : EngineObject
     static AssetBundle? Open(Parsed parsed, string source)
     {
         if (Find(parsed.Name) is { } already)
-            return Fail(source, $"bundle {parsed.Name} is already open (from {already.Source})");
+        {
+            already.openers++;
+            return already;
+        }
         var bundle = new AssetBundle(parsed.Name, source, parsed.Entries);
         open.Add(bundle);
         foreach (var s in bundle.scenes)

@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvo.Engine.Assets.Bundles;
 
 namespace Kelvo.Engine.Assets;
@@ -23,6 +24,11 @@ public sealed partial class AssetBundle
         catch (InvalidDataException e)
         {
             return new Parsed("", [], e.Message);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or OverflowException or DecoderFallbackException)
+        {
+            // What a file that passes its digest but was not written by the packer can still throw while parsing.
+            return new Parsed("", [], $"damaged ({e.Message})");
         }
     }
 }

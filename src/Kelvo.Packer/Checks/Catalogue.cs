@@ -1,4 +1,3 @@
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Packer.Checks;
@@ -27,6 +26,4 @@ public sealed class Catalogue
         assets.Keys.Where(k => k.Bundle == bundle).Select(k => k.Name).Order(StringComparer.Ordinal);
 
     public bool HasBundle(string bundle) => assets.Keys.Any(k => k.Bundle == bundle);
-
-    public static bool IsTemplate(Type t) => t == typeof(Template);
 }

@@ -17,8 +17,10 @@ public static class ConfigWriter
     public const string AppConfigSource = "appconfig.yaml";
 
     /// <summary>Which atlas bundle holds each sprite, sorted by sprite name.</summary>
-    public static byte[] AtlasRelativeBundle(IEnumerable<BundleSource> atlases)
+    public static byte[] AtlasRelativeBundle(IEnumerable<BundleSource> atlases, Problems problems)
     {
+        foreach (var twice in atlases.SelectMany(a => a.Items).GroupBy(i => i.Name).Where(g => g.Count() > 1))
+            problems.Add(twice.Last().File, 0, $"sprite '{twice.Key}' is also in {twice.First().File}; a sprite name belongs to one atlas");
         var map = new AtlasRelative { Name = AtlasRelativeName };
         foreach (var (sprite, atlas) in atlases.SelectMany(a => a.Items.Select(i => (i.Name, a.Name))).OrderBy(p => p.Item1, StringComparer.Ordinal))
         {

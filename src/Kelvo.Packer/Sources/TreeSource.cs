@@ -88,7 +88,6 @@ public sealed class TreeSource
             Position = head.position,
             Rotation = Euler.ToQuaternion(head.rotation),
             Scale = head.scale,
-            Line = line,
         };
         tree.Objects.Add(r);
         var types = new List<Type>();

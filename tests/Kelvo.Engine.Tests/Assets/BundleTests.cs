@@ -1,3 +1,4 @@
+using CsCheck;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
@@ -85,7 +86,7 @@ public sealed class BundleTests : IDisposable
             Assert.Contains(path, lines[0]);
         }
         Assert.Null(AssetBundle.LoadFromFile(Path.Combine(folder, "missing.ab")));
-        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        Assert.Null(AssetBundle.Find("good"));
     }
 
     [Fact]
@@ -124,10 +125,14 @@ public sealed class BundleTests : IDisposable
     [Fact]
     public void Unload_false_keeps_loaded_assets_and_unload_true_destroys_them()
     {
-        var keep = AssetBundle.LoadFromFile(new BundleWriter("keep").Picture("logo").Save(folder))!;
+        var tree = Trees.Pair();
+        tree.Objects[0].Components[0].Fields = Node.Map([new("picture", Node.Asset("", "logo"))]);
+        var keep = AssetBundle.LoadFromFile(new BundleWriter("keep").Picture("logo").Tree("unit", tree).Save(folder))!;
         var kept = keep.LoadAsset<Sprite>("logo")!;
+        var template = keep.LoadAsset<Template>("unit")!;
         keep.Unload(false);
         Assert.True(kept.IsAlive);
+        Assert.Same(kept, template.Instantiate().GetComponent<Probe>()!.picture); // still reachable after the unload
         Assert.Null(AssetBundle.Find("keep"));
         Assert.NotNull(AssetBundle.LoadFromFile(Path.Combine(folder, "keep.ab"))); // it can be opened again
 
@@ -155,11 +160,44 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
-    public void One_bundle_of_a_name_is_open_at_a_time()
+    public void A_bundle_opened_twice_is_one_bundle_that_closes_when_both_have_unloaded_it()
     {
-        var path = new BundleWriter("twice").Text("a", "b").Save(folder);
-        Assert.NotNull(AssetBundle.LoadFromFile(path));
-        Assert.Null(AssetBundle.LoadFromFile(path));
-        Assert.Contains(game.Errors, e => e.Contains("already open"));
+        var path = new BundleWriter("twice").Picture("logo").Save(folder);
+        var first = AssetBundle.LoadFromFile(path)!;
+        var sprite = first.LoadAsset<Sprite>("logo")!;
+        var second = AssetBundle.LoadFromFile(path);
+        Assert.Same(first, second);
+        first.Unload(true);
+        Assert.True(sprite.IsAlive);
+        Assert.Same(first, AssetBundle.Find("twice"));
+        second!.Unload(true);
+        Assert.False(sprite.IsAlive);
+        Assert.Null(AssetBundle.Find("twice"));
+    }
+}
+
+public sealed class BundleFuzzTests
+{
+    [Fact]
+    public void Any_body_that_passes_the_digest_opens_or_is_refused_without_throwing()
+    {
+        using var game = new TestGame();
+        var good = new BundleWriter("fuzz").Picture("logo").Text("t", "x")
+            .Tree("pair", Trees.Pair()).Data("s", typeof(Settings), Node.Map([new("title", Node.Of("a"))])).Bytes();
+        Gen.Select(Gen.Int[0, good.Length - 17], Gen.Byte.Array[1, 8])
+            .Sample(c =>
+            {
+                var body = good[..^16].ToList();
+                var (at, junk) = c;
+                body.RemoveRange(at, Math.Min(junk.Length, body.Count - at));
+                body.InsertRange(at, junk);
+                var bytes = body.Concat(System.Security.Cryptography.MD5.HashData(body.ToArray())).ToArray();
+                var bundle = AssetBundle.LoadFromMemory(bytes, "fuzz");
+                if (bundle == null)
+                    return;
+                foreach (var name in bundle.GetAllAssetNames())
+                    bundle.LoadAsset(name, typeof(EngineObject));
+                bundle.Unload(true);
+            }, iter: 2000, threads: 1); // the engine is single-threaded
     }
 }

@@ -9,8 +9,6 @@ namespace Kelvo.Engine.Assets.Serialization;
 /// </summary>
 internal sealed class LoggingContext(string source, Func<string, string, Type, EngineObject?> findAsset) : ReadContext
 {
-    public string Source => source;
-
     public override EngineObject? ResolveLocal(long id, Type expected, int line) => null;
 
     public override EngineObject? ResolveAsset(string bundle, string name, Type expected, int line)

@@ -37,8 +37,6 @@ public sealed class ObjectRecord
     public Vector3 Scale { get; set; } = Vector3.One;
 
     public List<ComponentRecord> Components { get; } = [];
-
-    public int Line { get; set; }
 }
 
 /// <summary>

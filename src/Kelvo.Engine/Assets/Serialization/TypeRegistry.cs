@@ -46,8 +46,6 @@ public static class TypeRegistry
     /// <summary>The registered type of that name, or null.</summary>
     public static Type? Find(string name) => byName.GetValueOrDefault(name);
 
-    public static bool IsRegistered(Type type) => type.FullName != null && Find(type.FullName) == type;
-
     static bool IsRegistrable(Type t) =>
         !t.IsAbstract && !t.IsGenericTypeDefinition && t.FullName != null
         && (typeof(Component).IsAssignableFrom(t) || typeof(DataAsset).IsAssignableFrom(t))
