@@ -14,6 +14,7 @@ public partial class AppConfig
         channel = null;
         instance = null;
         loadedFrom = null;
+        configAssetName = "appconfig";
     };
 
     /// <summary>

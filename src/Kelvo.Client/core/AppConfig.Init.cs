@@ -4,7 +4,8 @@ namespace Kelvo.Client.Core;
 
 public partial class AppConfig
 {
-    public const string configAssetName = "appconfig";
+    /// <summary>The asset name of the configuration, and of its bundle before hex encoding.</summary>
+    public static string configAssetName = "appconfig";
 
     /// <summary>The configuration in use, set by <see cref="Init"/>.</summary>
     public static AppConfig? instance;
