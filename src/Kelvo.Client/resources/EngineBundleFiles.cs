@@ -7,14 +7,8 @@ internal sealed class EngineBundleFiles : IBundleFiles
 {
     public IBundleFile? Open(string path) => AssetBundle.LoadFromFile(path) is { } b ? new File(b) : null;
 
-    /// <summary>
-    /// A bundle that a reference in content has opened already is taken over as it is: the engine keeps one bundle of
-    /// a name open, and the cache would otherwise fail to open it again.
-    /// </summary>
-    public BundleOpening OpenAsync(string path) =>
-        AssetBundle.Find(ABDependManager.LogicalName(Path.GetFileName(path))) is { } open
-            ? new Opening(new File(open))
-            : new Opening(AssetBundle.LoadFromFileAsync(path));
+    /// <summary>A bundle that content opened already answers as the same bundle; each opener unloads it once.</summary>
+    public BundleOpening OpenAsync(string path) => new Opening(AssetBundle.LoadFromFileAsync(path));
 
     sealed class File(AssetBundle bundle) : IBundleFile
     {
@@ -39,12 +33,6 @@ internal sealed class EngineBundleFiles : IBundleFiles
             bundle = request.AssetBundle is { } b ? new File(b) : null;
             Finish();
         };
-
-        public Opening(IBundleFile open)
-        {
-            bundle = open;
-            Finish();
-        }
 
         public override IBundleFile? Bundle => bundle;
     }

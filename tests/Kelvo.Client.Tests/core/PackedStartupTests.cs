@@ -86,7 +86,7 @@ public sealed class PackedStartupTests : IDisposable
         Assert.Contains(game.Logged, e => e.Message.StartsWith("The script host is not built yet", StringComparison.Ordinal));
         Assert.Equal("v1.2.30(31)", Kelvo.Engine.Scenes.SceneObject.Find("Version")!.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
 
-        // A reference in content may have opened a bundle outside the cache; the cache takes it over.
+        // A reference in content may have opened a bundle outside the cache; the cache shares it.
         var shared = AssetBundle.OpenMissing!("shared");
         Assert.Equal("shared", shared!.Name);
         object? hero = null;
@@ -101,6 +101,8 @@ public sealed class PackedStartupTests : IDisposable
         game.Frames(2);
         Assert.Empty(AssetBundleManager.instance.abMap);
         Assert.False(atlas.IsAlive);
+        Assert.True(shared.IsAlive); // the reference's opening still holds it
+        shared.Unload(true);
         Assert.False(shared.IsAlive);
 
         object? window = null;
