@@ -86,6 +86,10 @@ public sealed class PackedStartupTests : IDisposable
         Assert.Contains(game.Logged, e => e.Message.StartsWith("The script host is not built yet", StringComparison.Ordinal));
         Assert.Equal("v1.2.30(31)", Kelvo.Engine.Scenes.SceneObject.Find("Version")!.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
 
+        // A damaged download opens as nothing, with a line in the log, and the packaged copy is taken.
+        var damaged = Path.Combine(AssetBundlePathDefine.deCompressPath, AssetBundleManager.GetHexABName("hero.ab"));
+        Directory.CreateDirectory(AssetBundlePathDefine.deCompressPath);
+        File.WriteAllBytes(damaged, [1, 2, 3, 4]);
         // A reference in content may have opened a bundle outside the cache; the cache shares it.
         var shared = AssetBundle.OpenMissing!("shared");
         Assert.Equal("shared", shared!.Name);
@@ -97,6 +101,7 @@ public sealed class PackedStartupTests : IDisposable
         var atlas = Assert.IsType<Atlas>(hero);
         Assert.Equal((2, 2), (atlas.alphaTex!.Width, atlas.alphaTex.Height)); // from the dependency "shared"
         Assert.Equal(2, AssetBundleManager.instance.abMap.Count);
+        Assert.Single(game.Errors, e => e.Contains(damaged));
         Loader.UnLoadAssetWithName("hero");
         game.Frames(2);
         Assert.Empty(AssetBundleManager.instance.abMap);
