@@ -58,6 +58,25 @@ public sealed class LoaderTests : ResourceTest
     }
 
     [Fact]
+    public void A_group_with_a_missing_asset_fails_and_gives_back_or_leaves_the_slot_empty()
+    {
+        Loader.LoadAssetGroup(["window", "icons"], _ => heard.Add("comp"), Error("group"));
+        Game.Frames(4);
+        Assert.Equal(["group:error"], heard);
+        Assert.All(bundles.Values, b => Assert.False(b.IsOpen));
+
+        object?[]? got = null;
+        Loader.LoadAssetGroup(["window", "icons"], a => got = a, null);
+        Game.Frames(4);
+        Assert.Same(template, got![0]);
+        Assert.Null(got[1]);
+        Loader.UnLoadAssetWithName("window");
+        Loader.UnLoadAssetWithName("icons");
+        Game.Frame();
+        Assert.All(bundles.Values, b => Assert.False(b.IsOpen));
+    }
+
+    [Fact]
     public void A_missing_asset_fails_its_requesters_and_gives_the_bundle_back()
     {
         Loader.LoadAsset("icons", Comp("a"), Error("a"));
