@@ -114,14 +114,14 @@ public sealed class Mesh : EngineObject
 
     public int[] GetTriangles(int subMesh)
     {
-        var s = SubMeshAt(subMesh);
+        var s = GetSubMesh(subMesh);
         return indices.GetRange(s.Start, s.Count).ToArray();
     }
 
     /// <summary>Sets one submesh's triangle list: a multiple of three indices, each naming a vertex.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh)
     {
-        var s = SubMeshAt(subMesh);
+        var s = GetSubMesh(subMesh);
         if (triangles.Length % 3 != 0)
             throw new ArgumentException($"triangles come in threes; got {triangles.Length} indices");
         foreach (var i in triangles)
@@ -169,18 +169,18 @@ public sealed class Mesh : EngineObject
     }
 
     // The renderer reads the channels without copies. A channel shorter than the positions is not drawn from.
-    internal ReadOnlySpan<Vector3> PositionData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+    public ReadOnlySpan<Vector3> PositionData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
 
-    internal ReadOnlySpan<Vector3> NormalData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals);
+    public ReadOnlySpan<Vector3> NormalData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals);
 
-    internal ReadOnlySpan<Vector2> UvData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs);
+    public ReadOnlySpan<Vector2> UvData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs);
 
-    internal ReadOnlySpan<Color32> ColorData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors);
+    public ReadOnlySpan<Color32> ColorData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors);
 
-    internal ReadOnlySpan<int> IndexData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+    public ReadOnlySpan<int> IndexData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
 
     /// <summary>Where a submesh's indices start in <see cref="IndexData"/>, and how many there are.</summary>
-    internal SubMesh SubMeshAt(int subMesh) =>
+    public SubMesh GetSubMesh(int subMesh) =>
         (uint)subMesh < (uint)subMeshes.Count
             ? subMeshes[subMesh]
             : throw new ArgumentOutOfRangeException(nameof(subMesh), $"submesh {subMesh} of {subMeshes.Count}");
@@ -197,4 +197,5 @@ public sealed class Mesh : EngineObject
     protected override void OnDestroyed() => Released?.Invoke(this);
 }
 
-internal readonly record struct SubMesh(int Start, int Count);
+/// <summary>A submesh's range of indices in the mesh's index list.</summary>
+public readonly record struct SubMesh(int Start, int Count);
