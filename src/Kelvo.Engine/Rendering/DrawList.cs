@@ -42,5 +42,5 @@ public sealed class DrawList
             material.RenderQueue, distance, commands.Count));
     }
 
-    internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Instance);
+    internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Comparison);
 }

@@ -5,11 +5,12 @@ namespace Kelvo.Engine.Rendering;
 /// Opaque draws go by queue, then front to back, which saves fill; transparent ones by sorting order, then
 /// queue, then back to front, so what is behind shows through. Ties keep the order of collection.
 /// </summary>
-internal sealed class DrawOrder : IComparer<DrawCommand>
+internal static class DrawOrder
 {
-    public static readonly DrawOrder Instance = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new one every frame.
+    public static readonly Comparison<DrawCommand> Comparison = Compare;
 
-    public int Compare(DrawCommand a, DrawCommand b)
+    static int Compare(DrawCommand a, DrawCommand b)
     {
         var ta = a.IsTransparent;
         if (ta != b.IsTransparent)

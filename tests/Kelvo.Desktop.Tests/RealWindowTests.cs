@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kelvo.Desktop.Gl;
+using Kelvo.Desktop.Window;
+using Kelvo.Engine;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
+
+namespace Kelvo.Desktop.Tests;
+
+/// <summary>The real window under a display: a small scene drawn through GL, read back, and checked at points.</summary>
+public sealed class RealWindowTests : IDisposable
+{
+    const int Width = 200;
+    const int Height = 300;
+
+    readonly VirtualDisplay display = new();
+    readonly string dataPath = Path.Combine(Path.GetTempPath(), "kelvo-window-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Draws_background_mesh_sprite_and_render_texture_where_the_camera_puts_them()
+    {
+        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
+        Assert.Equal((Width, Height), window.PixelSize);
+        using var game = new Game(new GameOptions
+        {
+            ContentPath = dataPath,
+            DataPath = dataPath,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Clock = new ManualClock(),
+        });
+        var errors = new List<string>();
+        Log.MessageReceived += e =>
+        {
+            if (e.Level == LogLevel.Error)
+                errors.Add(e.Message);
+        };
+        using var renderer = new GlRenderer(window.Gl);
+        Graphics.Attach(renderer);
+
+        // Ortho size 5 over 300 pixels: 30 pixels a unit, the origin at the window's centre (100, 150).
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.BackgroundColor = new Color(0, 0, 1);
+
+        var red = new Material(Shader.Find("Unlit/Color")!) { Color = new Color(1, 0, 0) };
+        Quad("Red quad", new Vector3(-2, 0, 0), red);
+
+        var texture = new Texture2D(4, 4) { FilterMode = FilterMode.Point };
+        texture.Pixels.Fill(new Color32(0, 255, 0, 255));
+        texture.Apply();
+        var sprite = new SceneObject("Sprite");
+        sprite.Transform.Position = new Vector3(2, 0, 0);
+        // 4 pixels at 2 a unit: 2 units (60 pixels) wide, centred on its position.
+        sprite.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, new RectF(0, 0, 4, 4), new Vector2(2, 2), pixelsPerUnit: 2);
+
+        // A second camera draws a white quad into a render texture, which a quad at the top then shows.
+        var target = new RenderTexture(32, 32);
+        var offscreen = new SceneObject("Offscreen camera") { Layer = 8 };
+        offscreen.Transform.Position = new Vector3(100, 0, -10);
+        var rtCamera = offscreen.AddComponent<Camera>();
+        rtCamera.Orthographic = true;
+        rtCamera.OrthographicSize = 1;
+        rtCamera.TargetTexture = target;
+        rtCamera.CullingMask = 1 << 8;
+        rtCamera.BackgroundColor = new Color(1, 1, 0);
+        rtCamera.Depth = -1;
+        camera.CullingMask = ~(1 << 8);
+        var shown = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = target };
+        Quad("Shows the render texture", new Vector3(0, 3.5f, 0), shown);
+
+        game.Start();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Step(1f / 60f);
+            window.Swap();
+        }
+        game.Step(1f / 60f);
+        var picture = renderer.ReadScreen();
+        SaveForLooking(picture);
+
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(100, 20), "background");
+        AssertNear(new Color32(255, 0, 0, 255), picture.GetPixel(40, 150), "the red mesh at x = -2");
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(40, 190), "above the mesh");
+        AssertNear(new Color32(0, 255, 0, 255), picture.GetPixel(160, 150), "the sprite at x = 2");
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(160, 185), "above the sprite (it is 60 pixels tall)");
+        AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(100, 255), "the render texture's yellow clear");
+        Assert.Empty(errors);
+        Graphics.Attach(null);
+    }
+
+    static void Quad(string name, Vector3 position, Material material)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)]);
+        mesh.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    static void AssertNear(Color32 expected, Color32 actual, string where)
+    {
+        var close = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 &&
+            Math.Abs(expected.b - actual.b) <= 8;
+        Assert.True(close, $"{where}: expected {expected}, drew {actual}");
+    }
+
+    // The picture goes beside the test assembly, for a person to look at.
+    static void SaveForLooking(Texture2D picture) =>
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "real-window.png"), picture.EncodeToPng());
+
+    public void Dispose()
+    {
+        display.Dispose();
+        try
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
