@@ -3,6 +3,7 @@ using Kelvo.Desktop.Gl;
 using Kelvo.Desktop.Window;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
@@ -91,6 +92,38 @@ public sealed class RealWindowTests : IDisposable
         AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(100, 255), "the render texture's yellow clear");
         Assert.Empty(errors);
         Graphics.Attach(null);
+    }
+
+    [Fact]
+    public void Window_events_reach_the_engine_with_y_from_the_bottom()
+    {
+        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
+        using var game = new Game(new GameOptions
+        {
+            ContentPath = dataPath,
+            DataPath = dataPath,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Clock = new ManualClock(),
+        });
+        var events = new SdlEvents(window, game);
+        game.Start();
+        SdlTestEvents.MouseButton(window, x: 30, y: 40, down: true);
+        SdlTestEvents.Key(SDL.SDL_Keycode.SDLK_ESCAPE, down: true);
+        // What SDL makes up from a touch is not a mouse: it moves nothing.
+        SdlTestEvents.MouseButton(window, x: 190, y: 10, down: false, fromTouch: true);
+        events.Pump();
+        game.Step(1f / 60f);
+        Assert.Equal(new Vector2(30, Height - 40), Input.MousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetKeyDown(KeyCode.Escape));
+        SdlTestEvents.Touch(window, fingerId: 77, x: 0.25f, y: 0.25f);
+        SdlTestEvents.Close(window);
+        events.Pump();
+        game.Step(1f / 60f);
+        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(new Vector2(50, 225), Input.GetTouch(0).Position);
+        Assert.True(game.QuitRequested);
     }
 
     static void Quad(string name, Vector3 position, Material material)

@@ -34,6 +34,14 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     {
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
+        // Where no camera draws, the window shows black rather than whatever the last frame left.
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.Viewport(0, 0, (uint)screenWidth, (uint)screenHeight);
+        gl.Scissor(0, 0, (uint)screenWidth, (uint)screenHeight);
+        state.PrepareClear();
+        gl.ClearColor(0, 0, 0, 1);
+        gl.ClearDepth(1.0);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
     }
 
     public void Draw(in CameraPass pass, ReadOnlySpan<DrawCommand> commands)
