@@ -20,7 +20,7 @@ public sealed class RealWindowTests : IDisposable
     readonly string dataPath = Path.Combine(Path.GetTempPath(), "kelvo-window-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Draws_background_mesh_sprite_and_render_texture_where_the_camera_puts_them()
+    public void Draws_background_mesh_sprites_and_render_texture_where_the_camera_puts_them()
     {
         using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
         Assert.Equal((Width, Height), window.PixelSize);
@@ -59,6 +59,14 @@ public sealed class RealWindowTests : IDisposable
         // 4 pixels at 2 a unit: 2 units (60 pixels) wide, centred on its position.
         sprite.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, new RectF(0, 0, 4, 4), new Vector2(2, 2), pixelsPerUnit: 2);
 
+        // The same sprite with the GRAY keyword: a second variant of the shader, drawn in luminance.
+        var gray = new SceneObject("Gray sprite");
+        gray.Transform.Position = new Vector3(-2, -3, 0);
+        var grayRenderer = gray.AddComponent<SpriteRenderer>();
+        grayRenderer.Sprite = new Sprite(texture, new RectF(0, 0, 4, 4), new Vector2(2, 2), pixelsPerUnit: 2);
+        grayRenderer.SharedMaterial = new Material(SpriteRenderer.DefaultMaterial);
+        grayRenderer.SharedMaterial.EnableKeyword("GRAY");
+
         // A second camera draws a white quad into a render texture, which a quad at the top then shows.
         var target = new RenderTexture(32, 32);
         var offscreen = new SceneObject("Offscreen camera") { Layer = 8 };
@@ -90,7 +98,47 @@ public sealed class RealWindowTests : IDisposable
         AssertNear(new Color32(0, 255, 0, 255), picture.GetPixel(160, 150), "the sprite at x = 2");
         AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(160, 185), "above the sprite (it is 60 pixels tall)");
         AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(100, 255), "the render texture's yellow clear");
+        AssertNear(new Color32(150, 150, 150, 255), picture.GetPixel(40, 60), "the gray variant of the sprite shader");
         Assert.Empty(errors);
+        Graphics.Attach(null);
+    }
+
+    [Fact]
+    public void Perspective_lands_where_the_camera_says_and_the_nearer_surface_wins()
+    {
+        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
+        using var game = new Game(new GameOptions
+        {
+            ContentPath = dataPath,
+            DataPath = dataPath,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Clock = new ManualClock(),
+        });
+        using var renderer = new GlRenderer(window.Gl);
+        Graphics.Attach(renderer);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+
+        // The far red quad is drawn after the near green one (opaque goes front to back); depth keeps green.
+        var red = new Material(Shader.Find("Unlit/Color")!) { Color = new Color(1, 0, 0) };
+        var green = new Material(Shader.Find("Unlit/Color")!) { Color = new Color(0, 1, 0) };
+        Quad("Far red", new Vector3(1, 1, 0), red, scale: 2);
+        Quad("Near green", new Vector3(1, 1, -5), green, scale: 0.5f);
+
+        game.Start();
+        game.Step(1f / 60f);
+        var picture = renderer.ReadScreen();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "real-window-perspective.png"), picture.EncodeToPng());
+
+        var centre = camera.WorldToScreenPoint(new Vector3(1, 1, -5));
+        var redOnly = camera.WorldToScreenPoint(new Vector3(0, 0, 0));
+        AssertNear(new Color32(0, 255, 0, 255), picture.GetPixel((int)centre.X, (int)centre.Y), "the near quad's centre");
+        AssertNear(new Color32(255, 0, 0, 255), picture.GetPixel((int)redOnly.X, (int)redOnly.Y), "the far quad where the near one does not cover it");
+        var outside = camera.WorldToScreenPoint(new Vector3(-1.5f, -1.5f, 0));
+        AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel((int)outside.X, (int)outside.Y), "beside both");
         Graphics.Attach(null);
     }
 
@@ -126,7 +174,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.True(game.QuitRequested);
     }
 
-    static void Quad(string name, Vector3 position, Material material)
+    static void Quad(string name, Vector3 position, Material material, float scale = 1)
     {
         var mesh = new Mesh(name);
         mesh.SetVertices([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)]);
@@ -134,6 +182,7 @@ public sealed class RealWindowTests : IDisposable
         mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
         var o = new SceneObject(name);
         o.Transform.Position = position;
+        o.Transform.LocalScale = new Vector3(scale);
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         o.AddComponent<MeshRenderer>().SharedMaterial = material;
     }

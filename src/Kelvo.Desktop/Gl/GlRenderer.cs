@@ -107,7 +107,7 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     {
         foreach (var u in program.Uniforms)
         {
-            c.Material.TryGetProperty(u.PropertyId, out var p);
+            var set = c.Material.TryGetProperty(u.PropertyId, out var p);
             switch (u.Kind)
             {
                 case UniformKind.Texture:
@@ -130,7 +130,7 @@ internal sealed class GlRenderer : IRenderer, IDisposable
                     break;
                 default:
                     // An unset colour is white, so that a tint nobody set changes nothing.
-                    var v = p.Kind == default && p.Vector == default && u.IsColor ? Vector4.One : p.Vector;
+                    var v = !set && u.IsColor ? Vector4.One : p.Vector;
                     gl.Uniform4(u.Location, v.X, v.Y, v.Z, v.W);
                     break;
             }

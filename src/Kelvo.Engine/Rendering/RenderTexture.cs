@@ -19,7 +19,7 @@ public sealed class RenderTexture : Texture
     /// <summary>0 for no depth buffer, else 16 or 24.</summary>
     public int DepthBits { get; }
 
-    /// <summary>Samples per pixel, 1 for none; the renderer clamps to what the device offers.</summary>
+    /// <summary>Samples per pixel asked for, 1 for none. The desktop renderer draws render textures with one.</summary>
     public int AntiAliasing
     {
         get;
