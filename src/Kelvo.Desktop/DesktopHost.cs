@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kelvo.Desktop.Gl;
 using Kelvo.Desktop.Window;
 using Kelvo.Engine;
@@ -49,7 +50,7 @@ internal static class DesktopHost
     static void Loop(Game game, RunOptions options, Action beforeFrame, Action<bool>? afterFrame = null)
     {
         var pacer = new FramePacer();
-        using var cancel = new CancelOnCtrlC();
+        using var cancel = new QuitOnSignal();
         game.Start();
         for (var frame = 1; ; frame++)
         {
@@ -67,17 +68,22 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>Ctrl+C asks the game to quit, so that it ends the way a closed window does.</summary>
-    sealed class CancelOnCtrlC : IDisposable
+    /// <summary>Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does.</summary>
+    sealed class QuitOnSignal : IDisposable
     {
-        public CancelOnCtrlC() => Console.CancelKeyPress += OnCancel;
+        readonly PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        readonly PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
 
-        static void OnCancel(object? sender, ConsoleCancelEventArgs e)
+        static void Quit(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             MainThread.Post(Application.Quit);
         }
 
-        public void Dispose() => Console.CancelKeyPress -= OnCancel;
+        public void Dispose()
+        {
+            interrupt.Dispose();
+            terminate.Dispose();
+        }
     }
 }

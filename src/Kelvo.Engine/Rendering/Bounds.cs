@@ -22,13 +22,6 @@ public struct Bounds : IEquatable<Bounds>
 
     public static Bounds MinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public readonly bool Contains(Vector3 p) =>
-        p.X >= Center.X - Extents.X && p.X <= Center.X + Extents.X &&
-        p.Y >= Center.Y - Extents.Y && p.Y <= Center.Y + Extents.Y &&
-        p.Z >= Center.Z - Extents.Z && p.Z <= Center.Z + Extents.Z;
-
-    public void Encapsulate(Vector3 p) => this = MinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
-
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);

@@ -96,10 +96,6 @@ public sealed class Camera : Component
         }
     }
 
-    public int PixelWidth => (int)PixelRect.Width;
-
-    public int PixelHeight => (int)PixelRect.Height;
-
     /// <summary>Width over height of <see cref="PixelRect"/>: the picture keeps its proportions as the window changes.</summary>
     public float Aspect
     {

@@ -13,15 +13,10 @@ public sealed class DrawList
     Vector3 eye;
     Vector3 forward;
 
-    public Camera Camera { get; private set; } = null!;
-
-    public int Count => commands.Count;
-
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
 
     internal void Begin(Camera camera)
     {
-        Camera = camera;
         eye = camera.Transform.Position;
         forward = camera.Transform.Forward;
         commands.Clear();

@@ -187,14 +187,6 @@ public sealed class Material : EngineObject
             keywordKey = null;
     }
 
-    public void SetKeyword(string keyword, bool enabled)
-    {
-        if (enabled)
-            EnableKeyword(keyword);
-        else
-            DisableKeyword(keyword);
-    }
-
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>The enabled keywords in ordinal order; setting replaces them all.</summary>

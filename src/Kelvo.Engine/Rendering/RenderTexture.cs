@@ -1,8 +1,8 @@
 namespace Kelvo.Engine.Rendering;
 
 /// <summary>
-/// A texture that cameras draw into. The renderer makes its GPU storage on first use and again whenever
-/// <see cref="Texture.Version"/> changes (a new size).
+/// A texture that cameras draw into, and that materials can sample. The renderer makes its GPU storage on first use
+/// and frees it when the texture is destroyed.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -25,16 +25,6 @@ public sealed class RenderTexture : Texture
         get;
         set => field = Math.Clamp(value, 1, 8);
     } = 1;
-
-    public void Resize(int width, int height)
-    {
-        Check(width, height);
-        if (width == Width && height == Height)
-            return;
-        Width = width;
-        Height = height;
-        Version++;
-    }
 
     static void Check(int width, int height)
     {

@@ -29,7 +29,6 @@ public sealed class Shader
 {
     static readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);
-    static readonly List<string> propertyNames = [];
 
     static Shader()
     {
@@ -91,18 +90,10 @@ public sealed class Shader
         {
             if (propertyIds.TryGetValue(name, out var id))
                 return id;
-            id = propertyNames.Count;
-            propertyNames.Add(name);
+            id = propertyIds.Count;
             propertyIds.Add(name, id);
             return id;
         }
-    }
-
-    /// <summary>The name behind an id from <see cref="PropertyToID"/>; empty for an unknown id.</summary>
-    public static string PropertyName(int id)
-    {
-        lock (propertyIds)
-            return (uint)id < (uint)propertyNames.Count ? propertyNames[id] : "";
     }
 
     public override string ToString() => Name;

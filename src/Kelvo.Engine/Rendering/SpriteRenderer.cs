@@ -49,33 +49,13 @@ public sealed class SpriteRenderer : Renderer
         }
     } = Color.White;
 
-    public bool FlipX
-    {
-        get;
-        set
-        {
-            field = value;
-            dirty = true;
-        }
-    }
-
-    public bool FlipY
-    {
-        get;
-        set
-        {
-            field = value;
-            dirty = true;
-        }
-    }
-
     protected internal override void Collect(DrawList list)
     {
         if (Sprite is not { IsAlive: true } sprite || !sprite.Texture.IsAlive || SharedMaterial is not { IsAlive: true } m)
             return;
         if (dirty)
         {
-            SpriteQuad.Build(quad, sprite, Color, FlipX, FlipY);
+            SpriteQuad.Build(quad, sprite, Color);
             dirty = false;
         }
         list.Add(quad, 0, m, Transform.LocalToWorld, SortingOrder, sprite.Texture);
@@ -91,15 +71,11 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>Fills a mesh with a sprite's quad, pivot at the origin.</summary>
 internal static class SpriteQuad
 {
-    public static void Build(Mesh mesh, Sprite sprite, Color color, bool flipX, bool flipY)
+    public static void Build(Mesh mesh, Sprite sprite, Color color)
     {
         var ppu = sprite.PixelsPerUnit;
         var min = -sprite.Pivot / ppu;
         var max = min + new Vector2(sprite.Rect.Width, sprite.Rect.Height) / ppu;
-        if (flipX)
-            (min.X, max.X) = (-min.X, -max.X);
-        if (flipY)
-            (min.Y, max.Y) = (-min.Y, -max.Y);
         var uv = sprite.UvRect;
         Span<Vector3> p =
         [

@@ -16,7 +16,6 @@ public sealed class MaterialAndMeshTests : IDisposable
         var m = new Material(Shader.Find("Unlit/Texture")!);
         var id = Shader.PropertyToID("_Cutoff");
         Assert.Equal(id, Shader.PropertyToID("_Cutoff"));
-        Assert.Equal("_Cutoff", Shader.PropertyName(id));
         m.SetFloat(id, 0.25f);
         Assert.Equal(0.25f, m.GetFloat("_Cutoff"));
         m.SetInt("_Mode", 3);
