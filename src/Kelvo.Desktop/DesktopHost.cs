@@ -5,7 +5,6 @@ using Kelvo.Engine;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Timing;
-using SDL;
 
 namespace Kelvo.Desktop;
 
@@ -26,7 +25,7 @@ internal static class DesktopHost
         using var game = Startup.CreateGame(options, clock, w, h);
         using var renderer = new GlRenderer(window.Gl);
         Graphics.Attach(renderer);
-        Clipboard.Attach(() => SDL3.SDL_GetClipboardText() ?? "", text => SDL3.SDL_SetClipboardText(text));
+        SdlClipboard.Attach();
         var events = new SdlEvents(window, game);
         Texture2D? last = null;
         Loop(game, options, events.Pump, isLast =>
@@ -36,7 +35,7 @@ internal static class DesktopHost
             window.Swap();
         });
         Graphics.Attach(null);
-        Clipboard.Attach(null, null);
+        SdlClipboard.Detach();
         if (last != null && options.Screenshot != null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(options.Screenshot)!);

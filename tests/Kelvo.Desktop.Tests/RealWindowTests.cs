@@ -143,7 +143,7 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void Window_events_reach_the_engine_with_y_from_the_bottom()
+    public void Window_events_reach_the_engine_with_y_from_the_bottom_and_the_clipboard_is_the_systems()
     {
         using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
         using var game = new Game(new GameOptions
@@ -172,6 +172,11 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(1, Input.TouchCount);
         Assert.Equal(new Vector2(50, 225), Input.GetTouch(0).Position);
         Assert.True(game.QuitRequested);
+
+        SdlClipboard.Attach();
+        Clipboard.Text = "copied 复制";
+        Assert.Equal("copied 复制", Clipboard.Text);
+        SdlClipboard.Detach();
     }
 
     static void Quad(string name, Vector3 position, Material material, float scale = 1)
