@@ -143,7 +143,7 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void Window_events_reach_the_engine_with_y_from_the_bottom_and_the_clipboard_is_the_systems()
+    public void Window_events_reach_the_engine_and_the_clipboard_is_the_systems()
     {
         using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
         using var game = new Game(new GameOptions
@@ -165,6 +165,16 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(new Vector2(30, Height - 40), Input.MousePosition);
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetKeyDown(KeyCode.Escape));
+        SdlTestEvents.Window(window, SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        SdlTestEvents.Window(window, SDL.SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        events.Pump();
+        Assert.False(Application.IsFocused);
+        Assert.True(Application.IsPaused);
+        SdlTestEvents.Window(window, SDL.SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+        SdlTestEvents.Window(window, SDL.SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        events.Pump();
+        Assert.True(Application.IsFocused);
+        Assert.False(Application.IsPaused);
         SdlTestEvents.Touch(window, fingerId: 77, x: 0.25f, y: 0.25f);
         SdlTestEvents.Close(window);
         events.Pump();

@@ -49,10 +49,12 @@ internal static unsafe class SdlTestEvents
         Push(e);
     }
 
-    public static void Close(SdlWindow window)
+    public static void Close(SdlWindow window) => Window(window, SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+
+    public static void Window(SdlWindow window, SDL_EventType type)
     {
         var e = new SDL_Event();
-        e.window.type = SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED;
+        e.window.type = type;
         e.window.windowID = window.Id;
         Push(e);
     }
