@@ -143,6 +143,51 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_resized_window_keeps_the_picture_undistorted()
+    {
+        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
+        using var game = new Game(new GameOptions
+        {
+            ContentPath = dataPath,
+            DataPath = dataPath,
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+            Clock = new ManualClock(),
+        });
+        using var renderer = new GlRenderer(window.Gl);
+        Graphics.Attach(renderer);
+        var events = new SdlEvents(window, game);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.BackgroundColor = Color.Black;
+        Quad("Square", Vector3.Zero, new Material(Shader.Find("Unlit/Color")!) { Color = new Color(1, 0, 0) });
+        game.Start();
+
+        SdlTestEvents.Resize(window, 400, 300);
+        events.Pump();
+        Assert.Equal((400, 300), (Screen.Width, Screen.Height));
+        // The GL drawable takes its new size at the next swap, as it does for every window frame after a resize.
+        game.Step(1f / 60f);
+        window.Swap();
+        game.Step(1f / 60f);
+        var picture = renderer.ReadScreen();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "real-window-resized.png"), picture.EncodeToPng());
+        Assert.Equal((400, 300), (picture.Width, picture.Height));
+        // Still 30 pixels a unit both ways: the 2-unit square spans 170 to 230 across and 120 to 180 up.
+        var red = new Color32(255, 0, 0, 255);
+        var black = new Color32(0, 0, 0, 255);
+        AssertNear(red, picture.GetPixel(174, 150), "inside the left edge");
+        AssertNear(red, picture.GetPixel(226, 150), "inside the right edge");
+        AssertNear(black, picture.GetPixel(166, 150), "outside the left edge");
+        AssertNear(black, picture.GetPixel(234, 150), "outside the right edge");
+        AssertNear(red, picture.GetPixel(200, 176), "inside the top edge");
+        AssertNear(black, picture.GetPixel(200, 184), "outside the top edge");
+        Graphics.Attach(null);
+    }
+
+    [Fact]
     public void Window_events_reach_the_engine_and_the_clipboard_is_the_systems()
     {
         using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);

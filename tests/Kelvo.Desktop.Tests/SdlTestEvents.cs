@@ -59,6 +59,14 @@ internal static unsafe class SdlTestEvents
         Push(e);
     }
 
+    /// <summary>Resizes the window as a user dragging its border would, and waits until the system has done it.</summary>
+    public static void Resize(SdlWindow window, int width, int height)
+    {
+        var handle = SDL_GetWindowFromID(window.Id);
+        if (!SDL_SetWindowSize(handle, width, height) || !SDL_SyncWindow(handle))
+            throw new InvalidOperationException("SDL did not resize the window: " + SDL_GetError());
+    }
+
     static void Push(SDL_Event e)
     {
         if (!SDL_PushEvent(&e))

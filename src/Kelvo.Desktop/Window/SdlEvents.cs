@@ -27,7 +27,12 @@ internal sealed unsafe class SdlEvents(SdlWindow window, Game game)
     void Handle(in SDL_Event e)
     {
         var (width, height) = window.PixelSize;
-        switch ((SDL_EventType)e.type)
+        var type = (SDL_EventType)e.type;
+        // Another window's changes (a tool window, say) are not the game's.
+        if (type is >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST &&
+            e.window.windowID != window.Id)
+            return;
+        switch (type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
