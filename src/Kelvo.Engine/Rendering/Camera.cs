@@ -166,7 +166,7 @@ public sealed class Camera : Component
         return new Ray(near, far - near);
     }
 
-    protected internal override void OnEnable() => CameraList.Add(this);
+    protected override void OnEnable() => CameraList.Add(this);
 
-    protected internal override void OnDisable() => CameraList.Remove(this);
+    protected override void OnDisable() => CameraList.Remove(this);
 }

@@ -46,7 +46,7 @@ public static class Graphics
                 continue;
             try
             {
-                r.Collect(list);
+                r.RunCollect(list);
             }
             catch (Exception e)
             {

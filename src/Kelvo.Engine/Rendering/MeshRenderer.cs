@@ -5,7 +5,7 @@ public sealed class MeshRenderer : Renderer
 {
     MeshFilter? filter;
 
-    protected internal override void Collect(DrawList list)
+    protected override void Collect(DrawList list)
     {
         if (filter is not { IsAlive: true })
             filter = GetComponent<MeshFilter>();

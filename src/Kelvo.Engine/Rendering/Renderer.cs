@@ -63,13 +63,15 @@ public abstract class Renderer : Component
         sharedMaterials.Length == 0 ? null : sharedMaterials[Math.Min(index, sharedMaterials.Length - 1)];
 
     /// <summary>Adds this renderer's draws for one camera.</summary>
-    protected internal abstract void Collect(DrawList list);
+    protected abstract void Collect(DrawList list);
 
-    protected internal override void OnEnable() => RendererList.Add(this);
+    internal void RunCollect(DrawList list) => Collect(list);
 
-    protected internal override void OnDisable() => RendererList.Remove(this);
+    protected override void OnEnable() => RendererList.Add(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDisable() => RendererList.Remove(this);
+
+    protected override void OnDestroy()
     {
         if (ownsMaterial)
             DestroyImmediate(SharedMaterial);

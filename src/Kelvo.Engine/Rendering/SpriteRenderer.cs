@@ -49,7 +49,7 @@ public sealed class SpriteRenderer : Renderer
         }
     } = Color.White;
 
-    protected internal override void Collect(DrawList list)
+    protected override void Collect(DrawList list)
     {
         if (Sprite is not { IsAlive: true } sprite || !sprite.Texture.IsAlive || SharedMaterial is not { IsAlive: true } m)
             return;
@@ -61,7 +61,7 @@ public sealed class SpriteRenderer : Renderer
         list.Add(quad, 0, m, Transform.LocalToWorld, SortingOrder, sprite.Texture);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         DestroyImmediate(quad);
