@@ -1,4 +1,6 @@
+using Kelvo.Client.Core;
 using Kelvo.Engine;
+using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 
 namespace Kelvo.Desktop;
@@ -11,6 +13,8 @@ internal static class Startup
 {
     public static Game CreateGame(RunOptions options, Engine.Timing.IClock? clock, int screenWidth, int screenHeight)
     {
+        // The settings are read before the game exists: the application's version comes from them.
+        var settings = ReadSettings(options.ContentPath);
         var game = new Game(new GameOptions
         {
             ContentPath = options.ContentPath,
@@ -18,20 +22,23 @@ internal static class Startup
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Clock = clock,
+            ApplicationVersion = settings?.Version ?? "0.0.0",
         });
-        OpenContent(options.ContentPath);
+        ClientBoot.Install(game);
+        settings?.Apply(options.ContentPath);
         return game;
     }
 
-    /// <summary>
-    /// Opens the packaged content and fills the scene build list from it. The content loader is not part of this
-    /// host yet, so the build list stays empty and the game starts with no scene.
-    /// </summary>
-    static void OpenContent(string contentPath)
+    static BuildSettings? ReadSettings(string contentPath)
     {
-        if (!Directory.Exists(contentPath))
-            Log.Warning($"No packaged content at {contentPath}; pass --content DIR");
-        else
-            Log.Info($"Content: {contentPath} (no scenes are loaded from it yet)");
+        try
+        {
+            return BuildSettings.Read(contentPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"{e.Message}; the game starts with no scene");
+            return null;
+        }
     }
 }

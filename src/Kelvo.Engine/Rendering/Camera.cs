@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
@@ -32,9 +33,11 @@ public sealed class Camera : Component
         }
     }
 
+    [field: Stored]
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units, when orthographic.</summary>
+    [field: Stored]
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>The vertical field of view in degrees, when perspective.</summary>
@@ -44,12 +47,16 @@ public sealed class Camera : Component
         set => field = Math.Clamp(value, 0.01f, 179f);
     } = 60f;
 
+    [field: Stored]
     public float NearClipPlane { get; set; } = 0.3f;
 
+    [field: Stored]
     public float FarClipPlane { get; set; } = 1000f;
 
+    [field: Stored]
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
+    [field: Stored]
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>Cameras draw from low depth to high, each over the last.</summary>
@@ -66,6 +73,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>A bit per layer; the camera draws renderers whose object's layer bit is set.</summary>
+    [field: Stored]
     public int CullingMask { get; set; } = -1;
 
     /// <summary>The part of the target drawn into, 0 to 1 from its bottom left.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 
 namespace Kelvo.Engine.Rendering;
@@ -27,6 +28,7 @@ public sealed class SpriteRenderer : Renderer
             ? m
             : defaultMaterial = new Material(Shader.Find("Sprites/Default")!) { Name = "Sprites-Default" };
 
+    [field: Stored]
     public Sprite? Sprite
     {
         get;
@@ -37,6 +39,7 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    [field: Stored]
     public Color Color
     {
         get;
