@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kelvo.Engine.Rendering;
+using Kelvo.Testing;
 
 namespace Kelvo.Desktop.Tests;
 
@@ -10,7 +11,9 @@ public sealed class CommandLineTests : IDisposable
 
     public CommandLineTests() => Directory.CreateDirectory(folder);
 
-    (int Code, string Out, string Error) Run(string? display, params string[] args)
+    (int Code, string Out, string Error) Run(string? display, params string[] args) => RunWith(folder, display, args);
+
+    (int Code, string Out, string Error) RunWith(string content, string? display, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
@@ -20,7 +23,7 @@ public sealed class CommandLineTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"));
-        foreach (var a in new[] { "--content", folder, "--data", Path.Combine(folder, "data") }.Concat(args))
+        foreach (var a in new[] { "--content", content, "--data", Path.Combine(folder, "data") }.Concat(args))
             start.ArgumentList.Add(a);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null)
@@ -48,11 +51,29 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Headless_runs_the_frames_and_logs_a_line_at_a_time_with_its_level()
+    public void Headless_runs_the_sample_through_its_start_up_and_logs_a_line_at_a_time_with_its_level()
     {
-        var (code, output, error) = Run(display: null, "--headless", "--frames", "3", "--step", "0.02");
+        var (code, output, error) = RunWith(SampleContent.Folder, null, "--headless", "--frames", "3", "--step", "0.02");
         Assert.True(code == 0, error);
-        Assert.Contains($"[info] Content: {folder}", output);
+        Assert.Contains("[info] SetResoulution:(540.0, 960.0)\n", output);
+        Assert.DoesNotContain("[error]", output);
+    }
+
+    [Fact]
+    public void The_sample_draws_its_logo_from_a_bundle_in_the_real_window()
+    {
+        using var display = new VirtualDisplay();
+        var file = Path.Combine(folder, "sample.png");
+        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "3", "--step", "0.02", "--screenshot", file);
+        Assert.True(code == 0, error + output);
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        // The logo's gold rim and letter, on the camera's blue background.
+        var gold = picture.GetPixels32().Count(p => p.r > 200 && p.g > 150 && p.b < 120);
+        Assert.InRange(gold, 2_000, 60_000);
+        var corner = picture.GetPixel(10, 10);
+        Assert.True(Math.Abs(corner.r - 48) <= 2 && Math.Abs(corner.g - 77) <= 2 && Math.Abs(corner.b - 120) <= 2, $"background {corner}");
     }
 
     [Theory]
