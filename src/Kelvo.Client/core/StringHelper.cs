@@ -6,6 +6,9 @@ namespace Kelvo.Client.Core;
 /// </summary>
 public static partial class StringHelper
 {
+    /// <summary>Ordinal equality.</summary>
+    public static bool Equals(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
+
     public static bool IEquals(string? a, string? b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     public static bool Contains(string? a, string? b) => a != null && b != null && a.Contains(b, StringComparison.Ordinal);
