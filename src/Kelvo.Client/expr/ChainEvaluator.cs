@@ -1,0 +1,87 @@
+namespace Kelvo.Client.Expr;
+
+/// <summary>
+/// Evaluates a chain without recursing along it, so a chain of any length cannot exhaust the stack: the built-in
+/// connectors are kept on a stack while walking right, then folded back from the end. The result is the one that
+/// nesting each connector around the rest of the chain gives, failures included: a failure right of a connector
+/// makes that connector 0, a failure in the first node reaches the caller.
+/// </summary>
+static class ChainEvaluator
+{
+    // Shared by nested evaluations, each using the part above where it started; main thread only.
+    static readonly Stack<(double V, ExprConnectors.Op Op)> pending = new();
+
+    public static double Run(ExprBase head, EventParams context)
+    {
+        var floor = pending.Count;
+        try
+        {
+            return Fold(Walk(head, context, floor), floor);
+        }
+        finally
+        {
+            while (pending.Count > floor)
+                pending.Pop();
+        }
+    }
+
+    // The value of the chain's tail after the last connector that is left pending.
+    static double Walk(ExprBase head, EventParams context, int floor)
+    {
+        var node = head;
+        var lap = head;
+        var steps = 0;
+        while (true)
+        {
+            double v;
+            try
+            {
+                v = node.Value(context);
+            }
+            catch (Exception) when (pending.Count > floor)
+            {
+                return Failed();
+            }
+            if (node.next is not { } rest || node.connector is not { } connector)
+                return v;
+            if (!ExprConnectors.TryGetOp(connector, out var op))
+            {
+                try
+                {
+                    return connector(v, rest, context);
+                }
+                catch (Exception) when (pending.Count > floor)
+                {
+                    return Failed();
+                }
+            }
+            if (ExprConnectors.ShortCircuits(op, v, out var decided))
+                return decided;
+            pending.Push((v, op));
+            node = rest;
+            // A chain that a script linked into a loop would never end; a second pointer at half speed finds it.
+            if ((++steps & 1) == 0)
+                lap = lap.next!;
+            if (ReferenceEquals(node, lap))
+                throw new InvalidOperationException("the condition chain links back into itself");
+        }
+    }
+
+    // The innermost pending connector caught a failure of its right side: it yields 0.
+    static double Failed()
+    {
+        ExprOutput.Write(ExprOutput.TypeMismatch);
+        pending.Pop();
+        return 0;
+    }
+
+    static double Fold(double r, int floor)
+    {
+        while (pending.Count > floor)
+        {
+            var (v, op) = pending.Pop();
+            r = ExprConnectors.Apply(op, v, r);
+        }
+        return r;
+    }
+}

@@ -1,0 +1,65 @@
+using Kelvo.Lua;
+using Kelvo.Lua.Binding;
+
+namespace Kelvo.Client.Expr;
+
+/// <summary>
+/// Calls the registered functions. A script function is called through its handle rather than its delegate: the
+/// delegate turns a raised error, a non-number result or a closed virtual machine into a quiet 0, where the
+/// languages must see a failure.
+/// </summary>
+static class ScriptCalls
+{
+    public static double Condition(ExprCall f, LuaTable? tb, double[] args)
+    {
+        if (f.Target is not ILuaDelegateAdapter adapter)
+            return f(tb, args);
+        var fn = adapter.Function;
+        if (!fn.BeginCall(out var L, out var top))
+            throw new ObjectDisposedException(nameof(LuaFunction), "the condition function belongs to a closed script machine");
+        try
+        {
+            fn.Owner.PushAny(L, tb);
+            fn.Owner.PushAny(L, args);
+            if (!fn.Invoke(L, 2, 1))
+                throw new ScriptFunctionException("the condition function raised an error (its traceback is in the log)");
+            return fn.Owner.ReadAny(L, -1) switch
+            {
+                double d => d,
+                long l => l,
+                var other => throw new InvalidCastException(
+                    $"a condition function must return a number, not {(other is null ? "nil" : other.GetType().Name)}"),
+            };
+        }
+        finally
+        {
+            fn.EndCall(L, top);
+        }
+    }
+
+    public static void Event(EventCallType f, LuaTable? tb, object[] args)
+    {
+        if (f.Target is not ILuaDelegateAdapter adapter)
+        {
+            f(tb, args);
+            return;
+        }
+        var fn = adapter.Function;
+        if (!fn.BeginCall(out var L, out var top))
+            throw new ObjectDisposedException(nameof(LuaFunction), "the event function belongs to a closed script machine");
+        try
+        {
+            fn.Owner.PushAny(L, tb);
+            fn.Owner.PushAny(L, args);
+            if (!fn.Invoke(L, 2, 0))
+                throw new ScriptFunctionException("the event function raised an error (its traceback is in the log)");
+        }
+        finally
+        {
+            fn.EndCall(L, top);
+        }
+    }
+}
+
+/// <summary>A script function that the languages called raised an error.</summary>
+public sealed class ScriptFunctionException(string message) : Exception(message);
