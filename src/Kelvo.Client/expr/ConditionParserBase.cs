@@ -9,7 +9,7 @@ namespace Kelvo.Client.Expr;
 /// </summary>
 public class ConditionParserBase
 {
-    protected readonly char[] splitChars = ['(', ')', '{', '}', ',', ' ', '\t', '>', '<', '=', '!'];
+    protected readonly char[] splitChars = ConditionTokens.SplitChars();
     protected IConditionPool? exprPool;
 
     [Lua]

@@ -6,6 +6,9 @@ namespace Kelvo.Client.Expr;
 /// </summary>
 static class ConditionTokens
 {
+    /// <summary>A fresh copy of the split characters, in their order.</summary>
+    public static char[] SplitChars() => ['(', ')', '{', '}', ',', ' ', '\t', '>', '<', '=', '!'];
+
     public static Queue<string> Split(string text, char[] splitChars)
     {
         var tokens = new Queue<string>();

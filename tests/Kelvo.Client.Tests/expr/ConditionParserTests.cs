@@ -140,9 +140,9 @@ public sealed class ConditionParserTests : ExprFixture
     [Fact]
     public void Tokens_need_no_spaces_around_operators()
     {
-        Assert.Equal(["x", ">=", "5"], ConditionTokens.Split("x >=5", ['(', ')', '{', '}', ',', ' ', '\t', '>', '<', '=', '!']));
-        Assert.Equal(["a", "!"], ConditionTokens.Split("a!", ['(', ')', '{', '}', ',', ' ', '\t', '>', '<', '=', '!']));
-        Assert.Equal(["f", "(", "a+b", ",", "'x'", ")", "<", "1"], ConditionTokens.Split("f( a+b,'x')<1", ['(', ')', '{', '}', ',', ' ', '\t', '>', '<', '=', '!']));
+        Assert.Equal(["x", ">=", "5"], ConditionTokens.Split("x >=5", ConditionTokens.SplitChars()));
+        Assert.Equal(["a", "!"], ConditionTokens.Split("a!", ConditionTokens.SplitChars()));
+        Assert.Equal(["f", "(", "a+b", ",", "'x'", ")", "<", "1"], ConditionTokens.Split("f( a+b,'x')<1", ConditionTokens.SplitChars()));
     }
 
     [Fact]
