@@ -1,5 +1,6 @@
 using Kelvo.Lua;
 using Kelvo.Lua.Binding;
+using static Kelvo.Lua.Native.LuaApi;
 
 namespace Kelvo.Client.Expr;
 
@@ -23,13 +24,12 @@ static class ScriptCalls
             fn.Owner.PushAny(L, args);
             if (!fn.Invoke(L, 2, 1))
                 throw new ScriptFunctionException("the condition function raised an error (its traceback is in the log)");
-            return fn.Owner.ReadAny(L, -1) switch
-            {
-                double d => d,
-                long l => l,
-                var other => throw new InvalidCastException(
-                    $"a condition function must return a number, not {(other is null ? "nil" : other.GetType().Name)}"),
-            };
+            // Read without boxing: conditions are evaluated every frame.
+            if (lua_type(L, -1) == LUA_TNUMBER)
+                return lua_tonumber(L, -1);
+            if (fn.Owner.TryReadInt64(L, -1, out var big))
+                return big;
+            throw new InvalidCastException($"a condition function must return a number, not {fn.Owner.ReadAny(L, -1) ?? "nil"}");
         }
         finally
         {

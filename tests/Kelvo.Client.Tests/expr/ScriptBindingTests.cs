@@ -1,3 +1,4 @@
+using Kelvo.Client.Expr;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Tests.Expr;
@@ -94,6 +95,25 @@ public sealed class ScriptBindingTests : ExprFixture
         Assert.Equal(0.0, result);
         Assert.Contains(scriptErrors, e => e.Contains("broken rule"));
         Assert.Contains("参与计算的数据类型不匹配", Output);
+    }
+
+    [Fact]
+    public void A_steady_evaluation_allocates_nothing()
+    {
+        // The function leaves its arguments unread: the binding's list indexer boxes each element it reads.
+        var chain = (ExprBase)Run("""
+            local reg = ConditionsFuncMgr()
+            reg:Add("level", function(tb, args) return tb.level + 1 end)
+            local p = ConditionParser()
+            p:Init(reg)
+            return p:Parse("(level(2) > 5 and level(1) != 3) or 1 - 2 - 3 == 2")
+            """)!;
+        var context = new EventParams((Kelvo.Lua.LuaTable)Run("return { level = 4 }")!);
+        Assert.Equal(1, chain.Execute(context));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            chain.Execute(context);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
