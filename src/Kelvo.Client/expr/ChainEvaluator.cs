@@ -33,12 +33,14 @@ static class ChainEvaluator
         var steps = 0;
         while (true)
         {
+            // Taken before the call: an exception filter runs before the nested evaluations' finally blocks.
+            var guarded = pending.Count > floor;
             double v;
             try
             {
                 v = node.Value(context);
             }
-            catch (Exception) when (pending.Count > floor)
+            catch (Exception) when (guarded)
             {
                 return Failed();
             }
@@ -50,7 +52,7 @@ static class ChainEvaluator
                 {
                     return connector(v, rest, context);
                 }
-                catch (Exception) when (pending.Count > floor)
+                catch (Exception) when (guarded)
                 {
                     return Failed();
                 }

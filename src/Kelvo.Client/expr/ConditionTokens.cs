@@ -29,7 +29,7 @@ static class ConditionTokens
             else if (c is '!' or '=')
             {
                 if (!followedByEquals)
-                    throw new FormatException($"语法错误:'{c}',表达式原文:{text}");
+                    throw new FormatException((c == '!' ? "语法错误:'!',表达式原文:" : "语法错误:'=',表达式原文:") + text);
                 tokens.Enqueue(c + "=");
                 at++;
             }

@@ -77,6 +77,11 @@ public sealed class ConditionEvaluationTests : ExprFixture
         head.next!.connector = ExprConnectorsPlus();
         head.next.next = head;
         Assert.Throws<InvalidOperationException>(() => head.Execute(Context));
+
+        // Inside a group with nothing to its left, the failure still reaches the caller, and nothing is caught.
+        var error = Assert.Throws<InvalidOperationException>(() => new SubExpr(head).Execute(Context));
+        Assert.Contains("links back into itself", error.Message);
+        Assert.Equal("", Output);
     }
 
     [Fact]
