@@ -50,7 +50,7 @@ static class ChainEvaluator
             {
                 try
                 {
-                    return connector(v, rest, context);
+                    return ScriptCalls.Connect(connector, v, rest, context);
                 }
                 catch (Exception) when (guarded)
                 {

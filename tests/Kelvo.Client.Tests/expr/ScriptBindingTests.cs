@@ -66,6 +66,15 @@ public sealed class ScriptBindingTests : ExprFixture
             return head:Execute(EventParams(nil))
             """);
         Assert.Equal(32.0, result);
+
+        // A raising connector makes the built-in one to its left yield 0; it is not read as a 0 of its own.
+        var guarded = Run("""
+            local head = ConditionParser():Parse("0 == 1 + 2")
+            head.next.connector = function() error("bad connector") end
+            return head:Execute(EventParams(nil))
+            """);
+        Assert.Equal(0.0, guarded);
+        Assert.Contains(scriptErrors, e => e.Contains("bad connector"));
     }
 
     [Fact]
