@@ -28,6 +28,7 @@ public sealed class ConditionsFuncMgr : IConditionPool
     [Lua]
     public void Add(string methodName, ExprCall f)
     {
+        ArgumentNullException.ThrowIfNull(methodName);
         ArgumentNullException.ThrowIfNull(f);
         funcsMap[NameKey.Of(methodName)] = f;
     }

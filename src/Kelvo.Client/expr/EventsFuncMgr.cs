@@ -36,6 +36,7 @@ public sealed class EventsFuncMgr : IEventPoolMgr
     [Lua]
     public void Add(string methodName, EventCallType f)
     {
+        ArgumentNullException.ThrowIfNull(methodName);
         ArgumentNullException.ThrowIfNull(f);
         funcsMap[NameKey.Of(methodName)] = f;
     }
