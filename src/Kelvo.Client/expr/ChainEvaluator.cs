@@ -8,20 +8,24 @@ namespace Kelvo.Client.Expr;
 /// </summary>
 static class ChainEvaluator
 {
-    // Shared by nested evaluations, each using the part above where it started; main thread only.
-    static readonly Stack<(double V, ExprConnectors.Op Op)> pending = new();
+    // Shared by nested evaluations, each using the part above where it started; one per thread, so that a tool
+    // evaluating with its own functions off the main thread cannot corrupt the game's evaluations.
+    [ThreadStatic]
+    static Stack<(double V, ExprConnectors.Op Op)>? stack;
+
+    static Stack<(double V, ExprConnectors.Op Op)> Pending => stack ??= new();
 
     public static double Run(ExprBase head, EventParams context)
     {
-        var floor = pending.Count;
+        var floor = Pending.Count;
         try
         {
             return Fold(Walk(head, context, floor), floor);
         }
         finally
         {
-            while (pending.Count > floor)
-                pending.Pop();
+            while (Pending.Count > floor)
+                Pending.Pop();
         }
     }
 
@@ -34,7 +38,7 @@ static class ChainEvaluator
         while (true)
         {
             // Taken before the call: an exception filter runs before the nested evaluations' finally blocks.
-            var guarded = pending.Count > floor;
+            var guarded = Pending.Count > floor;
             double v;
             try
             {
@@ -59,7 +63,7 @@ static class ChainEvaluator
             }
             if (ExprConnectors.ShortCircuits(op, v, out var decided))
                 return decided;
-            pending.Push((v, op));
+            Pending.Push((v, op));
             node = rest;
             // A chain that a script linked into a loop would never end; a second pointer at half speed finds it.
             if ((++steps & 1) == 0)
@@ -73,15 +77,15 @@ static class ChainEvaluator
     static double Failed()
     {
         ExprOutput.Write(ExprOutput.TypeMismatch);
-        pending.Pop();
+        Pending.Pop();
         return 0;
     }
 
     static double Fold(double r, int floor)
     {
-        while (pending.Count > floor)
+        while (Pending.Count > floor)
         {
-            var (v, op) = pending.Pop();
+            var (v, op) = Pending.Pop();
             r = ExprConnectors.Apply(op, v, r);
         }
         return r;

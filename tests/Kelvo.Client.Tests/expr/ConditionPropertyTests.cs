@@ -82,6 +82,6 @@ public sealed class ConditionPropertyTests : ExprFixture
                 Assert.True(Equals(expected, actual), $"{text}: expected {expected}, got {actual}");
                 var messages = Output[before..].Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
                 Assert.True(caught == messages, $"{text}: {caught} failures caught, {messages} messages");
-            }, iter: 2000, threads: 1); // evaluation is main-thread only, and the output is one stream
+            }, iter: 2000, threads: 1); // the captured output is one stream
     }
 }
