@@ -42,16 +42,18 @@ internal sealed class Emitter
             if (_t.Constructors.Count > 0)
                 _spec.Add($"spec.Ctor(&{Group("constructor", _t.Constructors, isStatic: true, isCtor: true)});");
             foreach (var kv in _t.Methods)
-                _spec.Add($"spec.Method({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: false, isCtor: false)});");
+                _spec.Add($"spec.Method({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: false, isCtor: false)}{Arity(kv.Value, 1)});");
             foreach (var kv in _t.StaticMethods)
-                _spec.Add($"spec.StaticMethod({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: true, isCtor: false)});");
+                _spec.Add($"spec.StaticMethod({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: true, isCtor: false)}{Arity(kv.Value, 0)});");
             foreach (var p in _t.Properties)
             {
                 var kind = p.IsStatic ? "Static" : "";
+                var shape = p.IsStatic ? null : _marshal.Get(p.Type, out _)?.Shape;
+                var shapeArg = shape is null ? "" : ", " + Lit(shape);
                 if (p.CanRead)
-                    _spec.Add($"spec.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)});");
+                    _spec.Add($"spec.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)}{shapeArg});");
                 if (p.CanWrite)
-                    _spec.Add($"spec.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)});");
+                    _spec.Add($"spec.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)}{shapeArg});");
             }
         }
         var sb = new StringBuilder();
@@ -69,24 +71,41 @@ internal sealed class Emitter
         return sb.ToString();
     }
 
+    /// <summary>", n" when the one overload takes a fixed number of arguments that a fixed shim can pass.</summary>
+    private static string Arity(List<IMethodSymbol> overloads, int self)
+    {
+        if (overloads.Count != 1 || overloads[0].Parameters.Any(p => p.IsOptional || p.IsParams))
+            return "";
+        var n = overloads[0].Parameters.Length + self;
+        return n <= 4 ? ", " + n : "";
+    }
+
     private string Member(string name) => Lit(_t.Display + "." + name);
 
+    // The work sits in a method of its own: the JIT does not inline P/Invokes inside a try region with a catch,
+    // and an inlined call into Lua costs a fraction of one that goes through a stub.
     private void Function(string name, string member, string body)
     {
-        var state = UsesState.IsMatch(body) ? "            var st = global::Kelvo.Lua.LuaState.Of(L);\n" : "";
+        var state = UsesState.IsMatch(body) ? "        var st = global::Kelvo.Lua.LuaState.Of(L);\n" : "";
         _fns.AppendLine($@"
     {Uco}
     private static int {name}(nint L)
     {{
-        const string member = {member};
         try
         {{
-{state}{body}
+            return {name}_Body(L);
         }}
         catch (global::System.Exception e)
         {{
-            return {Res}.Exception(L, member, e);
+            return {Res}.Exception(L, {member}, e);
         }}
+    }}
+
+    [global::System.Runtime.CompilerServices.MethodImpl(global::System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int {name}_Body(nint L)
+    {{
+        const string member = {member};
+{state}{body.Replace("\n            ", "\n        ").Replace("            ", "        ")}
     }}");
     }
 
@@ -102,12 +121,15 @@ internal sealed class Emitter
         }
         else
         {
-            sb.AppendLine($"            if (!global::Kelvo.Lua.Binding.LuaArgs.Object<{_self}>(st, L, 1, out var self) || self is null) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
+            sb.AppendLine($"            if (!st.TryGetObject(L, 1, out var o) || o is not {_self} self) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
         }
         if (_t.CanDie && member != "IsAlive")
             sb.AppendLine($"            if (!self.IsAlive) return {Res}.Destroyed(L, member);");
         return sb.ToString();
     }
+
+    /// <summary>The state argument for a reader: plain values do not need one, which saves finding it.</summary>
+    private static string StateFor(Marshal m) => m.Pure ? "null" : "st";
 
     private string Reader(IParameterSymbol p, Marshal m)
     {
@@ -132,6 +154,7 @@ internal sealed class Emitter
             .ThenBy(o => o.Parameters.Sum(p => _marshal.Get(p.Type, out _)!.Rank))
             .ToList();
         var single = ordered.Count == 1;
+        var fixedArity = !isCtor && Arity(overloads, offset).Length > 0;
         var shapes = new List<string>();
         foreach (var o in ordered)
         {
@@ -157,11 +180,11 @@ internal sealed class Emitter
                 else if (p.IsOptional)
                 {
                     decls.AppendLine($"                {MarshalTable.Name(p.Type)} a{j} = {Defaults.Of(p)};");
-                    read = $"(argc <= {j} || {Reader(p, m)}(st, L, {idx}, out a{j}))";
+                    read = $"(argc <= {j} || {Reader(p, m)}({StateFor(m)}, L, {idx}, out a{j}))";
                 }
                 else
                 {
-                    read = $"{Reader(p, m)}(st, L, {idx}, out var a{j})";
+                    read = $"{Reader(p, m)}({StateFor(m)}, L, {idx}, out var a{j})";
                 }
                 reads.Add(read);
             }
@@ -177,7 +200,11 @@ internal sealed class Emitter
             var count = hasParams ? $"argc >= {required}" : required == max ? $"argc == {max}" : $"argc >= {required} && argc <= {max}";
             if (single)
             {
-                body.AppendLine($"            if (!({count})) return {Res}.Fail(L, member + \": expected {Esc(shapes[0])}, got \" + argc + \" argument(s)\");");
+                // A fixed shim always passes its count; reads past the top see none and fail as a wrong argument.
+                if (fixedArity)
+                    body.Replace($"            var argc = {Api}.lua_gettop(L) - {offset};\n", "");
+                else
+                    body.AppendLine($"            if (!({count})) return {Res}.Fail(L, member + \": expected {Esc(shapes[0])}, got \" + argc + \" argument(s)\");");
                 body.Append(decls.ToString().Replace("                ", "            "));
                 for (var j = 0; j < reads.Count; j++)
                 {
@@ -212,7 +239,15 @@ internal sealed class Emitter
         var body = new StringBuilder();
         if (!p.IsStatic)
             body.Append(SelfCheck(p.LuaName));
-        body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {m.Push("st", "L", "r")} return 2;");
+        if (m.Shape is not null && !p.IsStatic)
+        {
+            var pushes = string.Join(" ", m.Components.Select(c => $"{Api}.lua_pushnumber(L, r.{c});"));
+            body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {pushes} return {m.Components.Length + 1};");
+        }
+        else
+        {
+            body.AppendLine($"            var r = {Access(p)}; {Res}.Ok(L); {m.Push("st", "L", "r")} return 2;");
+        }
         Function(fn, Member(p.LuaName), body.ToString().TrimEnd());
         return fn;
     }
@@ -277,9 +312,16 @@ internal sealed class Emitter
             }}
             {Res}.Ok(L); return 1;");
         }
+        else if (m.Shape is not null && !p.IsStatic)
+        {
+            // The Lua side passes the components, read raw from the table, as arguments 2 and on.
+            var reads = string.Join(" & ", m.Components.Select((c, i) => $"global::Kelvo.Lua.Binding.LuaArgs.Single(null, L, {vi + i}, out var c{i})"));
+            body.AppendLine($"            if (!({reads})) return {Res}.BadValue(L, member, {Lit(m.Expected)}, {vi});");
+            body.AppendLine($"            {Access(p)} = {m.Make}; {Res}.Ok(L); return 1;");
+        }
         else
         {
-            body.AppendLine($"            if (!{m.Reader}(st, L, {vi}, out var v)) return {Res}.BadValue(L, member, {Lit(m.Expected)}, {vi});");
+            body.AppendLine($"            if (!{m.Reader}({StateFor(m)}, L, {vi}, out var v)) return {Res}.BadValue(L, member, {Lit(m.Expected)}, {vi});");
             body.AppendLine($"            {Access(p)} = v; {Res}.Ok(L); return 1;");
         }
         Function(fn, Member(p.LuaName), body.ToString().TrimEnd());

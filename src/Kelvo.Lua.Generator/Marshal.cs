@@ -15,6 +15,12 @@ internal sealed class Marshal
     public string Annotation = "any";
     /// <summary>Rank used to order overloads: lower ranks are tried first.</summary>
     public int Rank;
+    /// <summary>Reads without the state (plain values), so callers may pass null for it.</summary>
+    public bool Pure;
+    /// <summary>For vector-like types: the shape name, the C# component members and how to build one from c0..cN.</summary>
+    public string? Shape;
+    public string[] Components = System.Array.Empty<string>();
+    public string Make = "";
 }
 
 /// <summary>
@@ -51,8 +57,21 @@ internal sealed class MarshalTable
         return m;
     }
 
+    private static readonly HashSet<string> PureReaders = new()
+    {
+        "Bool", "Double", "Single", "Decimal", "Int32", "UInt32", "Int16", "UInt16", "Byte", "SByte", "Char", "String",
+    };
+
     private static Marshal Simple(string reader, string expected, string annotation, int rank, System.Func<string, string, string, string> push)
-        => new() { Reader = reader, Expected = expected, Annotation = annotation, Rank = rank, Push = push };
+        => new()
+        {
+            Reader = reader,
+            Expected = expected,
+            Annotation = annotation,
+            Rank = rank,
+            Push = push,
+            Pure = reader.StartsWith(Args + ".") && PureReaders.Contains(reader.Substring(Args.Length + 1)) || reader.Contains(".REnum_"),
+        };
 
     private static string Num(string st, string L, string e) => $"global::Kelvo.Lua.Native.LuaApi.lua_pushnumber({L}, {e});";
 
@@ -85,10 +104,10 @@ internal sealed class MarshalTable
         }
         switch (name)
         {
-            case "global::System.Numerics.Vector2": return Simple(Args + ".Vector2", "Engine.Vector2", "Engine.Vector2", 6, (s, L, e) => $"{s}.PushVector2({L}, {e});");
-            case "global::System.Numerics.Vector3": return Simple(Args + ".Vector3", "Engine.Vector3", "Engine.Vector3", 6, (s, L, e) => $"{s}.PushVector3({L}, {e});");
-            case "global::System.Numerics.Vector4": return Simple(Args + ".Vector4", "Engine.Vector4", "Engine.Vector4", 6, (s, L, e) => $"{s}.PushVector4({L}, {e});");
-            case "global::System.Numerics.Quaternion": return Simple(Args + ".Quaternion", "Engine.Quaternion", "Engine.Quaternion", 6, (s, L, e) => $"{s}.PushQuaternion({L}, {e});");
+            case "global::System.Numerics.Vector2": return Shaped(Simple(Args + ".Vector2", "Engine.Vector2", "Engine.Vector2", 6, (s, L, e) => $"{s}.PushVector2({L}, {e});"), "Vector2", new[] { "X", "Y" }, "new global::System.Numerics.Vector2(c0, c1)");
+            case "global::System.Numerics.Vector3": return Shaped(Simple(Args + ".Vector3", "Engine.Vector3", "Engine.Vector3", 6, (s, L, e) => $"{s}.PushVector3({L}, {e});"), "Vector3", new[] { "X", "Y", "Z" }, "new global::System.Numerics.Vector3(c0, c1, c2)");
+            case "global::System.Numerics.Vector4": return Shaped(Simple(Args + ".Vector4", "Engine.Vector4", "Engine.Vector4", 6, (s, L, e) => $"{s}.PushVector4({L}, {e});"), "Vector4", new[] { "X", "Y", "Z", "W" }, "new global::System.Numerics.Vector4(c0, c1, c2, c3)");
+            case "global::System.Numerics.Quaternion": return Shaped(Simple(Args + ".Quaternion", "Engine.Quaternion", "Engine.Quaternion", 6, (s, L, e) => $"{s}.PushQuaternion({L}, {e});"), "Quaternion", new[] { "X", "Y", "Z", "W" }, "new global::System.Numerics.Quaternion(c0, c1, c2, c3)");
             case "global::Kelvo.Engine.Core.Color": return ColorMarshal(t, out why);
             case "global::Kelvo.Lua.LuaFunction": return Simple(Args + ".Function", "function", "function", 7, (s, L, e) => $"{s}.PushAny({L}, {e});");
             case "global::Kelvo.Lua.LuaTable": return Simple(Args + ".Table", "table", "table", 7, (s, L, e) => $"{s}.PushAny({L}, {e});");
@@ -147,6 +166,14 @@ internal sealed class MarshalTable
         }
         why = $"'{t.ToDisplayString()}' is not supported";
         return null;
+    }
+
+    private static Marshal Shaped(Marshal m, string shape, string[] components, string make)
+    {
+        m.Shape = shape;
+        m.Components = components;
+        m.Make = make;
+        return m;
     }
 
     private string NewName(string prefix) => prefix + "_" + (_next++);
@@ -232,7 +259,9 @@ internal sealed class MarshalTable
         Helpers.Add($"internal static bool RColor(global::Kelvo.Lua.LuaState st, nint L, int i, out {n} v) {{ var ok = st.TryReadColor(L, i, out var r, out var g, out var b, out var a); v = ok ? {make} : default; return ok; }}");
         Helpers.Add($"internal static void PColor(global::Kelvo.Lua.LuaState st, nint L, {n} c) => st.PushColor(L, c.{names[0]}, c.{names[1]}, c.{names[2]}, c.{names[3]});");
         Registrations.Add($"st.RegisterValuePusher(typeof({n}), static (s, l, o) => LuaHelpers.PColor(s, l, ({n})o));");
-        return Simple("LuaHelpers.RColor", "Engine.Color", "Engine.Color", 6, (s, L, e) => $"LuaHelpers.PColor({s}, {L}, {e});");
+        var cmake = make.Replace("(r, g, b, a)", "(c0, c1, c2, c3)").Replace("= r,", "= c0,").Replace("= g,", "= c1,").Replace("= b,", "= c2,").Replace("= a }", "= c3 }");
+        return Shaped(Simple("LuaHelpers.RColor", "Engine.Color", "Engine.Color", 6, (s, L, e) => $"LuaHelpers.PColor({s}, {L}, {e});"),
+            "Color", names.Select(x => x!).ToArray(), cmake);
     }
 
     private Marshal? DelegateMarshal(INamedTypeSymbol t, out string why)

@@ -17,12 +17,22 @@ public sealed unsafe partial class LuaState
     private void Boot()
     {
         var L = this.L;
+        RunScript("values", 0, 1);
+        var mts = lua_gettop(L);
+        Vector2Mt = RefField(L, mts, "Vector2");
+        Vector3Mt = RefField(L, mts, "Vector3");
+        Vector4Mt = RefField(L, mts, "Vector4");
+        QuaternionMt = RefField(L, mts, "Quaternion");
+        ColorMt = RefField(L, mts, "Color");
+
         // host functions for core.lua
         lua_createtable(L, 0, 4);
         PushFunction(L, &HostFunctions.Log);
         SetField(L, -2, "log");
         PushFunction(L, &HostFunctions.LoadModule);
         SetField(L, -2, "loadmodule");
+        lua_pushvalue(L, mts);
+        SetField(L, -2, "values");
         RunScript("core", 1, 1);
         var core = lua_gettop(L);
         _traceRef = RefField(L, core, "traceback");
@@ -39,15 +49,6 @@ public sealed unsafe partial class LuaState
         GetField(L, core, "weakcache");
         Require(PCall(L, 0, 1), "weak cache");
         _cacheRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        lua_settop(L, core - 1);
-
-        RunScript("values", 0, 1);
-        var mts = lua_gettop(L);
-        Vector2Mt = RefField(L, mts, "Vector2");
-        Vector3Mt = RefField(L, mts, "Vector3");
-        Vector4Mt = RefField(L, mts, "Vector4");
-        QuaternionMt = RefField(L, mts, "Quaternion");
-        ColorMt = RefField(L, mts, "Color");
         lua_settop(L, mts - 1);
 
         PushFunction(L, &HostFunctions.ReportError);

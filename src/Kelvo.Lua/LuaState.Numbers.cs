@@ -90,7 +90,7 @@ public sealed unsafe partial class LuaState
         SetNumber(L, KeyX, x);
         SetNumber(L, KeyY, y);
         lua_rawgeti(L, LUA_REGISTRYINDEX, Vector2Mt);
-        lua_setmetatable(L, -2);
+        lua_setmetatable_leaf(L, -2);
     }
 
     internal void PushVector(nint L, float x, float y, float z)
@@ -100,7 +100,7 @@ public sealed unsafe partial class LuaState
         SetNumber(L, KeyY, y);
         SetNumber(L, KeyZ, z);
         lua_rawgeti(L, LUA_REGISTRYINDEX, Vector3Mt);
-        lua_setmetatable(L, -2);
+        lua_setmetatable_leaf(L, -2);
     }
 
     internal void PushVector(nint L, float x, float y, float z, float w, int mt)
@@ -112,25 +112,44 @@ public sealed unsafe partial class LuaState
         SetNumber(L, color ? KeyB : KeyZ, z);
         SetNumber(L, color ? KeyA : KeyW, w);
         lua_rawgeti(L, LUA_REGISTRYINDEX, mt);
-        lua_setmetatable(L, -2);
+        lua_setmetatable_leaf(L, -2);
     }
 
     private static void SetNumber(nint L, int key, double v)
     {
         lua_rawgeti(L, LUA_REGISTRYINDEX, key);
         lua_pushnumber(L, v);
-        lua_rawset(L, -3);
+        lua_rawset_presized(L, -3);
     }
 
-    /// <summary>A number field read raw, so that a hostile table's metamethods never run here.</summary>
-    private static bool TryField(nint L, int table, int key, out float v)
+    /// <summary>
+    /// Pushes the named fields, read raw so that a hostile table's metamethods never run here; the caller reads
+    /// them with <see cref="Field"/> and pops them.
+    /// </summary>
+    private static void PushFields(nint L, int table, int k1, int k2, int k3, int k4)
     {
-        lua_rawgeti(L, LUA_REGISTRYINDEX, key);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, k1);
         lua_rawget(L, table);
-        var ok = lua_type(L, -1) == LUA_TNUMBER;
-        v = ok ? (float)lua_tonumber(L, -1) : 0;
-        lua_pop(L, 1);
-        return ok;
+        lua_rawgeti(L, LUA_REGISTRYINDEX, k2);
+        lua_rawget(L, table);
+        if (k3 != 0)
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, k3);
+            lua_rawget(L, table);
+        }
+        if (k4 != 0)
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, k4);
+            lua_rawget(L, table);
+        }
+    }
+
+    // Zero is rare, so the type is asked only then: a number field costs one call.
+    private static bool Field(nint L, int idx, out float v)
+    {
+        var d = lua_tonumber(L, idx);
+        v = (float)d;
+        return d != 0 || lua_type(L, idx) == LUA_TNUMBER;
     }
 
     private static int Abs(nint L, int idx) => idx < 0 ? lua_gettop(L) + idx + 1 : idx;
@@ -140,8 +159,9 @@ public sealed unsafe partial class LuaState
         v = default;
         if (lua_type(L, idx) != LUA_TTABLE)
             return false;
-        idx = Abs(L, idx);
-        var ok = TryField(L, idx, KeyX, out v.X) & TryField(L, idx, KeyY, out v.Y);
+        PushFields(L, Abs(L, idx), KeyX, KeyY, 0, 0);
+        var ok = Field(L, -2, out v.X) & Field(L, -1, out v.Y);
+        lua_settop(L, -3);
         return ok;
     }
 
@@ -150,40 +170,40 @@ public sealed unsafe partial class LuaState
         v = default;
         if (lua_type(L, idx) != LUA_TTABLE)
             return false;
-        idx = Abs(L, idx);
-        return TryField(L, idx, KeyX, out v.X) & TryField(L, idx, KeyY, out v.Y) & TryField(L, idx, KeyZ, out v.Z);
+        PushFields(L, Abs(L, idx), KeyX, KeyY, KeyZ, 0);
+        var ok = Field(L, -3, out v.X) & Field(L, -2, out v.Y) & Field(L, -1, out v.Z);
+        lua_settop(L, -4);
+        return ok;
+    }
+
+    private bool TryRead4(nint L, int idx, int k1, int k2, int k3, int k4, out float a, out float b, out float c, out float d)
+    {
+        a = b = c = d = 0;
+        if (lua_type(L, idx) != LUA_TTABLE)
+            return false;
+        PushFields(L, Abs(L, idx), k1, k2, k3, k4);
+        var ok = Field(L, -4, out a) & Field(L, -3, out b) & Field(L, -2, out c) & Field(L, -1, out d);
+        lua_settop(L, -5);
+        return ok;
     }
 
     public bool TryReadVector4(nint L, int idx, out Vector4 v)
     {
-        v = default;
-        if (lua_type(L, idx) != LUA_TTABLE)
-            return false;
-        idx = Abs(L, idx);
-        return TryField(L, idx, KeyX, out v.X) & TryField(L, idx, KeyY, out v.Y)
-            & TryField(L, idx, KeyZ, out v.Z) & TryField(L, idx, KeyW, out v.W);
+        var ok = TryRead4(L, idx, KeyX, KeyY, KeyZ, KeyW, out var x, out var y, out var z, out var w);
+        v = new Vector4(x, y, z, w);
+        return ok;
     }
 
     public bool TryReadQuaternion(nint L, int idx, out Quaternion q)
     {
-        q = default;
-        if (lua_type(L, idx) != LUA_TTABLE)
-            return false;
-        idx = Abs(L, idx);
-        return TryField(L, idx, KeyX, out q.X) & TryField(L, idx, KeyY, out q.Y)
-            & TryField(L, idx, KeyZ, out q.Z) & TryField(L, idx, KeyW, out q.W);
+        var ok = TryRead4(L, idx, KeyX, KeyY, KeyZ, KeyW, out var x, out var y, out var z, out var w);
+        q = new Quaternion(x, y, z, w);
+        return ok;
     }
 
     /// <summary>A colour table's r, g, b, a.</summary>
     public bool TryReadColor(nint L, int idx, out float r, out float g, out float b, out float a)
-    {
-        r = g = b = a = 0;
-        if (lua_type(L, idx) != LUA_TTABLE)
-            return false;
-        idx = Abs(L, idx);
-        return TryField(L, idx, KeyR, out r) & TryField(L, idx, KeyG, out g)
-            & TryField(L, idx, KeyB, out b) & TryField(L, idx, KeyA, out a);
-    }
+        => TryRead4(L, idx, KeyR, KeyG, KeyB, KeyA, out r, out g, out b, out a);
 
     public void PushVector2(nint L, Vector2 v) => PushVector(L, v.X, v.Y);
     public void PushVector3(nint L, Vector3 v) => PushVector(L, v.X, v.Y, v.Z);

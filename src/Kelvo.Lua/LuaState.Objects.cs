@@ -41,7 +41,7 @@ public sealed unsafe partial class LuaState
         box->Magic = BoxMagic;
         box->Id = id;
         lua_rawgeti(L, LUA_REGISTRYINDEX, mt);
-        lua_setmetatable(L, -2);
+        lua_setmetatable_leaf(L, -2);
         lua_pushvalue(L, -1);
         lua_rawseti(L, -3, id);
         lua_remove(L, -2);

@@ -45,6 +45,10 @@ public sealed unsafe partial class LuaState
             SetField(L, t, "call");
         }
         FunctionTable(L, t, "methods", spec.Methods);
+        ArityTable(L, t, "methodsarity", spec.MethodArity);
+        ArityTable(L, t, "smethodsarity", spec.StaticMethodArity);
+        ShapeTable(L, t, "gettershape", spec.GetterShape);
+        ShapeTable(L, t, "settershape", spec.SetterShape);
         FunctionTable(L, t, "getters", spec.Getters);
         FunctionTable(L, t, "setters", spec.Setters);
         FunctionTable(L, t, "smethods", spec.StaticMethods);
@@ -71,6 +75,28 @@ public sealed unsafe partial class LuaState
         foreach (var (name, fn) in fns)
         {
             PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)fn);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private static void ArityTable(nint L, int t, string field, Dictionary<string, int> arity)
+    {
+        lua_createtable(L, 0, arity.Count);
+        foreach (var (name, n) in arity)
+        {
+            lua_pushnumber(L, n);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private static void ShapeTable(nint L, int t, string field, Dictionary<string, string> shapes)
+    {
+        lua_createtable(L, 0, shapes.Count);
+        foreach (var (name, shape) in shapes)
+        {
+            LuaStrings.Push(L, shape);
             SetField(L, -2, name);
         }
         SetField(L, t, field);

@@ -86,7 +86,8 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("Packet.Add: argument 2: expected integer, got string", Fails("Packet():Add(1, 'x')"));
         Assert.Contains("Packet.Add: argument 1: expected integer, got number", Fails("Packet():Add(1.5, 2)"));
         Assert.Contains("Packet.Add: argument 1: expected integer, got number", Fails("Packet():Add(0/0, 2)"));
-        Assert.Contains("Packet.Add: expected (integer, integer), got 1 argument(s)", Fails("Packet():Add(1)"));
+        Assert.Contains("Packet.Add: argument 2: expected integer, got nil", Fails("Packet():Add(1)"));
+        Assert.Contains("Packet.Greet: expected (string, string, integer), got 0 argument(s)", Fails("Packet():Greet()"));
         Assert.Contains("Packet.Add: expected a Packet as self", Fails("local p = Packet(); p.Add(1, 2)"));
         Assert.Contains("Packet.Type: expected integer, got string", Fails("Packet().Type = 'x'"));
         Assert.Contains("packet is broken", Fails("Packet():Throw()"));
@@ -147,6 +148,11 @@ public sealed class BindingTests : IDisposable
         var p = (Packet)Run("local p = Packet(); p.Position = Engine.Vector3(1, 2, 3); return p")!;
         Assert.Equal(new Vector3(1, 2, 3), p.Position);
         Assert.Equal(6.0, Run("local p = Packet(); p.Position = Engine.Vector3(1, 2, 3); local v = p.Position; return v.x + v.y + v.z"));
+        Assert.Equal(true, Run("local p = Packet(); p.Position = { x = 1, y = 2, z = 3 }; return p.Position == Engine.Vector3(1, 2, 3)"));
+        Assert.Contains("Packet.Position: expected Engine.Vector3, got string", Fails("Packet().Position = 'up'"));
+        var q = (Packet)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p")!;
+        Assert.Equal(0.7071, q.Rotation.Y, 3);
+        Assert.Equal(0.7071, (double)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p.Rotation.w")!, 3);
         p.Big = long.MaxValue;
         p.Unsigned = ulong.MaxValue;
         _lua.SetGlobal("p", p);

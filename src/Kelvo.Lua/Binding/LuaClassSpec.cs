@@ -13,6 +13,10 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     public string DisplayName => Path.Length == 0 ? LuaName : Path + "." + LuaName;
 
     internal readonly List<(string Name, nint Fn)> Methods = [];
+    internal readonly Dictionary<string, int> MethodArity = [];
+    internal readonly Dictionary<string, int> StaticMethodArity = [];
+    internal readonly Dictionary<string, string> GetterShape = [];
+    internal readonly Dictionary<string, string> SetterShape = [];
     internal readonly List<(string Name, nint Fn)> Getters = [];
     internal readonly List<(string Name, nint Fn)> Setters = [];
     internal readonly List<(string Name, nint Fn)> StaticMethods = [];
@@ -23,6 +27,35 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     internal nint CallFunction;
 
     public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
+
+    /// <summary>A method that always takes arity arguments, self included; its call skips the vararg shim.</summary>
+    public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    {
+        MethodArity[name] = arity;
+        return Add(Methods, name, fn);
+    }
+
+    /// <summary>
+    /// A property of a vector-like type (shape "Vector2", "Vector3", "Vector4", "Quaternion" or "Color") whose
+    /// getter answers true and the components, and whose setter takes the components as separate arguments.
+    /// </summary>
+    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        GetterShape[name] = shape;
+        return Add(Getters, name, fn);
+    }
+
+    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        SetterShape[name] = shape;
+        return Add(Setters, name, fn);
+    }
+
+    public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    {
+        StaticMethodArity[name] = arity;
+        return Add(StaticMethods, name, fn);
+    }
     public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Getters, name, fn);
     public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Setters, name, fn);
     public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticMethods, name, fn);

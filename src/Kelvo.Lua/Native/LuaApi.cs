@@ -47,6 +47,10 @@ public static unsafe partial class LuaApi
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rawget(nint L, int idx);
     [LibraryImport(Lib)] public static partial void lua_rawset(nint L, int idx);
     [LibraryImport(Lib)] public static partial void lua_rawseti(nint L, int idx, int n);
+    // Only for a new key into a table made with room for it, which cannot grow the table and so cannot allocate.
+    [LibraryImport(Lib, EntryPoint = "lua_rawset"), SuppressGCTransition] internal static partial void lua_rawset_presized(nint L, int idx);
+    // Setting a metatable only links two objects (a write barrier, no allocation).
+    [LibraryImport(Lib, EntryPoint = "lua_setmetatable"), SuppressGCTransition] internal static partial int lua_setmetatable_leaf(nint L, int idx);
     [LibraryImport(Lib)] public static partial void lua_createtable(nint L, int narr, int nrec);
     [LibraryImport(Lib)] public static partial void* lua_newuserdata(nint L, nuint size);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_getmetatable(nint L, int idx);

@@ -3,6 +3,7 @@
 -- error raised here, in Lua, so that no error ever unwinds through the host's frames.
 local host = ...
 local error, type, tostring, rawget, select, setmetatable = error, type, tostring, rawget, select, setmetatable
+local values = host.values
 
 local core = {}
 
@@ -23,9 +24,24 @@ function core.traceback(e)
   return traceback(e, 2)
 end
 
-local function wrapall(src)
+-- Shims for members whose argument count is fixed: no varargs, one result at most (every bound function gives
+-- at most one), which keeps the hot path of a call short.
+local fixed = {
+  [0] = function(f) return function() local ok, r = f() if ok then return r end error(r, 2) end end,
+  [1] = function(f) return function(a) local ok, r = f(a) if ok then return r end error(r, 2) end end,
+  [2] = function(f) return function(a, b) local ok, r = f(a, b) if ok then return r end error(r, 2) end end,
+  [3] = function(f) return function(a, b, c) local ok, r = f(a, b, c) if ok then return r end error(r, 2) end end,
+  [4] = function(f) return function(a, b, c, d) local ok, r = f(a, b, c, d) if ok then return r end error(r, 2) end end,
+}
+
+local function wrapall(src, arity)
   local dst = {}
-  if src then for k, f in pairs(src) do dst[k] = wrap(f) end end
+  if src then
+    for k, f in pairs(src) do
+      local n = arity and arity[k]
+      dst[k] = (n and fixed[n] or wrap)(f)
+    end
+  end
   return dst
 end
 
@@ -38,16 +54,55 @@ local function place(path, name, value)
   scope[name] = value
 end
 
+-- Properties of a vector-like type cross as plain numbers, and the table is built (or taken apart) here, in Lua,
+-- which is far cheaper than building it through the C API.
+local shapes = {
+  Vector2 = { "x", "y" }, Vector3 = { "x", "y", "z" }, Vector4 = { "x", "y", "z", "w" },
+  Quaternion = { "x", "y", "z", "w" }, Color = { "r", "g", "b", "a" },
+}
+
+local function shapegetter(g, shape)
+  local mt, n = values[shape], #shapes[shape]
+  if n == 2 then
+    return function(self) local ok, x, y = g(self) if ok then return true, setmetatable({ x = x, y = y }, mt) end return ok, x end
+  elseif n == 3 then
+    return function(self) local ok, x, y, z = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z }, mt) end return ok, x end
+  elseif shape == "Color" then
+    return function(self) local ok, r, g2, b, a = g(self) if ok then return true, setmetatable({ r = r, g = g2, b = b, a = a }, mt) end return ok, r end
+  end
+  return function(self) local ok, x, y, z, w = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z, w = w }, mt) end return ok, x end
+end
+
+local function shapesetter(s, shape)
+  local k = shapes[shape]
+  local k1, k2, k3, k4 = k[1], k[2], k[3], k[4]
+  return function(self, v)
+    if type(v) ~= "table" then return s(self, v) end
+    return s(self, rawget(v, k1), rawget(v, k2), k3 and rawget(v, k3), k4 and rawget(v, k4))
+  end
+end
+
+local function reshape(fns, kinds, make)
+  if kinds then for k, shape in pairs(kinds) do fns[k] = make(fns[k], shape) end end
+  return fns
+end
+
 -- Builds the instance metatable and the class table of one bound type from the spec the host filled in.
 function core.class(spec)
   local name = spec.name
-  local methods, getters, setters = wrapall(spec.methods), spec.getters or {}, spec.setters or {}
+  local methods = wrapall(spec.methods, spec.methodsarity)
+  local getters = reshape(spec.getters or {}, spec.gettershape, shapegetter)
+  local setters = reshape(spec.setters or {}, spec.settershape, shapesetter)
   local mt = { __name = name, __typeid = spec.typeid, __gc = spec.gc, __tostring = wrap(spec.tostring), __metatable = false }
   mt.__index = function(self, k)
     local m = methods[k]
     if m ~= nil then return m end
     local g = getters[k]
-    if g ~= nil then return check(g(self)) end
+    if g ~= nil then
+      local ok, v = g(self)
+      if ok then return v end
+      error(v, 2)
+    end
     if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
@@ -57,18 +112,26 @@ function core.class(spec)
   end
   mt.__newindex = function(self, k, v)
     local s = setters[k]
-    if s ~= nil then check(s(self, v)); return end
+    if s ~= nil then
+      local ok, e = s(self, v)
+      if ok then return end
+      error(e, 2)
+    end
     if getters[k] ~= nil or methods[k] ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
 
-  local cls = wrapall(spec.smethods)
+  local cls = wrapall(spec.smethods, spec.smethodsarity)
   if spec.enums then for k, v in pairs(spec.enums) do cls[k] = v end end
   local sget, sset, ctor = spec.sgetters or {}, spec.ssetters or {}, spec.ctor
   local cmt = { __name = name, __typeid = spec.typeid, __type = true, __metatable = false }
   cmt.__index = function(_, k)
     local g = sget[k]
-    if g ~= nil then return check(g()) end
+    if g ~= nil then
+      local ok, v = g()
+      if ok then return v end
+      error(v, 2)
+    end
     if sset[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no static member '" .. tostring(k) .. "'", 2)
   end
