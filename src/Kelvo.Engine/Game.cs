@@ -23,6 +23,7 @@ public sealed class Game : IDisposable
         Options = options;
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
+        AddStep(FramePhase.Render, Rendering.Graphics.Render);
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
         Time.Reset(clock);
@@ -227,6 +228,7 @@ public sealed class Game : IDisposable
         Layers.Reset();
         SceneManager.Reset();
         Kelvo.Engine.Input.Input.Reset();
+        Rendering.Graphics.Reset();
         ProcessReset?.Invoke();
     }
 

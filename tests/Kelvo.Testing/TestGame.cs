@@ -14,7 +14,7 @@ public sealed class TestGame : IDisposable
 {
     readonly List<LogEntry> log = [];
 
-    public TestGame(string? contentPath = null, int width = 540, int height = 960, int seed = 1234)
+    public TestGame(string? contentPath = null, int width = 540, int height = 960, int seed = 1234, string version = "0.0.0")
     {
         DataPath = Path.Combine(Path.GetTempPath(), "kelvo-test-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
@@ -26,6 +26,7 @@ public sealed class TestGame : IDisposable
             RandomSeed = seed,
             ScreenWidth = width,
             ScreenHeight = height,
+            ApplicationVersion = version,
         });
         Log.SetSink(null);
         Log.MessageReceived += e =>

@@ -9,9 +9,11 @@ namespace Kelvo.Engine.Assets;
 public abstract class DataAsset : EngineObject
 {
     /// <summary>Runs once after the stored fields are set.</summary>
-    protected internal virtual void OnLoaded()
+    protected virtual void OnLoaded()
     {
     }
+
+    internal void RunLoaded() => OnLoaded();
 }
 
 /// <summary>Text or bytes shipped as an asset: a script file, a configuration, a table.</summary>

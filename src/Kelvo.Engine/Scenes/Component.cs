@@ -10,6 +10,7 @@ namespace Kelvo.Engine.Scenes;
 public abstract class Component : EngineObject
 {
     SceneObject? sceneObject;
+    Transform? transform; // cached: the hottest read of component code
     bool enabled = true;
     int frameSlot = -1;
     int lateSlot = -1;
@@ -24,7 +25,7 @@ public abstract class Component : EngineObject
     public SceneObject SceneObject =>
         sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     public override string Name
     {
@@ -54,7 +55,13 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => Live;
 
-    internal void Attach(SceneObject owner) => sceneObject = owner;
+    internal void Attach(SceneObject owner)
+    {
+        sceneObject = owner;
+        transform = owner.Transform;
+    }
+
+    internal void TransformReplaced(Transform t) => transform = t;
 
     internal SceneObject? Owner => sceneObject;
 

@@ -122,6 +122,8 @@ public sealed class SceneObject : EngineObject
             var old = Transform;
             components[components.IndexOf(old)] = t;
             Transform = t;
+            foreach (var other in components)
+                other.TransformReplaced(t);
             old.Detach();
             Lifecycle.ComponentAdded(t);
             return t;

@@ -1,0 +1,35 @@
+using Kelvo.Client.Resources;
+using Kelvo.Engine;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Client.Core;
+
+/// <summary>
+/// The client's part of starting a game: call it after making the <see cref="Game"/> and applying the build
+/// settings, before the game starts.
+/// </summary>
+public static class ClientBoot
+{
+    public static void Install(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        // Content names the client's components and data assets (the entry of scene 0, the configuration).
+        TypeRegistry.RegisterAssembly(typeof(ClientBoot).Assembly);
+        // A reference to a bundle that is not open finds it where every loader looks: downloaded first.
+        AssetBundle.OpenMissing = OpenByReference;
+        // The main-thread queue exists before any component of scene 0 starts.
+        LoadHooks.AfterFirstScene(MainThreadDispatcher.CheckInstance);
+    }
+
+    static AssetBundle? OpenByReference(string bundleName)
+    {
+        foreach (var path in AssetBundlePathDefine.Candidates(BrakkALG.EncodeHexString(bundleName) + ".ab"))
+        {
+            if (AssetBundle.LoadFromFile(path) is { } bundle)
+                return bundle;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using Kelvo.Desktop.Gl;
+using Kelvo.Desktop.Window;
+using Kelvo.Engine;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Timing;
+
+namespace Kelvo.Desktop;
+
+/// <summary>One run: the window (unless headless), the game, and the frame loop until quit or the frame count.</summary>
+internal static class DesktopHost
+{
+    public static int Run(RunOptions options)
+    {
+        IClock? clock = options.Step != null ? new ManualClock() : null;
+        if (options.Headless)
+        {
+            using var headless = Startup.CreateGame(options, clock, options.Width, options.Height);
+            Loop(headless, options, () => { });
+            return 0;
+        }
+        using var window = new SdlWindow("Kelvo", options.Width, options.Height);
+        var (w, h) = window.PixelSize;
+        using var game = Startup.CreateGame(options, clock, w, h);
+        using var renderer = new GlRenderer(window.Gl);
+        Graphics.Attach(renderer);
+        SdlClipboard.Attach();
+        var events = new SdlEvents(window, game);
+        Texture2D? last = null;
+        Loop(game, options, events.Pump, isLast =>
+        {
+            if (options.Screenshot != null && isLast)
+                last = renderer.ReadScreen();
+            window.Swap();
+        });
+        Graphics.Attach(null);
+        SdlClipboard.Detach();
+        if (last != null && options.Screenshot != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(options.Screenshot)!);
+            File.WriteAllBytes(options.Screenshot, last.EncodeToPng());
+            Log.Info($"Screenshot: {options.Screenshot} ({last.Width}x{last.Height})");
+        }
+        return 0;
+    }
+
+    /// <summary>Frames until quit or the frame count; afterFrame learns whether the frame was the last.</summary>
+    static void Loop(Game game, RunOptions options, Action beforeFrame, Action<bool>? afterFrame = null)
+    {
+        var pacer = new FramePacer();
+        using var cancel = new QuitOnSignal();
+        game.Start();
+        for (var frame = 1; ; frame++)
+        {
+            beforeFrame();
+            if (options.Step is { } step)
+                game.Step(step);
+            else
+                game.Frame();
+            var last = game.QuitRequested || frame >= options.Frames;
+            afterFrame?.Invoke(last);
+            if (last)
+                return;
+            if (options.Step == null)
+                pacer.Wait(Application.TargetFrameRate);
+        }
+    }
+
+    /// <summary>Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does.</summary>
+    sealed class QuitOnSignal : IDisposable
+    {
+        readonly PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        readonly PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+
+        static void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            MainThread.Post(Application.Quit);
+        }
+
+        public void Dispose()
+        {
+            interrupt.Dispose();
+            terminate.Dispose();
+        }
+    }
+}

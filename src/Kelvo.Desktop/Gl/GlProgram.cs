@@ -1,0 +1,156 @@
+using Kelvo.Engine.Rendering;
+using Silk.NET.OpenGL;
+using Shader = Kelvo.Engine.Rendering.Shader;
+
+namespace Kelvo.Desktop.Gl;
+
+/// <summary>One compiled variant of a shader, with its uniforms looked up once.</summary>
+internal sealed class GlProgram
+{
+    public GlProgram(uint handle, int objectToWorld, int matrixVP, UniformBinding[] uniforms)
+    {
+        Handle = handle;
+        ObjectToWorld = objectToWorld;
+        MatrixVP = matrixVP;
+        Uniforms = uniforms;
+    }
+
+    public uint Handle { get; }
+
+    public int ObjectToWorld { get; }
+
+    public int MatrixVP { get; }
+
+    /// <summary>The material's uniforms: each names a property id and how to read it.</summary>
+    public UniformBinding[] Uniforms { get; }
+}
+
+internal enum UniformKind
+{
+    Float,
+    Int,
+    Vector,
+    Matrix,
+    Texture,
+
+    /// <summary>"NAME_ST": the scale and offset of the texture property NAME.</summary>
+    ScaleOffset,
+}
+
+/// <summary>A uniform location bound to a material property; textures also carry their unit.</summary>
+internal readonly record struct UniformBinding(int Location, int PropertyId, UniformKind Kind, int Unit, bool IsColor);
+
+/// <summary>Compiles shaders once per keyword set and keeps them for the life of the context.</summary>
+internal sealed class GlPrograms(GL gl)
+{
+    readonly Dictionary<(string Shader, string Keywords), GlProgram?> programs = [];
+    readonly HashSet<string> reported = [];
+
+    /// <summary>The program for a material's shader and keywords; null (reported once) when it cannot be built.</summary>
+    public GlProgram? Get(Material material)
+    {
+        (string Shader, string Keywords) key = (material.Shader.Name, material.KeywordKey);
+        if (programs.TryGetValue(key, out var program))
+            return program;
+        program = Build(key.Shader, key.Keywords);
+        programs[key] = program;
+        return program;
+    }
+
+    GlProgram? Build(string shaderName, string keywords)
+    {
+        var source = ShaderSources.Load(shaderName);
+        if (source == null)
+        {
+            Report(shaderName, $"Shader \"{shaderName}\" has no GLSL: expected the embedded resource " +
+                $"\"{ShaderSources.ResourceName(shaderName)}\"; its draws are skipped");
+            return null;
+        }
+        var vs = Compile(ShaderType.VertexShader, ShaderSources.Stage(source, "VERTEX", keywords), shaderName);
+        var fs = Compile(ShaderType.FragmentShader, ShaderSources.Stage(source, "FRAGMENT", keywords), shaderName);
+        if (vs == 0 || fs == 0)
+            return null;
+        var handle = gl.CreateProgram();
+        gl.AttachShader(handle, vs);
+        gl.AttachShader(handle, fs);
+        gl.LinkProgram(handle);
+        gl.DeleteShader(vs);
+        gl.DeleteShader(fs);
+        gl.GetProgram(handle, ProgramPropertyARB.LinkStatus, out var linked);
+        if (linked == 0)
+        {
+            Report(shaderName, $"Shader \"{shaderName}\" [{keywords}] does not link: {gl.GetProgramInfoLog(handle)}");
+            gl.DeleteProgram(handle);
+            return null;
+        }
+        return new GlProgram(handle, gl.GetUniformLocation(handle, "kelvo_ObjectToWorld"),
+            gl.GetUniformLocation(handle, "kelvo_MatrixVP"), Reflect(handle));
+    }
+
+    UniformBinding[] Reflect(uint handle)
+    {
+        gl.GetProgram(handle, ProgramPropertyARB.ActiveUniforms, out var count);
+        var bindings = new List<UniformBinding>();
+        var unit = 0;
+        gl.UseProgram(handle);
+        for (uint i = 0; i < count; i++)
+        {
+            var name = gl.GetActiveUniform(handle, i, out _, out UniformType type);
+            if (name.StartsWith("kelvo_", StringComparison.Ordinal))
+                continue;
+            var location = gl.GetUniformLocation(handle, name);
+            if (location < 0)
+                continue;
+            UniformBinding binding;
+            if (type == UniformType.Sampler2D)
+            {
+                gl.Uniform1(location, unit);
+                binding = new(location, Shader.PropertyToID(name), UniformKind.Texture, unit++, false);
+            }
+            else if (type == UniformType.FloatVec4 && name.EndsWith("_ST", StringComparison.Ordinal))
+                binding = new(location, Shader.PropertyToID(name[..^3]), UniformKind.ScaleOffset, 0, false);
+            else
+            {
+                var kind = type switch
+                {
+                    UniformType.Float => UniformKind.Float,
+                    UniformType.Int => UniformKind.Int,
+                    UniformType.FloatMat4 => UniformKind.Matrix,
+                    _ => UniformKind.Vector,
+                };
+                binding = new(location, Shader.PropertyToID(name), kind, 0, name.Contains("Color", StringComparison.Ordinal));
+            }
+            bindings.Add(binding);
+        }
+        return [.. bindings];
+    }
+
+    uint Compile(ShaderType type, string text, string shaderName)
+    {
+        var shader = gl.CreateShader(type);
+        gl.ShaderSource(shader, text);
+        gl.CompileShader(shader);
+        gl.GetShader(shader, ShaderParameterName.CompileStatus, out var ok);
+        if (ok != 0)
+            return shader;
+        Report(shaderName + type, $"Shader \"{shaderName}\" ({type}) does not compile: {gl.GetShaderInfoLog(shader)}");
+        gl.DeleteShader(shader);
+        return 0;
+    }
+
+    void Report(string key, string message)
+    {
+        if (reported.Add(key))
+            Kelvo.Engine.Core.Log.Error(message);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs.Values)
+        {
+            if (p != null)
+                gl.DeleteProgram(p.Handle);
+        }
+        programs.Clear();
+    }
+}

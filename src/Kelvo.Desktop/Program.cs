@@ -1,0 +1,80 @@
+using System.CommandLine;
+using Kelvo.Desktop.Window;
+
+namespace Kelvo.Desktop;
+
+/// <summary>kelvo-client: the game in a desktop window, or headless.</summary>
+internal static class Program
+{
+    static int Main(string[] args)
+    {
+        var content = new Option<string>("--content")
+        {
+            Description = "the packaged content folder",
+            DefaultValueFactory = _ => Path.Combine(AppContext.BaseDirectory, "content"),
+        };
+        var data = new Option<string>("--data")
+        {
+            Description = "the persistent data folder",
+            DefaultValueFactory = _ => RunOptions.DefaultDataPath(),
+        };
+        var size = new Option<string>("--size") { Description = "the window's size in pixels, WxH", DefaultValueFactory = _ => "540x960" };
+        size.Validators.Add(r =>
+        {
+            if (RunOptions.ParseSize(r.GetValueOrDefault<string>() ?? "") == null)
+                r.AddError($"--size takes WIDTHxHEIGHT in pixels, such as 540x960; got \"{r.GetValueOrDefault<string>()}\"");
+        });
+        var headless = new Option<bool>("--headless") { Description = "run with no window and draw nothing" };
+        var frames = new Option<int?>("--frames") { Description = "end after N frames" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+                r.AddError("--frames takes a count of at least 1");
+        });
+        var step = new Option<float?>("--step") { Description = "a fixed frame time in seconds, with no pacing" };
+        step.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float?>() is { } s && !(s > 0 && s <= 1))
+                r.AddError("--step takes seconds above 0 and at most 1, such as 0.0166");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "write the last frame as PNG" };
+
+        var root = new RootCommand("Kelvo: the game client") { content, data, size, headless, frames, step, screenshot };
+        root.SetAction(parsed =>
+        {
+            var (w, h) = RunOptions.ParseSize(parsed.GetValue(size)!)!.Value;
+            var options = new RunOptions
+            {
+                ContentPath = Path.GetFullPath(parsed.GetValue(content)!),
+                DataPath = Path.GetFullPath(parsed.GetValue(data)!),
+                Width = w,
+                Height = h,
+                Headless = parsed.GetValue(headless),
+                Frames = parsed.GetValue(frames),
+                Step = parsed.GetValue(step),
+                Screenshot = parsed.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
+            };
+            return Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    static int Run(RunOptions options)
+    {
+        if (options.Headless && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot reads the window back, so it needs a window: drop --headless " +
+                "(without a display, run under xvfb-run -a)");
+            return 2;
+        }
+        try
+        {
+            return DesktopHost.Run(options);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+    }
+}

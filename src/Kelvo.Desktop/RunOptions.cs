@@ -1,0 +1,43 @@
+namespace Kelvo.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record RunOptions
+{
+    public required string ContentPath { get; init; }
+
+    public required string DataPath { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before ending; null runs until quit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A fixed frame time with no pacing; null paces to the target frame rate on the real clock.</summary>
+    public float? Step { get; init; }
+
+    /// <summary>Where the last frame goes as PNG.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/kelvo, or ~/.local/share/kelvo.</summary>
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "kelvo");
+    }
+
+    /// <summary>"WxH" with both at least 1; null for anything else.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+            return (w, h);
+        return null;
+    }
+}

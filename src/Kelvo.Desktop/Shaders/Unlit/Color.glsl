@@ -1,0 +1,19 @@
+// A single colour, no texture.
+#ifdef VERTEX
+layout(location = 0) in vec3 a_position;
+uniform mat4 kelvo_ObjectToWorld;
+uniform mat4 kelvo_MatrixVP;
+void main()
+{
+    gl_Position = kelvo_MatrixVP * (kelvo_ObjectToWorld * vec4(a_position, 1.0));
+}
+#endif
+
+#ifdef FRAGMENT
+uniform vec4 _Color;
+out vec4 o_color;
+void main()
+{
+    o_color = _Color;
+}
+#endif

@@ -1,0 +1,44 @@
+using Kelvo.Client.Core;
+using Kelvo.Engine;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Core;
+
+namespace Kelvo.Desktop;
+
+/// <summary>
+/// Where a run's game is made and its content opened: the one place in which the packaged content's loader and
+/// the client's own start-up join the host.
+/// </summary>
+internal static class Startup
+{
+    public static Game CreateGame(RunOptions options, Engine.Timing.IClock? clock, int screenWidth, int screenHeight)
+    {
+        // The settings are read before the game exists: the application's version comes from them.
+        var settings = ReadSettings(options.ContentPath);
+        var game = new Game(new GameOptions
+        {
+            ContentPath = options.ContentPath,
+            DataPath = options.DataPath,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Clock = clock,
+            ApplicationVersion = settings?.Version ?? "0.0.0",
+        });
+        ClientBoot.Install(game);
+        settings?.Apply(options.ContentPath);
+        return game;
+    }
+
+    static BuildSettings? ReadSettings(string contentPath)
+    {
+        try
+        {
+            return BuildSettings.Read(contentPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"{e.Message}; the game starts with no scene");
+            return null;
+        }
+    }
+}

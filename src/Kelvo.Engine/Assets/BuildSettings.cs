@@ -1,0 +1,84 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Assets;
+
+/// <summary>
+/// The build settings of a packaged folder ("settings.json"): the application version, the named layers and the
+/// build list of scenes, whose scenes are in "scenes.ab" beside it. A host reads them before making the game (for
+/// the version) and applies them after.
+/// </summary>
+public sealed class BuildSettings
+{
+    public const string FileName = "settings.json";
+    public const string ScenesFile = "scenes.ab";
+    public const string ScenesBundleName = "(scenes)";
+
+    /// <summary>The folder of content bundles in the packaged folder, and its name before hex encoding.</summary>
+    public const string BundlePlatform = "android";
+
+    [JsonPropertyName("version")]
+    public string Version { get; set; } = "0.0.0";
+
+    /// <summary>Scene paths in build order; scene 0 starts the game.</summary>
+    [JsonPropertyName("scenes")]
+    public List<string> Scenes { get; set; } = [];
+
+    /// <summary>Layer index (as text) to name, for the layers that content names.</summary>
+    [JsonPropertyName("layers")]
+    public SortedDictionary<string, string> Layers { get; set; } = [];
+
+    /// <summary>The packaged folder of content bundles: the hex form of <see cref="BundlePlatform"/>.</summary>
+    public static string BundleFolder(string contentPath) => Path.Combine(contentPath, BundleNames.Hex(BundlePlatform));
+
+    /// <summary>Reads the settings of a packaged folder; throws naming the file when they are missing or bad.</summary>
+    public static BuildSettings Read(string contentPath)
+    {
+        var path = Path.Combine(contentPath, FileName);
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"no build settings at {path}; is this a packaged folder? (pack it with kelvo pack)", path);
+        try
+        {
+            return JsonSerializer.Deserialize<BuildSettings>(File.ReadAllText(path, Encoding.UTF8))
+                ?? throw new InvalidDataException($"{path} is empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path} is not valid build settings: {e.Message}", e);
+        }
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }) + "\n";
+
+    /// <summary>
+    /// Names the layers, opens the scenes and sets the build list, and lets references to bundles that are not open
+    /// find them in the packaged bundle folder (a game may replace <see cref="AssetBundle.OpenMissing"/>).
+    /// </summary>
+    public void Apply(string contentPath)
+    {
+        foreach (var (index, name) in Layers)
+        {
+            if (int.TryParse(index, out var i) && i is >= 0 and < 32)
+                Kelvo.Engine.Scenes.Layers.Define(i, name);
+            else
+                Log.Error($"build settings: layer '{index}' is not a number from 0 to 31");
+        }
+        var folder = BundleFolder(contentPath);
+        AssetBundle.OpenMissing ??= name => AssetBundle.LoadFromFile(Path.Combine(folder, BundleNames.FileName(name)));
+        var scenesBundle = AssetBundle.LoadFromFile(Path.Combine(contentPath, ScenesFile));
+        if (scenesBundle == null)
+            return;
+        var sources = new List<ISceneSource>();
+        foreach (var path in Scenes)
+        {
+            if (scenesBundle.SceneSource(path) is { } source)
+                sources.Add(source);
+            else
+                Log.Error($"build settings: scene {path} is not in {ScenesFile}");
+        }
+        SceneManager.SetBuildList(sources);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kelvo.Engine.Assets.Bundles;
+
+/// <summary>What one entry of a bundle holds. Stored as a byte: never renumber.</summary>
+public enum EntryKind : byte
+{
+    Text = 1,
+    Texture = 2,
+    Sprite = 3,
+    Data = 4,
+    Template = 5,
+    Scene = 6,
+}

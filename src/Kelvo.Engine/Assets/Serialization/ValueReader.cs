@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Assets.Serialization;
+
+/// <summary>
+/// Turns stored values into field values of a known type. A value that does not fit is reported to the context and
+/// leaves the field as it was; nothing here throws for bad content.
+/// </summary>
+public static class ValueReader
+{
+    static readonly CultureInfo inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Sets the stored fields of target from a map; fields the map lacks keep their defaults.</summary>
+    public static void Fill(object target, Node map, ReadContext ctx, string owner)
+    {
+        if (map.Kind != NodeKind.Map)
+        {
+            ctx.Problem(map.Line, $"{owner}: expected a map of fields, got {map}");
+            return;
+        }
+        var type = target.GetType();
+        foreach (var (name, value) in map.Fields)
+        {
+            var field = StoredFields.Named(type, name);
+            if (field == null)
+            {
+                ctx.Problem(value.Line, $"{owner}: {type.Name} has no stored field '{name}'; its fields are: "
+                    + string.Join(", ", StoredFields.Of(type).Select(StoredFields.NameOf)));
+                continue;
+            }
+            if (TryRead(value, field.FieldType, ctx, $"{owner}.{name}", out var v, field.GetValue(target)))
+                field.SetValue(target, v);
+        }
+    }
+
+    /// <summary>Reads one value as the given type; false (reported) when it does not fit.</summary>
+    public static bool TryRead(Node node, Type type, ReadContext ctx, string where, out object? value,
+        object? existing = null)
+    {
+        value = null;
+        try
+        {
+            return Read(node, type, ctx, where, existing, out value);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            ctx.Problem(node.Line, $"{where}: {node} is not a {Describe(type)} ({e.Message})");
+            return false;
+        }
+    }
+
+    static bool Read(Node node, Type type, ReadContext ctx, string where, object? existing, out object? value)
+    {
+        value = null;
+        if (node.Kind == NodeKind.Null)
+            return !type.IsValueType || Fail(ctx, node, where, type);
+        if (type == typeof(string))
+        {
+            value = node.Kind switch
+            {
+                NodeKind.Text => node.Text,
+                NodeKind.Int => node.Int.ToString(inv),
+                NodeKind.Float => node.Float.ToString("R", inv),
+                NodeKind.Bool => node.Bool ? "true" : "false",
+                _ => null,
+            };
+            return value != null || Fail(ctx, node, where, type);
+        }
+        if (type == typeof(bool))
+        {
+            if (node.Kind == NodeKind.Bool)
+                value = node.Bool;
+            else if (node.Kind == NodeKind.Text && bool.TryParse(node.Text, out var b))
+                value = b;
+            return value != null || Fail(ctx, node, where, type);
+        }
+        if (type.IsEnum)
+            return ReadEnum(node, type, ctx, where, out value);
+        if (type.IsPrimitive || type == typeof(decimal))
+            return ReadNumber(node, type, ctx, where, out value);
+        if (typeof(EngineObject).IsAssignableFrom(type))
+            return ReadReference(node, type, ctx, where, out value);
+        if (type.IsArray)
+        {
+            var element = type.GetElementType()!;
+            if (!ReadItems(node, element, ctx, where, out var items))
+                return false;
+            var array = Array.CreateInstance(element, items.Count);
+            for (var i = 0; i < items.Count; i++)
+                array.SetValue(items[i], i);
+            value = array;
+            return true;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (!ReadItems(node, type.GetGenericArguments()[0], ctx, where, out var items))
+                return false;
+            var list = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in items)
+                list.Add(item);
+            value = list;
+            return true;
+        }
+        return ReadComposite(node, type, ctx, where, existing, out value);
+    }
+
+    static bool ReadItems(Node node, Type element, ReadContext ctx, string where, out List<object?> items)
+    {
+        items = [];
+        if (node.Kind != NodeKind.List)
+            return Fail(ctx, node, where, element.MakeArrayType());
+        for (var i = 0; i < node.Items.Count; i++)
+        {
+            // A bad element is reported and left at its default, so one typo does not empty a whole list.
+            TryRead(node.Items[i], element, ctx, $"{where}[{i}]", out var v);
+            items.Add(v ?? (element.IsValueType ? Activator.CreateInstance(element) : null));
+        }
+        return true;
+    }
+
+    // Vectors, colours and rectangles take a list in field order ([1, 2, 3]) or a map ({x: 1, y: 2, z: 3});
+    // plain classes take a map.
+    static bool ReadComposite(Node node, Type type, ReadContext ctx, string where, object? existing, out object? value)
+    {
+        value = null;
+        var target = existing ?? Create(type);
+        if (target == null)
+            return Fail(ctx, node, where, type);
+        if (node.Kind == NodeKind.List && type.IsValueType)
+        {
+            var fields = StoredFields.Of(type);
+            if (node.Items.Count > fields.Length)
+            {
+                ctx.Problem(node.Line, $"{where}: {Describe(type)} takes at most {fields.Length} numbers, got {node.Items.Count}");
+                return false;
+            }
+            for (var i = 0; i < node.Items.Count; i++)
+            {
+                if (TryRead(node.Items[i], fields[i].FieldType, ctx, $"{where}.{StoredFields.NameOf(fields[i])}", out var v))
+                    fields[i].SetValue(target, v);
+            }
+            value = target;
+            return true;
+        }
+        if (node.Kind != NodeKind.Map)
+            return Fail(ctx, node, where, type);
+        Fill(target, node, ctx, where);
+        value = target;
+        return true;
+    }
+
+    static object? Create(Type type)
+    {
+        if (type.IsValueType)
+            return Activator.CreateInstance(type);
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return ctor?.Invoke(null);
+    }
+
+    static bool ReadReference(Node node, Type type, ReadContext ctx, string where, out object? value)
+    {
+        value = node.Kind switch
+        {
+            NodeKind.LocalRef => ctx.ResolveLocal(node.Int, type, node.Line),
+            NodeKind.AssetRef => ctx.ResolveAsset(node.Bundle, node.Text, type, node.Line),
+            NodeKind.Live => node.Live,
+            _ => null,
+        };
+        if (value == null && node.Kind is not (NodeKind.LocalRef or NodeKind.AssetRef or NodeKind.Live))
+            return Fail(ctx, node, where, type);
+        if (value != null && !type.IsInstanceOfType(value))
+        {
+            ctx.Problem(node.Line, $"{where}: {node} is a {value.GetType().Name}, expected a {type.Name}");
+            value = null;
+            return false;
+        }
+        return true;
+    }
+
+    static bool ReadNumber(Node node, Type type, ReadContext ctx, string where, out object? value)
+    {
+        value = node.Kind switch
+        {
+            NodeKind.Int => Convert.ChangeType(node.Int, type, inv),
+            NodeKind.Float when type == typeof(float) || type == typeof(double) || type == typeof(decimal) =>
+                Convert.ChangeType(node.Float, type, inv),
+            NodeKind.Text => ParseNumber(node.Text, type),
+            _ => null,
+        };
+        return value != null || Fail(ctx, node, where, type);
+    }
+
+    static object ParseNumber(string text, Type type)
+    {
+        if (type == typeof(float))
+            return float.Parse(text, NumberStyles.Float, inv);
+        if (type == typeof(double))
+            return double.Parse(text, NumberStyles.Float, inv);
+        if (type == typeof(char))
+            return text.Length == 1 ? text[0] : throw new FormatException("expected one character");
+        if (text.StartsWith("0x", StringComparison.OrdinalIgnoreCase))
+            return Convert.ChangeType(long.Parse(text.AsSpan(2), NumberStyles.HexNumber, inv), type, inv);
+        return Convert.ChangeType(decimal.Parse(text, NumberStyles.Integer, inv), type, inv);
+    }
+
+    static bool ReadEnum(Node node, Type type, ReadContext ctx, string where, out object? value)
+    {
+        value = null;
+        if (node.Kind == NodeKind.Int)
+            value = Enum.ToObject(type, node.Int);
+        else if (node.Kind == NodeKind.Text && Enum.TryParse(type, node.Text, false, out var parsed))
+            value = parsed;
+        if (value != null)
+            return true;
+        ctx.Problem(node.Line, $"{where}: {node} is not a {type.Name}; expected one of {string.Join(", ", Enum.GetNames(type))}");
+        return false;
+    }
+
+    static bool Fail(ReadContext ctx, Node node, string where, Type type)
+    {
+        ctx.Problem(node.Line, $"{where}: expected {Describe(type)}, got {node}");
+        return false;
+    }
+
+    static string Describe(Type t) =>
+        t.IsArray ? $"a list of {Describe(t.GetElementType()!)}" : t == typeof(string) ? "text" : $"a {t.Name}";
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Rendering;
+
+/// <summary>
+/// Vertices (positions with optional normals, UVs and colours) and triangle lists, one per submesh.
+/// <see cref="Version"/> changes with every change of the data, so a renderer uploads again only then.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    readonly List<Vector3> positions = [];
+    readonly List<Vector3> normals = [];
+    readonly List<Vector2> uvs = [];
+    readonly List<Color32> colors = [];
+    readonly List<int> indices = [];
+    readonly List<SubMesh> subMeshes = [new(0, 0)];
+
+    public Mesh(string name = "")
+    {
+        Name = name;
+    }
+
+    /// <summary>Changes with every new content; a renderer compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+
+    public int VertexCount => positions.Count;
+
+    public int SubMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            if (value < 1)
+                throw new ArgumentOutOfRangeException(nameof(value), $"a mesh has at least one submesh, not {value}");
+            while (subMeshes.Count > value)
+            {
+                var last = subMeshes[^1];
+                indices.RemoveRange(last.Start, last.Count);
+                subMeshes.RemoveAt(subMeshes.Count - 1);
+            }
+            while (subMeshes.Count < value)
+                subMeshes.Add(new SubMesh(indices.Count, 0));
+            Changed();
+        }
+    }
+
+    public Bounds Bounds { get; set; }
+
+    /// <summary>Raised once when the mesh is destroyed, for whoever holds GPU buffers for it.</summary>
+    public event Action<Mesh>? Released;
+
+    public Vector3[] Vertices
+    {
+        get => [.. positions];
+        set => SetVertices(value);
+    }
+
+    public Vector3[] Normals
+    {
+        get => [.. normals];
+        set => SetNormals(value);
+    }
+
+    public Vector2[] Uv
+    {
+        get => [.. uvs];
+        set => SetUVs(value);
+    }
+
+    public Color32[] Colors32
+    {
+        get => [.. colors];
+        set => SetColors(value);
+    }
+
+    /// <summary>The triangles of submesh 0; setting makes the mesh a single submesh.</summary>
+    public int[] Triangles
+    {
+        get => GetTriangles(0);
+        set
+        {
+            SubMeshCount = 1;
+            SetTriangles(value, 0);
+        }
+    }
+
+    /// <summary>Replaces the positions; the bounds follow. Other channels keep their data until set.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> source)
+    {
+        Replace(positions, source);
+        RecalculateBounds();
+        Changed();
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> source)
+    {
+        Replace(normals, source);
+        Changed();
+    }
+
+    public void SetUVs(ReadOnlySpan<Vector2> source)
+    {
+        Replace(uvs, source);
+        Changed();
+    }
+
+    public void SetColors(ReadOnlySpan<Color32> source)
+    {
+        Replace(colors, source);
+        Changed();
+    }
+
+    public int[] GetTriangles(int subMesh)
+    {
+        var s = GetSubMesh(subMesh);
+        return indices.GetRange(s.Start, s.Count).ToArray();
+    }
+
+    /// <summary>Sets one submesh's triangle list: a multiple of three indices, each naming a vertex.</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh)
+    {
+        var s = GetSubMesh(subMesh);
+        if (triangles.Length % 3 != 0)
+            throw new ArgumentException($"triangles come in threes; got {triangles.Length} indices");
+        foreach (var i in triangles)
+        {
+            if ((uint)i >= (uint)positions.Count)
+                throw new ArgumentException($"index {i} names no vertex: the mesh has {positions.Count}");
+        }
+        indices.RemoveRange(s.Start, s.Count);
+        indices.InsertRange(s.Start, triangles.ToArray());
+        var shift = triangles.Length - s.Count;
+        subMeshes[subMesh] = new SubMesh(s.Start, triangles.Length);
+        for (var k = subMesh + 1; k < subMeshes.Count; k++)
+            subMeshes[k] = subMeshes[k] with { Start = subMeshes[k].Start + shift };
+        Changed();
+    }
+
+    /// <summary>Empties every channel and leaves one empty submesh.</summary>
+    public void Clear()
+    {
+        positions.Clear();
+        normals.Clear();
+        uvs.Clear();
+        colors.Clear();
+        indices.Clear();
+        subMeshes.Clear();
+        subMeshes.Add(new SubMesh(0, 0));
+        Bounds = default;
+        Changed();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (positions.Count == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = positions[0], max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Bounds = Bounds.MinMax(min, max);
+    }
+
+    // The renderer reads the channels without copies. A channel shorter than the positions is not drawn from.
+    public ReadOnlySpan<Vector3> PositionData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions);
+
+    public ReadOnlySpan<Vector3> NormalData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals);
+
+    public ReadOnlySpan<Vector2> UvData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs);
+
+    public ReadOnlySpan<Color32> ColorData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors);
+
+    public ReadOnlySpan<int> IndexData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+
+    /// <summary>Where a submesh's indices start in <see cref="IndexData"/>, and how many there are.</summary>
+    public SubMesh GetSubMesh(int subMesh) =>
+        (uint)subMesh < (uint)subMeshes.Count
+            ? subMeshes[subMesh]
+            : throw new ArgumentOutOfRangeException(nameof(subMesh), $"submesh {subMesh} of {subMeshes.Count}");
+
+    void Changed() => Version++;
+
+    static void Replace<T>(List<T> list, ReadOnlySpan<T> source)
+    {
+        list.Clear();
+        foreach (var v in source)
+            list.Add(v);
+    }
+
+    protected override void OnDestroyed() => Released?.Invoke(this);
+}
+
+/// <summary>A submesh's range of indices in the mesh's index list.</summary>
+public readonly record struct SubMesh(int Start, int Count);

@@ -1,0 +1,137 @@
+using System.Security.Cryptography;
+using System.Text;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Scenes;
+using Kelvo.Packer.Checks;
+using Kelvo.Packer.Output;
+using Kelvo.Packer.Sources;
+
+namespace Kelvo.Packer;
+
+/// <summary>
+/// Source content to the packaged folder. Everything is checked before anything is written; the output depends on
+/// the sources alone (sorted listings, no time stamps), and files whose bytes are unchanged are not rewritten.
+/// </summary>
+public static class Packer
+{
+    /// <summary>Where the packer notes the digest of the sources it last packed into a folder.</summary>
+    public const string StampFile = ".source-digest";
+
+    /// <summary>Packs, or reports every problem; answers whether anything was written (false: already up to date).</summary>
+    public static bool Pack(string source, string output)
+    {
+        TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Core.AppConfig).Assembly);
+        var stamp = SourceDigest(source);
+        var stampPath = Path.Combine(output, StampFile);
+        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+            return false;
+        var problems = new Problems();
+        var files = Build(source, problems);
+        if (problems.Any)
+            throw new PackException(problems.Lines);
+        Write(output, files);
+        File.WriteAllText(stampPath, stamp);
+        return true;
+    }
+
+    /// <summary>Every output file by its path relative to the output folder.</summary>
+    internal static SortedDictionary<string, byte[]> Build(string source, Problems problems)
+    {
+        var outFiles = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        var build = BuildFile.Read(source, problems);
+        if (build == null)
+            return outFiles;
+        foreach (var l in build.layers)
+        {
+            if (l.index is < 0 or > 31)
+                problems.Add(BuildFile.FileName, 0, $"layer {l.index} is not from 0 to 31");
+            else
+                Layers.Define(l.index, l.name);
+        }
+        var sources = SourceScan.Scan(source, problems);
+        foreach (var reserved in sources.Where(b => b.Name is ConfigWriter.AppConfigName or ConfigWriter.AtlasRelativeName))
+            problems.Add($"bundles/{reserved.Name}", 0, $"bundle name {reserved.Name} is the packer's own; choose another");
+        var catalogue = new Catalogue();
+        var builder = new BundleBuilder(catalogue, problems);
+        foreach (var b in sources)
+            builder.Declare(b);
+        var hexBundles = new SortedDictionary<string, (byte[] Bytes, SortedSet<string> Deps)>(StringComparer.Ordinal);
+        foreach (var b in sources)
+        {
+            var (entries, deps) = builder.Build(b);
+            var bytes = Kelvo.Engine.Assets.Bundles.BundleFile.Write(b.Name, entries);
+            if (b.Name == Resources.BundleName)
+                outFiles[Resources.FileName] = bytes;
+            else if (b.Name == BuildSettings.ScenesBundleName)
+                outFiles[BuildSettings.ScenesFile] = bytes;
+            else
+                hexBundles[b.Name] = (bytes, deps);
+        }
+        hexBundles[ConfigWriter.AtlasRelativeName] = (ConfigWriter.AtlasRelativeBundle(sources.Where(s => s.IsAtlas), problems), []);
+        var folder = BundleNames.Hex(BuildSettings.BundlePlatform);
+        outFiles[$"{folder}/{BundleNames.FileName(ConfigWriter.AppConfigName)}"] =
+            ConfigWriter.AppConfigBundle(source, build.version, hexBundles, problems);
+        foreach (var (name, (bytes, _)) in hexBundles)
+            outFiles[$"{folder}/{BundleNames.FileName(name)}"] = bytes;
+        outFiles[BuildSettings.FileName] = Encoding.UTF8.GetBytes(Settings(build, sources, problems).ToJson());
+        var ver = Path.Combine(source, "ver.txt");
+        outFiles["ver.txt"] = File.Exists(ver) ? File.ReadAllBytes(ver) : "{\"channel\": \"default\"}\n"u8.ToArray();
+        return outFiles;
+    }
+
+    static BuildSettings Settings(BuildFile build, List<BundleSource> sources, Problems problems)
+    {
+        var settings = new BuildSettings { Version = build.version };
+        var scenes = sources.FirstOrDefault(s => s.Name == BuildSettings.ScenesBundleName)?.Items ?? [];
+        foreach (var file in build.scenes)
+        {
+            var item = scenes.FirstOrDefault(i => i.File == file);
+            if (item == null)
+                problems.Add(BuildFile.FileName, 0, $"scene {file} is not a file of the {SourceScan.ScenesFolder} folder");
+            else
+                settings.Scenes.Add(item.Name);
+        }
+        foreach (var l in build.layers.OrderBy(l => l.index))
+            settings.Layers[l.index.ToString(System.Globalization.CultureInfo.InvariantCulture)] = l.name;
+        return settings;
+    }
+
+    // Writes what changed and removes bundle files that the sources no longer make.
+    static void Write(string output, SortedDictionary<string, byte[]> files)
+    {
+        Directory.CreateDirectory(output);
+        foreach (var (rel, bytes) in files)
+        {
+            var path = Path.Combine(output, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+                continue;
+            var tmp = path + ".tmp";
+            File.WriteAllBytes(tmp, bytes);
+            File.Move(tmp, path, overwrite: true);
+        }
+        var folder = Path.Combine(output, BundleNames.Hex(BuildSettings.BundlePlatform));
+        var made = Directory.EnumerateFiles(folder, "*" + BundleNames.Extension)
+            .Concat([Path.Combine(output, Resources.FileName), Path.Combine(output, BuildSettings.ScenesFile)]);
+        foreach (var stale in made.Where(File.Exists))
+        {
+            var rel = Path.GetRelativePath(output, stale).Replace('\\', '/');
+            if (!files.ContainsKey(rel))
+                File.Delete(stale);
+        }
+    }
+
+    /// <summary>A digest of every source file's path and bytes, and of the packer itself.</summary>
+    internal static string SourceDigest(string source)
+    {
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        md5.AppendData(Encoding.UTF8.GetBytes(typeof(Packer).Assembly.ManifestModule.ModuleVersionId.ToString()));
+        foreach (var path in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            md5.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(source, path).Replace('\\', '/') + "\n"));
+            md5.AppendData(File.ReadAllBytes(path));
+        }
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
+    }
+}

@@ -1,0 +1,45 @@
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Packer.Checks;
+
+namespace Kelvo.Packer.Sources;
+
+/// <summary>The build settings source, "build.yaml": the application version, the scenes in build order, the layers.</summary>
+public sealed class BuildFile
+{
+    public const string FileName = "build.yaml";
+
+    public string version = "";
+
+    /// <summary>Scene sources in build order, relative to the source folder ("scenes/start.scene.yaml").</summary>
+    public List<string> scenes = [];
+
+    /// <summary>Layer number to name, for the layers that content names.</summary>
+    public List<LayerName> layers = [];
+
+    public sealed class LayerName
+    {
+        public int index;
+        public string name = "";
+    }
+
+    public static BuildFile? Read(string root, Problems problems)
+    {
+        var path = Path.Combine(root, FileName);
+        if (!File.Exists(path))
+        {
+            problems.Add(FileName, 0, $"missing: every source folder has a {FileName} naming the version and the scenes");
+            return null;
+        }
+        var map = YamlSource.Load(path, FileName, problems);
+        if (map == null)
+            return null;
+        var settings = new BuildFile();
+        var ctx = new PackContext(FileName, "", new Catalogue(), problems);
+        ValueReader.Fill(settings, new YamlSource(FileName, problems, _ => 0).Convert(map), ctx, "build settings");
+        if (settings.version.Length == 0)
+            problems.Add(FileName, 1, "'version' is required (such as \"1.0.0\")");
+        if (settings.scenes.Count == 0)
+            problems.Add(FileName, 1, "'scenes' must name at least scene 0");
+        return settings;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Kelvo.Engine.Rendering;
+using Kelvo.Testing;
+
+namespace Kelvo.Desktop.Tests;
+
+/// <summary>The executable as a user runs it, in a process of its own.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "kelvo-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(folder);
+
+    (int Code, string Out, string Error) Run(string? display, params string[] args) => RunWith(folder, display, args);
+
+    (int Code, string Out, string Error) RunWith(string content, string? display, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"));
+        foreach (var a in new[] { "--content", content, "--data", Path.Combine(folder, "data") }.Concat(args))
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null)
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill();
+            Assert.Fail("kelvo-client did not end within a minute");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    [Fact]
+    public void Without_a_display_it_names_headless_and_xvfb_run()
+    {
+        var (code, _, error) = Run(display: null, "--frames", "1");
+        Assert.NotEqual(0, code);
+        Assert.Contains("--headless", error);
+        Assert.Contains("xvfb-run", error);
+    }
+
+    [Fact]
+    public void Headless_runs_the_sample_through_its_start_up_and_logs_a_line_at_a_time_with_its_level()
+    {
+        var (code, output, error) = RunWith(SampleContent.Folder, null, "--headless", "--frames", "3", "--step", "0.02");
+        Assert.True(code == 0, error);
+        Assert.Contains("[info] SetResoulution:(540.0, 960.0)\n", output);
+        Assert.DoesNotContain("[error]", output);
+    }
+
+    [Fact]
+    public void The_sample_draws_its_logo_from_a_bundle_in_the_real_window()
+    {
+        using var display = new VirtualDisplay();
+        var file = Path.Combine(folder, "sample.png");
+        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "3", "--step", "0.02", "--screenshot", file);
+        Assert.True(code == 0, error + output);
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        // The logo's gold rim and letter, on the camera's blue background.
+        var gold = picture.GetPixels32().Count(p => p.r > 200 && p.g > 150 && p.b < 120);
+        Assert.InRange(gold, 2_000, 60_000);
+        var corner = picture.GetPixel(10, 10);
+        Assert.True(Math.Abs(corner.r - 48) <= 2 && Math.Abs(corner.g - 77) <= 2 && Math.Abs(corner.b - 120) <= 2, $"background {corner}");
+    }
+
+    [Theory]
+    [InlineData("--size", "12", "WIDTHxHEIGHT")]
+    [InlineData("--frames", "0", "at least 1")]
+    [InlineData("--step", "-1", "above 0")]
+    public void Bad_options_are_refused_with_what_was_expected(string option, string value, string expected)
+    {
+        var (code, _, error) = Run(display: null, "--headless", option, value);
+        Assert.NotEqual(0, code);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void A_screenshot_is_the_last_frame_at_the_window_size()
+    {
+        using var display = new VirtualDisplay();
+        var file = Path.Combine(folder, "shots", "last.png");
+        var (code, _, error) = Run(display.Name, "--size", "90x160", "--frames", "2", "--step", "0.02", "--screenshot", file);
+        Assert.True(code == 0, error);
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
+        Assert.Equal((90, 160), (picture.Width, picture.Height));
+        // With no scene there is no camera: the window is cleared to black, not left with stale pixels.
+        Assert.All(picture.GetPixels32(), p => Assert.Equal(new Engine.Core.Color32(0, 0, 0, 255), p));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
