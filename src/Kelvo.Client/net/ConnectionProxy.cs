@@ -74,6 +74,8 @@ public sealed class ConnectionProxy
         try
         {
             attempt.Client!.EndConnect(result);
+            // The stream opens before the status moves on, so a packet sent once it reads Working is kept.
+            attempt.OpenStream();
         }
         catch (Exception e)
         {
@@ -87,7 +89,7 @@ public sealed class ConnectionProxy
             status = WorkingStatus.Working;
         }
         Log.Info("[KelvoNet.Connect]client Connected...");
-        attempt.Start();
+        attempt.StartThreads();
     }
 
     /// <summary>
@@ -99,8 +101,20 @@ public sealed class ConnectionProxy
         ArgumentNullException.ThrowIfNull(client);
         var adopted = new NetLink(this);
         adopted.Adopt(client);
+        string? failure = null;
+        try
+        {
+            adopted.OpenStream();
+        }
+        catch (Exception e)
+        {
+            failure = e.Message;
+        }
         Replace(adopted, WorkingStatus.Working);
-        adopted.Start();
+        if (failure == null)
+            adopted.StartThreads();
+        else
+            HandleRunningError(adopted, failure);
     }
 
     /// <summary>

@@ -43,22 +43,23 @@ sealed partial class NetLink(ConnectionProxy owner)
         return false;
     }
 
-    /// <summary>Starts the receive and send threads on the connected socket.</summary>
-    public void Start()
+    /// <summary>Opens the connected socket's stream; from here packets are queued rather than dropped.</summary>
+    public void OpenStream()
     {
-        try
+        lock (sync)
         {
-            lock (sync)
-            {
-                if (released)
-                    return;
+            if (!released)
                 stream = client!.GetStream();
-            }
         }
-        catch (Exception e)
+    }
+
+    /// <summary>Starts the receive and send threads.</summary>
+    public void StartThreads()
+    {
+        lock (sync)
         {
-            owner.HandleRunningError(this, e.Message);
-            return;
+            if (released || stream == null)
+                return;
         }
         // Background threads: quitting never waits on a socket.
         new Thread(ReceiveHandler) { IsBackground = true, Name = "KelvoNet receive" }.Start();

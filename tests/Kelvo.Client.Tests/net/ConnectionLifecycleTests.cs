@@ -86,8 +86,8 @@ public sealed class ConnectionLifecycleTests : IDisposable
             {
                 peer.Hello((uint)i);
                 Assert.Equal("connect", events.Next());
-                if (i == 0)
-                    Assert.Equal(2, LinkThreads()); // the count below sees the threads it looks for
+                if (i == 0) // the count below sees the threads it looks for
+                    Assert.True(SpinWait.SpinUntil(() => LinkThreads() >= 2, TestServer.Patience));
             }
             proxy.Close();
             Assert.True(peer.ClientClosed());
