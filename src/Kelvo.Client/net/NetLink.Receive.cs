@@ -9,6 +9,9 @@ sealed partial class NetLink
     const int HelloSize = 12;
     const int InitialFrameBuffer = 204_800;
 
+    // Used by the receive thread alone.
+    Pike.Ctx? m_recvContext;
+
     /// <summary>A reason to end the connection, logged as it stands.</summary>
     sealed class LinkFailure(string why) : Exception(why);
 
@@ -25,8 +28,8 @@ sealed partial class NetLink
             if (h0 != 8 || h1 != 0)
                 throw new LinkFailure($"[NET] bad hello: {h0}, {h1} where 8, 0 was expected");
             var seed = BinaryPrimitives.ReadUInt32BigEndian(frame.AsSpan(8, 4));
-            var receiving = new Pike.Ctx();
-            Pike.ctx_init(seed, receiving);
+            m_recvContext = new Pike.Ctx();
+            Pike.ctx_init(seed, m_recvContext);
             var sending = new Pike.Ctx();
             Pike.ctx_init(seed, sending);
             Shaked(sending);
@@ -36,7 +39,7 @@ sealed partial class NetLink
             while (!Released)
             {
                 ReadWords(s, length, 4, 4);
-                Pike.ctx_encode(receiving, length, 4);
+                Pike.ctx_encode(m_recvContext, length, 4);
                 var len = BinaryPrimitives.ReadInt32BigEndian(length);
                 var max = NetSettings.MaxFrameLength;
                 if (len < 4 || len > max)
@@ -44,7 +47,7 @@ sealed partial class NetLink
                 if (frame.Length < len)
                     frame = new byte[len];
                 ReadFrame(s, frame, len);
-                Pike.ctx_encode(receiving, frame, len);
+                Pike.ctx_encode(m_recvContext, frame, len);
                 var p = new Packet();
                 p.Set(len, frame, 0);
                 var handler = owner.onReceiveEvent;

@@ -19,13 +19,13 @@ sealed partial class NetLink
                 bool more;
                 lock (sync)
                 {
-                    while (!released && (!shaked || queue.Count == 0))
+                    while (!released && (!isShaked || sendQueue.Count == 0))
                         Monitor.Wait(sync);
                     if (released)
                         return;
-                    p = queue.Dequeue();
-                    more = queue.Count > 0;
-                    key = sendContext!;
+                    p = sendQueue.Dequeue();
+                    more = sendQueue.Count > 0;
+                    key = m_sendContext!;
                     s = stream!;
                 }
                 p.Finish();

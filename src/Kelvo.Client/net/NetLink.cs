@@ -3,18 +3,18 @@ using System.Net.Sockets;
 namespace Kelvo.Client.Net;
 
 /// <summary>
-/// One socket's life inside a <see cref="ConnectionProxy"/>: the socket, its send queue, its key streams and its
+/// One socket's life inside a <see cref="ConnectionProxy"/>: the socket, its send sendQueue, its key streams and its
 /// two threads. A connection that is closed or replaced releases its link, which stops that link's threads
 /// whatever the proxy does next, so a late failure of an old socket can never close a newer one.
 /// </summary>
 sealed partial class NetLink(ConnectionProxy owner)
 {
     readonly object sync = new();
-    readonly Queue<Packet> queue = new();
+    readonly Queue<Packet> sendQueue = new();
     TcpClient? client;
     NetworkStream? stream;
-    Pike.Ctx? sendContext;
-    bool shaked;
+    Pike.Ctx? m_sendContext;
+    bool isShaked;
     bool released;
 
     public TcpClient? Client => client;
@@ -73,7 +73,7 @@ sealed partial class NetLink(ConnectionProxy owner)
         {
             if (released || stream == null)
                 return;
-            queue.Enqueue(p);
+            sendQueue.Enqueue(p);
             Monitor.PulseAll(sync);
         }
     }
@@ -90,7 +90,7 @@ sealed partial class NetLink(ConnectionProxy owner)
             released = true;
             socket = client;
             s = stream;
-            queue.Clear();
+            sendQueue.Clear();
             Monitor.PulseAll(sync);
         }
         s?.Dispose();
@@ -102,8 +102,8 @@ sealed partial class NetLink(ConnectionProxy owner)
     {
         lock (sync)
         {
-            sendContext = sending;
-            shaked = true;
+            m_sendContext = sending;
+            isShaked = true;
             Monitor.PulseAll(sync);
         }
     }
