@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using Kelvo.Client.Net;
 using Kelvo.Testing;
 
@@ -11,24 +10,10 @@ public sealed class ConnectionLifecycleTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>
-    /// A listener whose accept queue is full: the kernel ignores further connection requests, so a connect to it
-    /// stays pending until it is closed.
-    /// </summary>
-    static (Socket Listener, Socket Filler) Unanswering()
-    {
-        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        listener.Listen(0);
-        var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        filler.Connect(listener.LocalEndPoint!);
-        return (listener, filler);
-    }
-
     [Fact]
     public void Close_while_connecting_is_a_connect_error_and_closing_again_raises_nothing()
     {
-        var (listener, filler) = Unanswering();
+        var (listener, filler) = TestServer.Unanswering();
         using var _ = listener;
         using var __ = filler;
         var proxy = new ConnectionProxy();

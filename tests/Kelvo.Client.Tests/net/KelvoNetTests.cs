@@ -183,6 +183,32 @@ public sealed class KelvoNetTests : IDisposable
     }
 
     [Fact]
+    public void Close_while_connecting_moves_on_to_the_next_host()
+    {
+        var (listener, filler) = TestServer.Unanswering();
+        using var _ = listener;
+        using var __ = filler;
+        net.Connect(["127.0.0.1", "localhost"], ((System.Net.IPEndPoint)listener.LocalEndPoint!).Port, false);
+        net.Close();
+        game.Frames(2);
+        Assert.Empty(events);
+        Assert.Contains(game.Logged, e => e.Message.StartsWith("[KelvoNet.Connect] Connect(localhost:"));
+        net.Close();
+        game.Frame();
+        Assert.Equal([NetEventType.CONNECT_ERROR], events);
+    }
+
+    [Fact]
+    public void Quitting_does_not_wait_for_a_stalled_server()
+    {
+        var peer = Connect(isEncode: false);
+        FramesUntil(() => events.Count == 1);
+        peer.Write(peer.Frame(3, new byte[100])[..20]); // half a frame, then nothing
+        game.Dispose();
+        Assert.True(peer.ClientClosed());
+    }
+
+    [Fact]
     public void Caller_errors_are_refused_at_the_call()
     {
         net.Send(new Packet(1)); // no connection: nothing

@@ -25,6 +25,20 @@ sealed class TestServer : IDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
+    /// <summary>
+    /// A listener whose accept queue is full: the kernel ignores further connection requests, so a connect to it
+    /// stays pending until it is closed.
+    /// </summary>
+    public static (Socket Listener, Socket Filler) Unanswering()
+    {
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(0);
+        var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        filler.Connect(listener.LocalEndPoint!);
+        return (listener, filler);
+    }
+
     void AcceptLoop()
     {
         try
