@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Kelvo.Client.Net;
@@ -87,47 +88,57 @@ public static partial class Pike
     /// <summary>Fills the context's block with the next 4,096 key bytes.</summary>
     public static void ctx_generate(Ctx ctx)
     {
+        // The generators' state is held in locals for the 1,024 steps and written back once; this loop is where
+        // the link spends its cipher time.
         var g0 = ctx.addikey[0];
         var g1 = ctx.addikey[1];
         var g2 = ctx.addikey[2];
-        var block = ctx.buffer.AsSpan();
+        int i0 = g0.index, i1 = g1.index, i2 = g2.index;
+        int c0 = g0.carry, c1 = g1.carry, c2 = g2.carry;
+        var words = MemoryMarshal.Cast<byte, uint>(ctx.buffer.AsSpan());
         for (var i = 0; i < BlockSize / 4; i++)
         {
-            var s = g0.carry + g1.carry + g2.carry;
+            var s = c0 + c1 + c2;
             if (s is 0 or 3)
             {
-                addikey_next(g0);
-                addikey_next(g1);
-                addikey_next(g2);
+                Step(g0, ref i0, ref c0);
+                Step(g1, ref i1, ref c1);
+                Step(g2, ref i2, ref c2);
             }
             else
             {
                 // Only the two generators that agree with the majority step.
-                var m = s == 2 ? 1 : 0;
-                if (g0.carry == m)
-                    addikey_next(g0);
-                if (g1.carry == m)
-                    addikey_next(g1);
-                if (g2.carry == m)
-                    addikey_next(g2);
+                var m = s >> 1;
+                if (c0 == m)
+                    Step(g0, ref i0, ref c0);
+                if (c1 == m)
+                    Step(g1, ref i1, ref c1);
+                if (c2 == m)
+                    Step(g2, ref i2, ref c2);
             }
-            var w = g0.buffer[g0.index] ^ g1.buffer[g1.index] ^ g2.buffer[g2.index];
-            BinaryPrimitives.WriteUInt32LittleEndian(block.Slice(4 * i, 4), w);
+            var w = g0.buffer[i0] ^ g1.buffer[i1] ^ g2.buffer[i2];
+            words[i] = BitConverter.IsLittleEndian ? w : BinaryPrimitives.ReverseEndianness(w);
         }
+        (g0.index, g1.index, g2.index) = (i0, i1, i2);
+        (g0.carry, g1.carry, g2.carry) = (c0, c1, c2);
         ctx.index = 0;
     }
 
-    /// <summary>Steps one generator: the newest word is the sum of the words at its two lags.</summary>
-    public static void addikey_next(AddiKey g)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Step(AddiKey g, ref int index, ref int carry)
     {
-        var n = g.index + 1;
-        g.index = n & 63;
-        var a = g.buffer[(n - g.dis1) & 63];
-        var b = g.buffer[(n - g.dis2) & 63];
+        var ring = g.buffer;
+        var n = index + 1;
+        index = n & 63;
+        var a = ring[(n - g.dis1) & 63];
+        var b = ring[(n - g.dis2) & 63];
         var sum = unchecked(a + b);
-        g.buffer[g.index] = sum;
-        g.carry = sum < a || sum < b ? 1 : 0;
+        ring[index] = sum;
+        carry = sum < a || sum < b ? 1 : 0;
     }
+
+    /// <summary>Steps one generator: the newest word is the sum of the words at its two lags.</summary>
+    public static void addikey_next(AddiKey g) => Step(g, ref g.index, ref g.carry);
 
     /// <summary>One step of the key setup's shift register (taps 0, 1, 2, 4, 6 and 31).</summary>
     public static void linearity(ref uint x)
