@@ -8,7 +8,7 @@ namespace Kelvo.Client.Net;
 public sealed partial class Packet
 {
     /// <summary>The most bytes that <see cref="WriteString"/> can carry behind its 16-bit count.</summary>
-    public const int MaxStringBytes = ushort.MaxValue;
+    const int MaxStringBytes = ushort.MaxValue;
 
     public void WriteChar(char value) => WriteByte((byte)value);
 

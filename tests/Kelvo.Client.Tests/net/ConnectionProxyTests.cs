@@ -162,6 +162,17 @@ public sealed class ConnectionProxyTests : IDisposable
     }
 
     [Fact]
+    public void A_peer_that_resets_ends_with_one_close()
+    {
+        var peer = Connected();
+        peer.Reset();
+        Assert.Equal("close", events.Next());
+        proxy.Send(Outgoing(1, 1)); // after the close: dropped
+        proxy.Close();
+        Assert.Empty(events.Drain());
+    }
+
+    [Fact]
     public void A_frame_that_stops_short_ends_with_the_close_event()
     {
         var peer = Connected();

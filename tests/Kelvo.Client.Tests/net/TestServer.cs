@@ -162,5 +162,12 @@ sealed class Peer : IDisposable
         }
     }
 
+    /// <summary>Drops the connection with a reset rather than an orderly close.</summary>
+    public void Reset()
+    {
+        client.LingerState = new LingerOption(true, 0);
+        client.Dispose();
+    }
+
     public void Dispose() => client.Dispose();
 }
