@@ -1,0 +1,37 @@
+using BenchmarkDotNet.Attributes;
+using Kelvo.Client.Net;
+using Kelvo.Engine;
+using Kelvo.Engine.Timing;
+
+namespace Kelvo.Bench.Net;
+
+/// <summary>What the game link's per-frame hand-over adds to a frame when nothing has arrived: it must allocate nothing.</summary>
+[MemoryDiagnoser]
+public class NetFrameBench
+{
+    Game? game;
+
+    [Params(false, true)]
+    public bool WithLink;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-net-" + Environment.ProcessId);
+        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
+        Kelvo.Engine.Core.Log.SetSink(null);
+        if (WithLink)
+        {
+            var net = KelvoNet.instance;
+            net.onNetEvent = _ => { };
+            net.onReceivePacketEvent = _ => { };
+        }
+        game.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game?.Dispose();
+
+    [Benchmark]
+    public void Frame() => game!.Step(1f / 60f);
+}
