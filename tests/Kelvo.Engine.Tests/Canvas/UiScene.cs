@@ -39,8 +39,7 @@ internal sealed class UiScene : IDisposable
     /// <summary>The overlay's draws of this frame, as the device would get them.</summary>
     public ReadOnlySpan<DrawCommand> OverlayDraws()
     {
-        var camera = Camera.AllCameras.Single(c => c.CullingMask == 0);
-        return Graphics.Collect(camera).Commands;
+        return OverlayCamera.Current is { IsAlive: true } camera ? Graphics.Collect(camera).Commands : [];
     }
 
     /// <summary>A screen point for a canvas point, on the default canvas at scale 1.</summary>
