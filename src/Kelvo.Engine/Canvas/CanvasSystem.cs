@@ -46,6 +46,7 @@ internal static class CanvasSystem
                 Log.Exception(e, c);
             }
         }
+        Layout.LayoutRebuilder.Run();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -65,6 +66,7 @@ internal static class CanvasSystem
     {
         canvases.Clear();
         OverlayCamera.Reset();
+        Layout.LayoutRebuilder.Reset();
         Events.EventSystem.Reset();
         Version = 0;
     }

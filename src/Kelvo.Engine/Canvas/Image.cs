@@ -4,7 +4,7 @@ using Kelvo.Engine.Rendering;
 namespace Kelvo.Engine.Canvas;
 
 /// <summary>A sprite on a canvas: simple, nine-sliced, or filled in part.</summary>
-public class Image : Graphic
+public class Image : Graphic, Layout.ILayoutElement
 {
     Sprite? sprite;
     ImageType type;
@@ -65,6 +65,16 @@ public class Image : Graphic
         get => pixelsPerUnitMultiplier;
         set => Set(ref pixelsPerUnitMultiplier, value > 0 && float.IsFinite(value) ? value : pixelsPerUnitMultiplier);
     }
+
+    /// <summary>Asks a layout for the sprite's own size; below a layout element's say.</summary>
+    public int LayoutPriority => 0;
+
+    public float GetMinSize(int axis) => 0;
+
+    public float GetPreferredSize(int axis) =>
+        sprite is { IsAlive: true } s ? (axis == 0 ? s.Rect.Width : s.Rect.Height) * 100f / s.PixelsPerUnit : 0;
+
+    public float GetFlexibleSize(int axis) => -1;
 
     public override Texture? MainTexture => sprite is { IsAlive: true } s ? s.Texture : null;
 
