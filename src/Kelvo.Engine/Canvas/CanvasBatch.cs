@@ -37,8 +37,9 @@ public sealed class CanvasBatch : Renderer
         builder.Build(owner, walk.Graphics, mesh);
     }
 
+    // A canvas that was switched off or now batches with its parent keeps its last batches: they are not drawn.
     internal override bool IsSeenBy(Camera camera) =>
-        canvas is { IsAlive: true } c && c.DrawingCamera == camera
+        canvas is { IsActiveAndEnabled: true } c && c.IsBatchRoot && c.DrawingCamera == camera
         && (camera == OverlayCamera.Current || (camera.CullingMask & (1 << SceneObject.Layer)) != 0);
 
     protected override void Collect(DrawList list)

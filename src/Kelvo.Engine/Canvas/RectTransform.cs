@@ -116,7 +116,16 @@ public class RectTransform : Transform
 
     RectF ParentRect => Parent is RectTransform p ? p.rect : default;
 
-    protected override void OnCreate() => Place();
+    protected override void OnCreate()
+    {
+        // A plain transform replaced by this one keeps its place: the offset from the anchors is where it was.
+        var parentRect = ParentRect;
+        var min = parentRect.Min + parentRect.Size * anchorMin;
+        var max = parentRect.Min + parentRect.Size * anchorMax;
+        var local = LocalPosition;
+        anchoredPosition = new Vector2(local.X, local.Y) - (min + (max - min) * pivot);
+        Place();
+    }
 
     protected override void OnParentChanged() => Place();
 

@@ -135,6 +135,13 @@ public sealed class CanvasTests : IDisposable
         var draws = ui.OverlayDraws().ToArray();
         Assert.Equal([-1, 0], draws.Select(d => d.SortingOrder));
         Assert.Equal(a.Canvas, ui.Canvas);
+        // Back to batching with the root: the nested canvas's own batches are no longer drawn.
+        inner.OverrideSorting = false;
+        ui.Game.Frame();
+        Assert.Single(ui.OverlayDraws().ToArray());
+        ui.Canvas.SceneObject.SetActive(false);
+        ui.Game.Frame();
+        Assert.Empty(ui.OverlayDraws().ToArray());
     }
 
     [Fact]

@@ -88,6 +88,7 @@ public sealed class RectTransformTests : IDisposable
     {
         var o = new SceneObject("Plain");
         o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = new Vector3(12, -7, 3);
         var child = new SceneObject("Under");
         child.Transform.SetParent(o.Transform, false);
         var rt = o.AddComponent<RectTransform>();
@@ -95,6 +96,8 @@ public sealed class RectTransformTests : IDisposable
         Assert.Same(parent, rt.Parent);
         Assert.Same(rt, child.Transform.Parent);
         Assert.Equal(new RectF(-50, -50, 100, 100), rt.Rect);
+        Assert.Equal(new Vector3(12, -7, 3), rt.LocalPosition);
+        Assert.Equal(new Vector2(12, -7), rt.AnchoredPosition);
     }
 
     public void Dispose() => ui.Dispose();
