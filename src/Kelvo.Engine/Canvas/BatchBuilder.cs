@@ -23,6 +23,11 @@ internal sealed class BatchBuilder : IDisposable
     readonly List<Vector3> positions = [];
     readonly List<Vector2> uvs = [];
     readonly List<Color32> colors = [];
+    readonly List<Placement> placements = [];
+
+    /// <summary>Where one graphic went in the last build, so that a change of its content alone can be patched.</summary>
+    readonly record struct Placement(bool Drawn, int VertexStart, int VertexCount, int Batch, int IndexStart, int IndexCount,
+        Matrix4x4 ToCanvas, float Alpha, Material? Material, Texture? Texture);
 
     public List<Batch> Batches => batches;
 
@@ -36,16 +41,24 @@ internal sealed class BatchBuilder : IDisposable
         List<int>? run = null;
         foreach (var g in graphics)
         {
+            placements.Add(default);
             var vh = g.Mesh;
             if (vh.CurrentIndexCount == 0)
                 continue;
             var alpha = CanvasGroup.AlphaOf(g.Transform);
             if (alpha <= 0)
+            {
+                // Hidden by its group, not by its content: only a rebuild may show it again.
+                placements[^1] = new Placement(false, 0, -1, 0, 0, 0, default, 0, null, null);
                 continue;
+            }
             var m = g.Transform.LocalToWorld * toCanvas;
             var clip = ClipRect.Of(g, root, toCanvas);
             if (clip.Active && !clip.Rect.Overlaps(Bounds(g.RectTransform, m)))
+            {
+                placements[^1] = new Placement(false, 0, -1, 0, 0, 0, default, 0, null, null);
                 continue;
+            }
             var material = g.MaterialForRendering;
             var texture = g.MainTexture;
             if (run == null || material != lastMaterial || texture != lastTexture || clip != lastClip)
@@ -53,9 +66,63 @@ internal sealed class BatchBuilder : IDisposable
                 run = NewRun(material, texture, clip);
                 (lastMaterial, lastTexture, lastClip) = (material, texture, clip);
             }
+            placements[^1] = new Placement(true, positions.Count, vh.CurrentVertCount, batches.Count - 1, run.Count,
+                vh.CurrentIndexCount, m, alpha, material, texture);
             Append(vh, m, g.Tint, alpha, run);
         }
         Upload(mesh);
+    }
+
+    /// <summary>
+    /// Rewrites in place the vertices of graphics whose content changed but whose shape (vertex and index lists),
+    /// material and texture did not; false when a full build is needed.
+    /// </summary>
+    public bool TryPatch(List<Graphic> graphics, List<int> touched, Mesh mesh)
+    {
+        if (placements.Count != graphics.Count)
+            return false;
+        foreach (var gi in touched)
+        {
+            var g = graphics[gi];
+            var p = placements[gi];
+            var vh = g.Mesh;
+            if (!p.Drawn)
+            {
+                if (p.VertexCount == 0 && vh.CurrentIndexCount == 0)
+                    continue;
+                return false;
+            }
+            if (vh.CurrentVertCount != p.VertexCount || vh.CurrentIndexCount != p.IndexCount
+                || g.MaterialForRendering != p.Material || g.MainTexture != p.Texture)
+                return false;
+            var run = indices[p.Batch];
+            for (var k = 0; k < p.IndexCount; k++)
+            {
+                if (run[p.IndexStart + k] != p.VertexStart + vh.Indices[k])
+                    return false;
+            }
+        }
+        foreach (var gi in touched)
+        {
+            var g = graphics[gi];
+            var p = placements[gi];
+            if (!p.Drawn)
+                continue;
+            var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
+            var tinted = g.Tint != Color.White || p.Alpha < 1;
+            var vertices = g.Mesh.Vertices;
+            for (var k = 0; k < p.VertexCount; k++)
+            {
+                var v = vertices[k];
+                positions[p.VertexStart + k] = Vector3.Transform(v.Position, p.ToCanvas);
+                uvs[p.VertexStart + k] = new Vector2(v.Uv0.X, v.Uv0.Y);
+                colors[p.VertexStart + k] = tinted ? (Color32)((Color)v.Color * factor) : v.Color;
+            }
+        }
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        return true;
     }
 
     List<int> NewRun(Material material, Texture? texture, ClipRect clip)
@@ -117,6 +184,7 @@ internal sealed class BatchBuilder : IDisposable
     void Clear()
     {
         batches.Clear();
+        placements.Clear();
         foreach (var list in indices)
             list.Clear();
         positions.Clear();

@@ -17,7 +17,7 @@ public sealed class CanvasBatch : Renderer
     /// <summary>The graphics drawn, bottom first, as of the last layout.</summary>
     internal IReadOnlyList<Graphic> Graphics => walk.Graphics;
 
-    /// <summary>How many times the batches were built; a steady screen leaves it alone.</summary>
+    /// <summary>How many times the batches were built whole; a steady screen, or one changed in content only, leaves it alone.</summary>
     public int BuildCount { get; private set; }
 
     /// <summary>How many graphic meshes were rebuilt in all.</summary>
@@ -32,6 +32,9 @@ public sealed class CanvasBatch : Renderer
         walk.Walk(owner, out var rebuilt);
         GraphicRebuildCount += rebuilt;
         if (!walk.Changed && rebuilt == 0)
+            return;
+        // A change of content alone (a colour, a tint, a label's text of the same length) is patched in place.
+        if (!walk.Structural && builder.TryPatch(walk.Graphics, walk.Touched, mesh))
             return;
         BuildCount++;
         builder.Build(owner, walk.Graphics, mesh);

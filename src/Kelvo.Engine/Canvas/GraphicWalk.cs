@@ -19,18 +19,25 @@ internal sealed class GraphicWalk
 
     public bool Changed { get; private set; }
 
+    /// <summary>Whether more changed than the content of graphics at the same places: order, set, placement, clip.</summary>
+    public bool Structural { get; private set; }
+
+    /// <summary>The places of graphics whose content alone changed, when the change is not structural.</summary>
+    public List<int> Touched { get; } = [];
+
     public void Walk(Canvas root, out int rebuiltCount)
     {
         position = 0;
         rebuilt = 0;
-        Changed = systemVersion != CanvasSystem.Version;
+        Touched.Clear();
+        Changed = Structural = systemVersion != CanvasSystem.Version;
         systemVersion = CanvasSystem.Version;
         Visit(root.Transform, root);
         if (position != graphics.Count)
         {
             graphics.RemoveRange(position, graphics.Count - position);
             versions.RemoveRange(position, versions.Count - position);
-            Changed = true;
+            Changed = Structural = true;
         }
         rebuiltCount = rebuilt;
     }
@@ -47,7 +54,7 @@ internal sealed class GraphicWalk
         if (t != root.Transform && t.HasChanged)
         {
             t.HasChanged = false;
-            Changed = true;
+            Changed = Structural = true;
         }
         for (var i = 0; i < o.ComponentCount; i++)
         {
@@ -68,18 +75,23 @@ internal sealed class GraphicWalk
             rebuilt++;
         if (position < graphics.Count)
         {
-            if (graphics[position] != g || versions[position] != g.Version)
+            if (graphics[position] != g)
             {
                 graphics[position] = g;
+                Structural = true;
+            }
+            if (versions[position] != g.Version)
+            {
                 versions[position] = g.Version;
                 Changed = true;
+                Touched.Add(position);
             }
         }
         else
         {
             graphics.Add(g);
             versions.Add(g.Version);
-            Changed = true;
+            Changed = Structural = true;
         }
         position++;
     }

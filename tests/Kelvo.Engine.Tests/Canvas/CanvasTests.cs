@@ -73,25 +73,37 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(50, rebuilt);
         ui.Game.Frames(3);
         Assert.Equal((builds, rebuilt), (batch.BuildCount, batch.GraphicRebuildCount));
+        // A new colour keeps the shape: the batch is patched where that image's vertices are, and not built again.
         images[7].Color = Color.Red;
         ui.Game.Frame();
-        Assert.Equal((builds + 1, rebuilt + 1), (batch.BuildCount, batch.GraphicRebuildCount));
+        Assert.Equal((builds, rebuilt + 1), (batch.BuildCount, batch.GraphicRebuildCount));
+        var colors = ui.OverlayDraws()[0].Mesh.ColorData.ToArray();
+        Assert.Equal([.. Enumerable.Repeat((Color32)Color.Red, 4)], colors[28..32]);
+        Assert.Equal((Color32)Color.White, colors[32]);
+        // A new shape builds the batch again.
+        images[9].Type = ImageType.Filled;
+        images[9].FillMethod = FillMethod.Radial360;
+        images[9].FillAmount = 0.3f;
+        ui.Game.Frame();
+        Assert.Equal((builds + 1, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
         // A move re-joins the batch without rebuilding any graphic's mesh.
         images[8].RectTransform.AnchoredPosition = new Vector2(100, 100);
         ui.Game.Frame();
-        Assert.Equal((builds + 2, rebuilt + 1), (batch.BuildCount, batch.GraphicRebuildCount));
+        Assert.Equal((builds + 2, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
+        Assert.Equal(new Vector3(95, 95, 0), ui.OverlayDraws()[0].Mesh.PositionData[32]);
     }
 
     [Fact]
-    public void A_steady_frame_of_a_built_canvas_allocates_nothing()
+    public void A_steady_frame_of_a_thousand_graphics_allocates_nothing_and_draws_them_in_one_call()
     {
         var texture = UiScene.Texture();
-        for (var i = 0; i < 30; i++)
-            ui.Add<RawImage>("R" + i, new Vector2(i, i), new Vector2(10, 10)).Texture = texture;
+        for (var i = 0; i < 1000; i++)
+            ui.Add<RawImage>("R" + i, new Vector2(i % 50, i / 50), new Vector2(10, 10)).Texture = texture;
         ui.Game.Frames(3);
         var before = GC.GetAllocatedBytesForCurrentThread();
         ui.Game.Frames(10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(ui.OverlayDraws().ToArray());
     }
 
     [Fact]
