@@ -23,6 +23,8 @@ public sealed class Game : IDisposable
         Options = options;
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
+        AddStep(FramePhase.Input, Canvas.Events.EventSystem.Update);
+        AddStep(FramePhase.Layout, Canvas.CanvasSystem.Update);
         AddStep(FramePhase.Render, Rendering.Graphics.Render);
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
@@ -229,6 +231,7 @@ public sealed class Game : IDisposable
         SceneManager.Reset();
         Kelvo.Engine.Input.Input.Reset();
         Rendering.Graphics.Reset();
+        Canvas.CanvasSystem.Reset();
         ProcessReset?.Invoke();
     }
 

@@ -37,12 +37,11 @@ public static class Graphics
     internal static DrawList Collect(Camera camera)
     {
         list.Begin(camera);
-        var mask = camera.CullingMask;
         var renderers = RendererList.All;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0)
+            if (!r.IsSeenBy(camera))
                 continue;
             try
             {

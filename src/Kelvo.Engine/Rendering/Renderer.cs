@@ -67,6 +67,9 @@ public abstract class Renderer : Component
 
     internal void RunCollect(DrawList list) => Collect(list);
 
+    /// <summary>Whether a camera draws this renderer: by default, when its culling mask holds the object's layer.</summary>
+    internal virtual bool IsSeenBy(Camera camera) => (camera.CullingMask & (1 << SceneObject.Layer)) != 0;
+
     protected override void OnEnable() => RendererList.Add(this);
 
     protected override void OnDisable() => RendererList.Remove(this);

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Canvas;
+
+/// <summary>One draw of a canvas: a submesh with its material and texture.</summary>
+internal readonly record struct Batch(Material Material, Texture? Texture);
+
+/// <summary>
+/// Joins graphics into batches. Neighbours merge when material, texture and clip agree; a clipped run draws with a
+/// copy of its material that carries the clip rectangle, made anew at each build so it follows the original.
+/// </summary>
+internal sealed class BatchBuilder : IDisposable
+{
+    static readonly int ClipRectId = Shader.PropertyToID("_ClipRect");
+    static readonly int ClipSoftnessId = Shader.PropertyToID("_ClipSoftness");
+
+    readonly List<Batch> batches = [];
+    readonly List<List<int>> indices = [];
+    readonly List<Material> clipMaterials = [];
+    readonly List<Vector3> positions = [];
+    readonly List<Vector2> uvs = [];
+    readonly List<Color32> colors = [];
+    readonly List<Placement> placements = [];
+
+    /// <summary>Where one graphic went in the last build, so that a change of its content alone can be patched.</summary>
+    readonly record struct Placement(bool Drawn, int VertexStart, int VertexCount, int Batch, int IndexStart, int IndexCount,
+        Matrix4x4 ToCanvas, float Alpha, Material? Material, Texture? Texture);
+
+    public List<Batch> Batches => batches;
+
+    public void Build(Canvas root, List<Graphic> graphics, Mesh mesh)
+    {
+        Clear();
+        var toCanvas = root.Transform.WorldToLocal;
+        Material? lastMaterial = null;
+        Texture? lastTexture = null;
+        var lastClip = ClipRect.None;
+        List<int>? run = null;
+        foreach (var g in graphics)
+        {
+            placements.Add(default);
+            var vh = g.Mesh;
+            if (vh.CurrentIndexCount == 0)
+                continue;
+            var alpha = CanvasGroup.AlphaOf(g.Transform);
+            if (alpha <= 0)
+            {
+                // Hidden by its group, not by its content: only a rebuild may show it again.
+                placements[^1] = new Placement(false, 0, -1, 0, 0, 0, default, 0, null, null);
+                continue;
+            }
+            var m = g.Transform.LocalToWorld * toCanvas;
+            var clip = ClipRect.Of(g, root, toCanvas);
+            if (clip.Active && !clip.Rect.Overlaps(Bounds(g.RectTransform, m)))
+            {
+                placements[^1] = new Placement(false, 0, -1, 0, 0, 0, default, 0, null, null);
+                continue;
+            }
+            var material = g.MaterialForRendering;
+            var texture = g.MainTexture;
+            if (run == null || material != lastMaterial || texture != lastTexture || clip != lastClip)
+            {
+                run = NewRun(material, texture, clip);
+                (lastMaterial, lastTexture, lastClip) = (material, texture, clip);
+            }
+            placements[^1] = new Placement(true, positions.Count, vh.CurrentVertCount, batches.Count - 1, run.Count,
+                vh.CurrentIndexCount, m, alpha, material, texture);
+            Append(vh, m, g.Tint, alpha, run);
+        }
+        Upload(mesh);
+    }
+
+    /// <summary>
+    /// Rewrites in place the vertices of graphics whose content changed but whose shape (vertex and index lists),
+    /// material and texture did not; false when a full build is needed.
+    /// </summary>
+    public bool TryPatch(List<Graphic> graphics, List<int> touched, Mesh mesh)
+    {
+        if (placements.Count != graphics.Count)
+            return false;
+        foreach (var gi in touched)
+        {
+            var g = graphics[gi];
+            var p = placements[gi];
+            var vh = g.Mesh;
+            if (!p.Drawn)
+            {
+                if (p.VertexCount == 0 && vh.CurrentIndexCount == 0)
+                    continue;
+                return false;
+            }
+            if (vh.CurrentVertCount != p.VertexCount || vh.CurrentIndexCount != p.IndexCount
+                || g.MaterialForRendering != p.Material || g.MainTexture != p.Texture)
+                return false;
+            var run = indices[p.Batch];
+            for (var k = 0; k < p.IndexCount; k++)
+            {
+                if (run[p.IndexStart + k] != p.VertexStart + vh.Indices[k])
+                    return false;
+            }
+        }
+        foreach (var gi in touched)
+        {
+            var g = graphics[gi];
+            var p = placements[gi];
+            if (!p.Drawn)
+                continue;
+            var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
+            var tinted = g.Tint != Color.White || p.Alpha < 1;
+            var vertices = g.Mesh.Vertices;
+            for (var k = 0; k < p.VertexCount; k++)
+            {
+                var v = vertices[k];
+                positions[p.VertexStart + k] = Vector3.Transform(v.Position, p.ToCanvas);
+                uvs[p.VertexStart + k] = new Vector2(v.Uv0.X, v.Uv0.Y);
+                colors[p.VertexStart + k] = tinted ? (Color32)((Color)v.Color * factor) : v.Color;
+            }
+        }
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        return true;
+    }
+
+    List<int> NewRun(Material material, Texture? texture, ClipRect clip)
+    {
+        var drawn = material;
+        if (clip.Active)
+        {
+            drawn = new Material(material) { Name = material.Name + " (Clipped)" };
+            drawn.EnableKeyword(Graphic.ClipKeyword);
+            var r = clip.Rect;
+            drawn.SetVector(ClipRectId, new Vector4(r.XMin, r.YMin, r.XMax, r.YMax));
+            drawn.SetVector(ClipSoftnessId, new Vector4(clip.Softness, 0, 0));
+            clipMaterials.Add(drawn);
+        }
+        batches.Add(new Batch(drawn, texture));
+        if (indices.Count < batches.Count)
+            indices.Add([]);
+        return indices[batches.Count - 1];
+    }
+
+    void Append(VertexHelper vh, Matrix4x4 m, Color tint, float alpha, List<int> run)
+    {
+        var start = positions.Count;
+        var tinted = tint != Color.White || alpha < 1;
+        var factor = tint * new Color(1, 1, 1, alpha);
+        foreach (var v in vh.Vertices)
+        {
+            positions.Add(Vector3.Transform(v.Position, m));
+            uvs.Add(new Vector2(v.Uv0.X, v.Uv0.Y));
+            colors.Add(tinted ? (Color32)((Color)v.Color * factor) : v.Color);
+        }
+        foreach (var i in vh.Indices)
+            run.Add(start + i);
+    }
+
+    static RectF Bounds(RectTransform rt, Matrix4x4 m)
+    {
+        var r = rt.Rect;
+        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        var c = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        var d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+        return RectF.MinMax(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    void Upload(Mesh mesh)
+    {
+        mesh.Clear();
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        mesh.SubMeshCount = Math.Max(1, batches.Count);
+        for (var i = 0; i < batches.Count; i++)
+            mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices[i]), i);
+    }
+
+    void Clear()
+    {
+        batches.Clear();
+        placements.Clear();
+        foreach (var list in indices)
+            list.Clear();
+        positions.Clear();
+        uvs.Clear();
+        colors.Clear();
+        foreach (var m in clipMaterials)
+            EngineObject.DestroyImmediate(m);
+        clipMaterials.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

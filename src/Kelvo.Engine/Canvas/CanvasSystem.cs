@@ -1,0 +1,73 @@
+using Kelvo.Engine.Core;
+
+namespace Kelvo.Engine.Canvas;
+
+/// <summary>
+/// The canvases of the frame, brought up to date at <see cref="FramePhase.Layout"/>: root canvases follow the screen,
+/// layout runs, then each batch root rebuilds the meshes of its dirty graphics and, only if anything changed, its batches.
+/// </summary>
+internal static class CanvasSystem
+{
+    static readonly List<Canvas> canvases = [];
+
+    /// <summary>Bumped by changes that no single graphic sees (a group's alpha, a mask's softness).</summary>
+    public static int Version { get; private set; }
+
+    public static IReadOnlyList<Canvas> All => canvases;
+
+    public static void Add(Canvas c)
+    {
+        if (!canvases.Contains(c))
+            canvases.Add(c);
+        Touch();
+    }
+
+    public static void Remove(Canvas c)
+    {
+        canvases.Remove(c);
+        Touch();
+    }
+
+    public static void Touch() => Version++;
+
+    public static void Update()
+    {
+        OverlayCamera.Fit();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            try
+            {
+                if (c.IsRootCanvas)
+                    CanvasScaling.Place(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+        Layout.LayoutRebuilder.Run();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            try
+            {
+                if (c.IsBatchRoot)
+                    c.Batch.Refresh(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c);
+            }
+        }
+    }
+
+    public static void Reset()
+    {
+        canvases.Clear();
+        OverlayCamera.Reset();
+        Layout.LayoutRebuilder.Reset();
+        Events.EventSystem.Reset();
+        Version = 0;
+    }
+}

@@ -1,0 +1,29 @@
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Canvas.Layout;
+
+/// <summary>Sizes that override what an object's graphics or groups would ask, or its removal from layout.</summary>
+public sealed class LayoutElement : Component, ILayoutElement
+{
+    public bool IgnoreLayout { get; set; }
+
+    public float MinWidth { get; set; } = -1;
+
+    public float MinHeight { get; set; } = -1;
+
+    public float PreferredWidth { get; set; } = -1;
+
+    public float PreferredHeight { get; set; } = -1;
+
+    public float FlexibleWidth { get; set; } = -1;
+
+    public float FlexibleHeight { get; set; } = -1;
+
+    public int LayoutPriority { get; set; } = 1;
+
+    public float GetMinSize(int axis) => axis == 0 ? MinWidth : MinHeight;
+
+    public float GetPreferredSize(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
+
+    public float GetFlexibleSize(int axis) => axis == 0 ? FlexibleWidth : FlexibleHeight;
+}

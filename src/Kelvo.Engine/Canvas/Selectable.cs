@@ -1,0 +1,102 @@
+using Kelvo.Engine.Canvas.Events;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Engine.Canvas;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>
+/// A control that the pointer can use. It tints its target graphic by state: pressed while a pointer holds it,
+/// highlighted while one is over it, disabled while it or a canvas group above it is not interactable.
+/// </summary>
+public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    bool pointerInside;
+    bool pointerDown;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the state; the object's own graphic by default.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    public SelectionState State => !IsInteractable() ? SelectionState.Disabled
+        : pointerDown ? SelectionState.Pressed
+        : pointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>Whether this control and every canvas group above it allow use.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable)
+            return false;
+        CanvasGroup.Allows(Transform, out var allowed, out _);
+        return allowed;
+    }
+
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        pointerInside = true;
+        ShowState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        pointerInside = false;
+        ShowState();
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        pointerDown = true;
+        ShowState();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        pointerDown = false;
+        ShowState();
+    }
+
+    protected override void OnCreate() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
+
+    protected override void OnEnable() => ShowState();
+
+    protected override void OnDisable()
+    {
+        pointerInside = false;
+        pointerDown = false;
+        if (TargetGraphic is { IsAlive: true } g)
+            g.Tint = Color.White;
+    }
+
+    // Interactable and the groups can change at any time; the tint follows within the frame.
+    protected override void OnLateFrame() => ShowState();
+
+    void ShowState()
+    {
+        if (TargetGraphic is not { IsAlive: true } g)
+            return;
+        g.Tint = State switch
+        {
+            SelectionState.Highlighted => HighlightedColor,
+            SelectionState.Pressed => PressedColor,
+            SelectionState.Disabled => DisabledColor,
+            _ => NormalColor,
+        };
+    }
+}
