@@ -24,6 +24,7 @@ public sealed class Game : IDisposable
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
         AddStep(FramePhase.Render, Rendering.Graphics.Render);
+        AddStep(FramePhase.EndOfFrame, Audio.AudioMixer.Step);
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
         Time.Reset(clock);
@@ -229,6 +230,7 @@ public sealed class Game : IDisposable
         SceneManager.Reset();
         Kelvo.Engine.Input.Input.Reset();
         Rendering.Graphics.Reset();
+        Audio.AudioMixer.Reset();
         ProcessReset?.Invoke();
     }
 

@@ -1,0 +1,170 @@
+using Kelvo.Engine.Audio.Decoding;
+
+namespace Kelvo.Engine.Audio;
+
+/// <summary>
+/// One play of one clip, as the mixer sees it: a read position that moves at the clip's rate times the pitch, and a
+/// gain that ramps to each new volume over a few milliseconds, so no change of volume, start or stop clicks.
+/// </summary>
+internal sealed class Voice
+{
+    /// <summary>Frames over which a full change of gain is spread: 5 ms at the output rate.</summary>
+    public const int RampFrames = AudioMixer.OutputRate / 200;
+    const int WindowFrames = 4096;
+
+    readonly AudioClip clip;
+    readonly AudioSource owner;
+    readonly float scale;
+    readonly bool oneShot;
+    readonly IFrameDecoder? decoder;
+    readonly float[] window;
+    readonly int channels;
+    long length;
+    long windowStart;
+    int windowFrames;
+    long decoderAt;
+    double position;
+    float gain, target = -1, rampStep;
+    int rampLeft;
+
+    public Voice(AudioSource owner, AudioClip clip, float scale, bool oneShot, double startFrame)
+    {
+        this.owner = owner;
+        this.clip = clip;
+        this.scale = scale;
+        this.oneShot = oneShot;
+        channels = clip.Channels;
+        length = clip.Samples;
+        position = Math.Clamp(startFrame, 0, Math.Max(0, length - 1));
+        if (clip.Held is { } held)
+        {
+            window = held;
+            windowFrames = (int)length;
+        }
+        else
+        {
+            decoder = clip.OpenStream();
+            window = new float[WindowFrames * channels];
+        }
+    }
+
+    public AudioSource Owner => owner;
+
+    public AudioClip Clip => clip;
+
+    /// <summary>Held where it is, fading out first.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Stopped: fades out, then ends.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Played to its end, or faded out after a stop; the mixer drops it.</summary>
+    public bool Ended { get; private set; }
+
+    public double Position => position;
+
+    public void Seek(double frame) => position = Math.Clamp(frame, 0, Math.Max(0, length - 1));
+
+    public void Release() => Released = true;
+
+    public void Fail() => Ended = true;
+
+    /// <summary>Adds the voice's next frames to interleaved stereo; the frame count is the span's half.</summary>
+    public void Mix(Span<float> stereo)
+    {
+        if (Ended)
+            return;
+        SetTarget(Released || Paused ? 0 : owner.Audible * scale * AudioListener.Volume);
+        var frames = stereo.Length / 2;
+        var loop = !oneShot && owner.Loop;
+        var step = owner.Pitch * (double)clip.Frequency / AudioMixer.OutputRate;
+        for (var n = 0; n < frames; n++)
+        {
+            if (rampLeft > 0)
+            {
+                gain += rampStep;
+                if (--rampLeft == 0)
+                    gain = target;
+            }
+            else if (gain == 0)
+            {
+                // Silent: a paused voice stays put, a stopped one ends, a muted one moves on unheard.
+                if (Released)
+                    Ended = true;
+                if (!Released && !Paused)
+                    Skip(frames - n, step, loop);
+                return;
+            }
+            var i = (long)position;
+            if (i >= length)
+            {
+                if (!loop || length == 0)
+                {
+                    Ended = true;
+                    return;
+                }
+                position -= length * Math.Floor(position / length);
+                i = (long)position;
+            }
+            if (i < windowStart || i >= windowStart + windowFrames || (i + 1 >= windowStart + windowFrames && i + 1 < length))
+            {
+                if (!Fill(i))
+                {
+                    length = i; // the decoder ran dry early: that is the end of this clip
+                    n--;
+                    continue;
+                }
+            }
+            var f = (float)(position - i);
+            var at = (int)(i - windowStart) * channels;
+            var next = i + 1 < length ? at + channels : (loop && decoder == null ? 0 : at);
+            var l = window[at] + (window[next] - window[at]) * f;
+            var r = channels == 2 ? window[at + 1] + (window[next + 1] - window[at + 1]) * f : l;
+            stereo[2 * n] += l * gain;
+            stereo[2 * n + 1] += r * gain;
+            position += step;
+        }
+    }
+
+    /// <summary>Moves a silent voice on by whole frames, without reading them.</summary>
+    void Skip(int frames, double step, bool loop)
+    {
+        position += frames * step;
+        if (position >= length)
+        {
+            if (!loop || length == 0)
+                Ended = true;
+            else
+                position -= length * Math.Floor(position / length);
+        }
+    }
+
+    void SetTarget(float value)
+    {
+        if (value == target)
+            return;
+        var first = target < 0;
+        target = value;
+        // A voice that begins at full volume on its first frame would click as surely as a cut.
+        rampLeft = RampFrames;
+        rampStep = (target - gain) / RampFrames;
+        if (first && value == 0)
+            rampLeft = 0;
+    }
+
+    bool Fill(long frame)
+    {
+        if (decoder == null)
+            return false;
+        if (frame != decoderAt)
+            decoder.Seek(frame);
+        var got = decoder.Read(window);
+        windowStart = frame;
+        windowFrames = got;
+        decoderAt = frame + got;
+        return got > 0;
+    }
+
+    /// <summary>Frees the stream reader; the mixer calls it once the voice is dropped.</summary>
+    public void Close() => decoder?.Dispose();
+}
