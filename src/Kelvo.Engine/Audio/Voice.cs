@@ -80,6 +80,8 @@ internal sealed class Voice
         var step = owner.Pitch * (double)clip.Frequency / AudioMixer.OutputRate;
         for (var n = 0; n < frames; n++)
         {
+            if (rampLeft == 0 && gain != 0 && Run(stereo, ref n, frames, step))
+                continue;
             if (rampLeft > 0)
             {
                 gain += rampStep;
@@ -126,6 +128,52 @@ internal sealed class Voice
         }
     }
 
+    /// <summary>
+    /// The common case at a steady gain: as many frames as can be read with both neighbours inside the window,
+    /// without the checks of the frame-by-frame path. Leaves n on the last frame done; false when none could be.
+    /// </summary>
+    bool Run(Span<float> stereo, ref int n, int frames, double step)
+    {
+        var safeEnd = Math.Min(windowStart + windowFrames, length) - 1 - windowStart;
+        var p = position - windowStart;
+        if (p < 0 || p >= safeEnd)
+            return false;
+        var run = step > 0 ? (int)Math.Min(frames - n, (safeEnd - p) / step) : frames - n;
+        if (run <= 0)
+            return false;
+        var w = window.AsSpan();
+        var g = gain;
+        var o = stereo.Slice(2 * n, 2 * run);
+        if (channels == 1)
+        {
+            for (var k = 0; k < o.Length; k += 2)
+            {
+                var i = (int)p;
+                var f = (float)(p - i);
+                var a = w[i];
+                var v = (a + (w[i + 1] - a) * f) * g;
+                o[k] += v;
+                o[k + 1] += v;
+                p += step;
+            }
+        }
+        else
+        {
+            for (var k = 0; k < o.Length; k += 2)
+            {
+                var i = (int)p;
+                var f = (float)(p - i);
+                var j = 2 * i;
+                o[k] += (w[j] + (w[j + 2] - w[j]) * f) * g;
+                o[k + 1] += (w[j + 1] + (w[j + 3] - w[j + 1]) * f) * g;
+                p += step;
+            }
+        }
+        position = p + windowStart;
+        n += run - 1;
+        return true;
+    }
+
     /// <summary>Moves a silent voice on by whole frames, without reading them.</summary>
     void Skip(int frames, double step, bool loop)
     {
@@ -156,13 +204,21 @@ internal sealed class Voice
     {
         if (decoder == null)
             return false;
-        if (frame != decoderAt)
+        var kept = 0;
+        if (frame == decoderAt - 1 && windowFrames > 0)
+        {
+            // Reading on from where the window ends keeps the decoder going forward; the last frame stays
+            // for the interpolation into the next.
+            window.AsSpan((windowFrames - 1) * channels, channels).CopyTo(window);
+            kept = 1;
+        }
+        else if (frame != decoderAt)
             decoder.Seek(frame);
-        var got = decoder.Read(window);
+        var got = decoder.Read(window.AsSpan(kept * channels));
         windowStart = frame;
-        windowFrames = got;
-        decoderAt = frame + got;
-        return got > 0;
+        windowFrames = kept + got;
+        decoderAt = frame + windowFrames;
+        return windowFrames > 0;
     }
 
     /// <summary>Frees the stream reader; the mixer calls it once the voice is dropped.</summary>
