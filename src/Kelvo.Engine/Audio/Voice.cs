@@ -18,6 +18,7 @@ internal sealed class Voice
     readonly bool oneShot;
     readonly IFrameDecoder? decoder;
     readonly float[] window;
+    readonly float[]? first;
     readonly int channels;
     long length;
     long windowStart;
@@ -45,6 +46,9 @@ internal sealed class Voice
         {
             decoder = clip.OpenStream();
             window = new float[WindowFrames * channels];
+            // The first frame is kept aside: a loop's last frame leans into it, wherever the window is by then.
+            first = new float[channels];
+            decoderAt = decoder.Read(first);
         }
     }
 
@@ -119,9 +123,9 @@ internal sealed class Voice
             }
             var f = (float)(position - i);
             var at = (int)(i - windowStart) * channels;
-            var next = i + 1 < length ? at + channels : (loop && decoder == null ? 0 : at);
-            var l = window[at] + (window[next] - window[at]) * f;
-            var r = channels == 2 ? window[at + 1] + (window[next + 1] - window[at + 1]) * f : l;
+            var (after, next) = i + 1 < length ? (window, at + channels) : loop ? (first ?? window, 0) : (window, at);
+            var l = window[at] + (after[next] - window[at]) * f;
+            var r = channels == 2 ? window[at + 1] + (after[next + 1] - window[at + 1]) * f : l;
             stereo[2 * n] += l * gain;
             stereo[2 * n + 1] += r * gain;
             position += step;

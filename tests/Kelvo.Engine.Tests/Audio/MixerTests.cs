@@ -170,4 +170,25 @@ public sealed class MixerTests : IDisposable
         game.Frame(Step);
         Assert.Equal(0, device.Samples[^1]);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.93f)]
+    [InlineData(1.7f)]
+    public void A_streamed_clip_sounds_exactly_like_the_same_clip_held(float pitch)
+    {
+        // Eleven seconds stream; the same frames inverted and held cancel them sample by sample, through every
+        // refill of the streaming window and across the loop's end.
+        var frames = Tones.Sine(430, 11f, 8000, 1, 0.5f);
+        var streamed = AudioClip.Load("long", Tones.Wav(frames, 1, 8000, 32, isFloat: true))!;
+        Assert.True(streamed.IsStreamed);
+        var a = Source(streamed);
+        var b = Source(AudioClip.Create("held", frames.Select(f => -f).ToArray(), 1, 8000));
+        a.Pitch = b.Pitch = pitch;
+        a.Time = b.Time = 10.5f;
+        game.Frames(150, Step);
+        Assert.True(a.IsPlaying && b.IsPlaying);
+        Assert.InRange(a.Time, b.Time - 0.0001f, b.Time + 0.0001f);
+        Assert.All(device.Samples, s => Assert.InRange(s, -1e-5f, 1e-5f));
+    }
 }
