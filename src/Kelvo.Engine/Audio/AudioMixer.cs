@@ -59,8 +59,6 @@ public static class AudioMixer
     internal static void Render(Span<float> output)
     {
         output.Clear();
-        if (AudioListener.Pause)
-            return;
         for (var i = 0; i < voices.Count; i++)
         {
             try

@@ -78,7 +78,9 @@ internal sealed class Voice
     {
         if (Ended)
             return;
-        SetTarget(Released || Paused ? 0 : owner.Audible * scale * AudioListener.Volume);
+        // The listener's pause holds every voice as its own pause does: a short fade, then no movement.
+        var held = Paused || AudioListener.Pause;
+        SetTarget(Released || held ? 0 : owner.Audible * scale * AudioListener.Volume);
         var frames = stereo.Length / 2;
         var loop = !oneShot && owner.Loop;
         var step = owner.Pitch * (double)clip.Frequency / AudioMixer.OutputRate;
@@ -97,7 +99,7 @@ internal sealed class Voice
                 // Silent: a paused voice stays put, a stopped one ends, a muted one moves on unheard.
                 if (Released)
                     Ended = true;
-                if (!Released && !Paused)
+                if (!Released && !held)
                     Skip(frames - n, step, loop);
                 return;
             }

@@ -169,6 +169,10 @@ public sealed class MixerTests : IDisposable
         AudioListener.Pause = true;
         game.Frame(Step);
         Assert.Equal(0, device.Samples[^1]);
+        Assert.InRange(device.Samples[^(2 * 480 - 2)], 0.2f, 0.25f); // faded out, not cut
+        AudioListener.Pause = false;
+        game.Frame(Step);
+        Assert.Equal(0.25f, device.Samples[^1], 5);
     }
 
     [Theory]
