@@ -38,7 +38,7 @@ public sealed class AudioClip : EngineObject
     public float Length => (float)((double)Samples / Frequency);
 
     /// <summary>Whether the clip is decoded as it plays.</summary>
-    public bool IsStreamed => held == null;
+    internal bool IsStreamed => held == null;
 
     /// <summary>A clip of frames made by the game (a synthesised sound): interleaved floats in [-1, 1].</summary>
     public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)

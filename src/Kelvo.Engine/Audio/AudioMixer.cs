@@ -14,7 +14,7 @@ public static class AudioMixer
     public const int OutputRate = 48000;
 
     /// <summary>Frames of one block: about 10 ms.</summary>
-    public const int BlockFrames = 512;
+    internal const int BlockFrames = 512;
 
     static readonly float[] block = new float[BlockFrames * 2];
     static readonly List<Voice> voices = new(64);
@@ -24,7 +24,7 @@ public static class AudioMixer
     public static IAudioDevice? Device { get; set; }
 
     /// <summary>Voices that are sounding, or fading out.</summary>
-    public static int VoiceCount => voices.Count;
+    internal static int VoiceCount => voices.Count;
 
     internal static void Add(Voice voice) => voices.Add(voice);
 
