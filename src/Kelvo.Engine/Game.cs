@@ -24,10 +24,10 @@ public sealed class Game : IDisposable
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
         AddStep(FramePhase.Render, Rendering.Graphics.Render);
-        AddStep(FramePhase.EndOfFrame, Audio.AudioMixer.Step);
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
         Time.Reset(clock);
+        AddStep(FramePhase.EndOfFrame, Audio.AudioMixer.Step);
         Directory.CreateDirectory(options.DataPath);
         Application.Configure(options.ContentPath, options.DataPath, options.ContentPath);
         Application.Version = options.ApplicationVersion;
@@ -218,6 +218,7 @@ public sealed class Game : IDisposable
     static void ResetProcessState(int? seed)
     {
         Log.Reset();
+        Audio.AudioMixer.Reset();
         GameRandom.Reset(seed);
         Application.Reset();
         Clipboard.Reset();
@@ -230,7 +231,6 @@ public sealed class Game : IDisposable
         SceneManager.Reset();
         Kelvo.Engine.Input.Input.Reset();
         Rendering.Graphics.Reset();
-        Audio.AudioMixer.Reset();
         ProcessReset?.Invoke();
     }
 
