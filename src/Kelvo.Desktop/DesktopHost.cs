@@ -26,6 +26,8 @@ internal static class DesktopHost
         using var renderer = new GlRenderer(window.Gl);
         Graphics.Attach(renderer);
         SdlClipboard.Attach();
+        using var audio = Audio.SdlAudioDevice.Open();
+        Kelvo.Engine.Audio.AudioMixer.Device = audio;
         var events = new SdlEvents(window, game);
         Texture2D? last = null;
         Loop(game, options, events.Pump, isLast =>
@@ -35,6 +37,7 @@ internal static class DesktopHost
             window.Swap();
         });
         Graphics.Attach(null);
+        Kelvo.Engine.Audio.AudioMixer.Device = null;
         SdlClipboard.Detach();
         if (last != null && options.Screenshot != null)
         {

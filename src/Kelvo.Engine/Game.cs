@@ -29,6 +29,7 @@ public sealed class Game : IDisposable
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
         Time.Reset(clock);
+        AddStep(FramePhase.EndOfFrame, Audio.AudioMixer.Step);
         Directory.CreateDirectory(options.DataPath);
         Application.Configure(options.ContentPath, options.DataPath, options.ContentPath);
         Application.Version = options.ApplicationVersion;
@@ -219,6 +220,7 @@ public sealed class Game : IDisposable
     static void ResetProcessState(int? seed)
     {
         Log.Reset();
+        Audio.AudioMixer.Reset();
         GameRandom.Reset(seed);
         Application.Reset();
         Clipboard.Reset();

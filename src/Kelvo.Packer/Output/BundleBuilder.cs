@@ -1,6 +1,7 @@
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Bundles;
 using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Audio;
 using Kelvo.Engine.Rendering;
 using Kelvo.Packer.Art;
 using Kelvo.Packer.Checks;
@@ -37,6 +38,9 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                 case SourceKind.Template:
                     catalogue.Add(b.Name, i.Name, typeof(Template));
                     break;
+                case SourceKind.Sound:
+                    catalogue.Add(b.Name, i.Name, typeof(AudioClip));
+                    break;
                 case SourceKind.Data:
                     if (DataType(i) is { } t)
                         catalogue.Add(b.Name, i.Name, t);
@@ -69,6 +73,10 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                     break;
                 case SourceKind.Picture when !b.IsAtlas:
                     entries.AddRange(Picture(i));
+                    break;
+                case SourceKind.Sound:
+                    if (Sound(i) is { } sound)
+                        entries.Add(sound);
                     break;
                 case SourceKind.Data:
                     if (Data(i, ctx) is { } data)
@@ -115,6 +123,22 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
             ? new YamlSource(i.File, problems, _ => 0).Convert(f) : Node.Map([]);
         ValueReader.Fill(Activator.CreateInstance(type, nonPublic: true)!, fields, ctx, typeName!);
         return new BundleEntry(i.Name, EntryKind.Data, typeName!, EntryCodec.Encode(fields));
+    }
+
+    // A sound ships as its file: the game decodes it, streaming the long ones, so the packer only checks it.
+    BundleEntry? Sound(SourceItem i)
+    {
+        var bytes = File.ReadAllBytes(i.Path);
+        try
+        {
+            AudioClip.Decode(i.Name, bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add(i.File, 0, $"not a sound that can be played: {e.Message}");
+            return null;
+        }
+        return new BundleEntry(i.Name, EntryKind.Audio, "", bytes);
     }
 
     IEnumerable<BundleEntry> Picture(SourceItem i)

@@ -7,6 +7,7 @@ public enum SourceKind
     Scene,
     Picture,
     Text,
+    Sound,
 }
 
 /// <summary>One source file: the bundle it goes into, the asset name it gets, and what it holds.</summary>

@@ -16,6 +16,10 @@ internal static class AssetMaker
                 return new TextAsset(e.Name, e.Raw.Payload);
             case EntryKind.Texture:
                 return e.Texture;
+            case EntryKind.Audio:
+                if (e.Clip == null)
+                    ctx.Problem(0, $"audio clip {e.Name} cannot be loaded: {e.ClipError}");
+                return e.Clip;
             case EntryKind.Sprite:
                 {
                     var data = new SpriteData();

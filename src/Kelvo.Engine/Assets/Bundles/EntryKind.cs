@@ -9,4 +9,5 @@ public enum EntryKind : byte
     Data = 4,
     Template = 5,
     Scene = 6,
+    Audio = 7,
 }

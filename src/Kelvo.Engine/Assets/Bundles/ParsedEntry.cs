@@ -1,4 +1,5 @@
 using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Audio;
 using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Engine.Assets.Bundles;
@@ -23,12 +24,18 @@ internal sealed class ParsedEntry
 
     public Texture2D? Texture { get; private init; }
 
+    public AudioClip? Clip { get; private init; }
+
+    /// <summary>Why the clip could not be decoded; a damaged sound fails alone, not its whole bundle.</summary>
+    public string? ClipError { get; private init; }
+
     public static ParsedEntry Parse(BundleEntry raw) => raw.Kind switch
     {
         EntryKind.Text => new ParsedEntry(raw),
         EntryKind.Texture => new ParsedEntry(raw) { Texture = EntryCodec.DecodeTexture(raw.Name, raw.Payload) },
         EntryKind.Sprite or EntryKind.Data => new ParsedEntry(raw) { Node = EntryCodec.DecodeNode(raw.Payload) },
         EntryKind.Template or EntryKind.Scene => new ParsedEntry(raw) { Tree = EntryCodec.DecodeTree(raw.Payload) },
+        EntryKind.Audio => ParseClip(raw),
         _ => throw new InvalidDataException($"entry {raw.Name} is of unknown kind {(byte)raw.Kind}"),
     };
 
@@ -39,7 +46,20 @@ internal sealed class ParsedEntry
         EntryKind.Texture => typeof(Texture2D),
         EntryKind.Sprite => typeof(Sprite),
         EntryKind.Template => typeof(Template),
+        EntryKind.Audio => typeof(AudioClip),
         EntryKind.Data => TypeRegistry.Find(Raw.Type) is { } t && typeof(DataAsset).IsAssignableFrom(t) ? t : null,
         _ => null,
     };
+
+    static ParsedEntry ParseClip(BundleEntry raw)
+    {
+        try
+        {
+            return new ParsedEntry(raw) { Clip = AudioClip.Decode(raw.Name, raw.Payload) };
+        }
+        catch (InvalidDataException e)
+        {
+            return new ParsedEntry(raw) { ClipError = e.Message };
+        }
+    }
 }

@@ -1,0 +1,54 @@
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Audio;
+using Kelvo.Packer.Checks;
+using Kelvo.Testing;
+
+namespace Kelvo.Packer.Tests;
+
+public sealed class SoundTests : IDisposable
+{
+    readonly ContentFixture src = new();
+
+    public void Dispose() => src.Dispose();
+
+    // A second of 16-bit mono silence at 22050 Hz, written the way any sound editor would.
+    static byte[] Wav()
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        const int frames = 22050;
+        w.Write("RIFF"u8);
+        w.Write(36 + frames * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(22050);
+        w.Write(22050 * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(frames * 2);
+        w.Write(new byte[frames * 2]);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void Wave_files_become_audio_clips_and_unplayable_sounds_fail_the_pack()
+    {
+        var path = Path.Combine(src.Root, "bundles", "sounds", "click.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Wav());
+        var output = src.NewOutput();
+        Assert.True(Packer.Pack(src.Root, output));
+        using (var game = new TestGame(output))
+        {
+            var clip = AssetBundle.LoadFromFile(Path.Combine(output, "616e64726f6964", BundleNames.FileName("sounds")))!.LoadAsset<AudioClip>("click")!;
+            Assert.Equal((1, 22050, 1f), (clip.Channels, clip.Frequency, clip.Length));
+        }
+
+        src.Write("bundles/sounds/theme.ogg", "not really a sound");
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
+        Assert.Contains(e.Problems, p => p.Contains("bundles/sounds/theme.ogg") && p.Contains("not a sound that can be played"));
+    }
+}
