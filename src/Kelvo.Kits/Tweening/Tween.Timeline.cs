@@ -1,0 +1,157 @@
+namespace Kelvo.Kits.Tweening;
+
+public abstract partial class Tween
+{
+    // Double: a tween that loops for ever keeps its precision for days.
+    double position;
+    float delayElapsed;
+    bool valuesRead;
+    bool started;
+
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsPlaying { get; private set; } = true;
+
+    public bool IsBackwards { get; internal set; }
+
+    public bool IsComplete { get; private set; }
+
+    /// <summary>True once the start values were read.</summary>
+    public bool IsInitialized => valuesRead;
+
+    public int CompletedLoops { get; private set; }
+
+    /// <summary>The play head across all loops, delay excluded.</summary>
+    public float FullPosition => (float)position;
+
+    internal bool DelayPending => !IsBackwards && delayElapsed < Delay;
+
+    /// <summary>Advances by a frame's seconds; the runner calls it for tweens outside sequences.</summary>
+    internal void Tick(float seconds)
+    {
+        if (!IsActive || !IsPlaying)
+            return;
+        double step = seconds * TimeScale;
+        if (!(step >= 0))
+            step = 0;
+        if (DelayPending)
+        {
+            delayElapsed += (float)step;
+            if (delayElapsed < Delay)
+                return;
+            step = delayElapsed - Delay;
+            delayElapsed = Delay;
+        }
+        MoveTo(IsBackwards ? position - step : position + step, raise: true);
+        if (IsBackwards && position <= 0 && IsActive && IsPlaying)
+        {
+            IsPlaying = false;
+            Raise(Rewound);
+        }
+    }
+
+    /// <summary>Reads the start values now rather than when the tween first moves.</summary>
+    internal void ReadValues()
+    {
+        if (valuesRead)
+            return;
+        valuesRead = true;
+        Startup();
+    }
+
+    /// <summary>Puts the play head at a time across all loops and shows it there.</summary>
+    internal void MoveTo(double to, bool raise)
+    {
+        if (!IsActive)
+            return;
+        ReadValues();
+        if (!started)
+        {
+            started = true;
+            if (raise)
+            {
+                Raise(Started);
+                if (IsPlaying)
+                    Raise(Played);
+            }
+        }
+        var full = (double)FullDuration;
+        if (double.IsNaN(to))
+            to = position;
+        to = Math.Clamp(to, 0, full);
+        var previousLoop = LoopOf(position, full);
+        var forward = to >= position;
+        position = to;
+        var loop = LoopOf(to, full);
+        if (loop != previousLoop)
+        {
+            // The loop that was left is shown at its edge first, so that sequences finish their way through it.
+            Render(Mirror(forward ? Duration : 0, previousLoop), previousLoop, false, raise);
+        }
+        var local = full == 0 || to >= full ? Duration : (float)(to - (double)loop * Duration);
+        Render(Mirror(local, loop), loop, loop != previousLoop && LoopType != LoopType.Yoyo, raise);
+        CompletedLoops = to >= full ? Math.Max(1, Loops) : loop;
+        if (!IsActive)
+            return;
+        if (raise)
+            Raise(Updated);
+        if (raise && loop != previousLoop)
+            Raise(StepCompleted);
+        if (to >= full && !IsComplete)
+            Finish(raise);
+        else if (to < full)
+            IsComplete = false;
+    }
+
+    void Finish(bool raise)
+    {
+        IsComplete = true;
+        if (Parent == null)
+            IsPlaying = false;
+        if (raise)
+        {
+            if (Loops != 1 || Duration == 0)
+                Raise(StepCompleted);
+            Raise(Completed);
+        }
+        if (AutoKill && Parent == null && IsActive)
+            Kill();
+    }
+
+    int LoopOf(double at, double full)
+    {
+        if (Duration <= 0)
+            return 0;
+        if (at >= full)
+            return Math.Max(1, Loops) - 1;
+        return (int)Math.Min(int.MaxValue - 1, Math.Floor(at / Duration));
+    }
+
+    float Mirror(float local, int loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - local : local;
+
+    /// <summary>The loop number that incremental tweens add on; 0 for the other loop types.</summary>
+    protected int IncrementOf(int loop) => LoopType == LoopType.Incremental ? loop : 0;
+
+    void SetPlaying(bool playing)
+    {
+        if (IsPlaying == playing || !IsActive)
+            return;
+        IsPlaying = playing;
+        Raise(playing ? Played : Paused);
+    }
+
+    void ResetDelay(bool includeDelay)
+    {
+        if (includeDelay)
+            delayElapsed = 0;
+    }
+
+    /// <summary>Ends it without a callback; for destroyed targets and failing accessors.</summary>
+    internal void KillQuietly()
+    {
+        IsActive = false;
+        IsPlaying = false;
+        if (this is Sequence s)
+            s.KillChildren();
+    }
+}
