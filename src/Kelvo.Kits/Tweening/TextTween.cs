@@ -54,7 +54,7 @@ public sealed class TextTween : Tween
     {
         start = getter() ?? "";
         visible = 0;
-        for (var i = 0; i < end.Length; i = Next(end, i))
+        for (var i = SkipTags(end, 0); i < end.Length; i = SkipTags(end, i + 1))
             visible++;
     }
 
@@ -66,7 +66,7 @@ public sealed class TextTween : Tween
         var i = 0;
         for (var n = 0; n < typed && i < end.Length; n++)
         {
-            var next = Next(end, i);
+            var next = Math.Min(end.Length, SkipTags(end, i) + 1);
             text.Append(end, i, next - i);
             i = next;
         }
@@ -89,8 +89,8 @@ public sealed class TextTween : Tween
         setter(text.ToString());
     }
 
-    // The index after the visible character at i, with any tags that stand before it.
-    int Next(string s, int i)
+    // The index of the first visible character from i on, past any tags; an unclosed '<' is a character.
+    int SkipTags(string s, int i)
     {
         while (richText && i < s.Length && s[i] == '<')
         {
@@ -99,7 +99,7 @@ public sealed class TextTween : Tween
                 break;
             i = close + 1;
         }
-        return Math.Min(s.Length, i + 1);
+        return i;
     }
 }
 
