@@ -62,6 +62,7 @@ public sealed class Sequence : Tween
         if (!float.IsFinite(at))
             at = 0;
         tween.Parent = this;
+        TweenRunner.Changed();
         entries.Add(new Entry(at, tween, null));
         if (appended)
             lastAppendAt = at;

@@ -4,6 +4,11 @@ public abstract partial class Tween
 {
     // Double: a tween that loops for ever keeps its precision for days.
     double position;
+    int currentLoop;
+
+    // Where the current loop starts and ends: within it a frame only moves the play head and shows it.
+    double loopStart;
+    double loopEnd = double.NegativeInfinity;
     float delayElapsed;
     bool valuesRead;
     bool started;
@@ -42,6 +47,14 @@ public abstract partial class Tween
             step = delayElapsed - Delay;
             delayElapsed = Delay;
         }
+        if (!IsBackwards && position + step < loopEnd)
+        {
+            position += step;
+            Render(Mirror((float)(position - loopStart), currentLoop), currentLoop, false, true);
+            if (IsActive)
+                Raise(Updated);
+            return;
+        }
         MoveTo(IsBackwards ? position - step : position + step, raise: true);
         if (IsBackwards && position <= 0 && IsActive && IsPlaying)
         {
@@ -64,25 +77,18 @@ public abstract partial class Tween
     {
         if (!IsActive)
             return;
-        ReadValues();
         if (!started)
-        {
-            started = true;
-            if (raise)
-            {
-                Raise(Started);
-                if (IsPlaying)
-                    Raise(Played);
-            }
-        }
+            Begin(raise);
         var full = (double)FullDuration;
         if (double.IsNaN(to))
             to = position;
         to = Math.Clamp(to, 0, full);
-        var previousLoop = LoopOf(position, full);
+        var previousLoop = currentLoop;
         var forward = to >= position;
         position = to;
         var loop = LoopOf(to, full);
+        currentLoop = loop;
+        loopEnd = double.NegativeInfinity;
         if (loop != previousLoop)
         {
             // The loop that was left is shown at its edge first, so that sequences finish their way through it.
@@ -98,9 +104,30 @@ public abstract partial class Tween
         if (raise && loop != previousLoop)
             Raise(StepCompleted);
         if (to >= full && !IsComplete)
+        {
             Finish(raise);
+        }
         else if (to < full)
+        {
             IsComplete = false;
+            if (started && Duration > 0)
+            {
+                loopStart = (double)loop * Duration;
+                loopEnd = Math.Min(loopStart + Duration, full);
+            }
+        }
+    }
+
+    void Begin(bool raise)
+    {
+        ReadValues();
+        started = true;
+        if (raise)
+        {
+            Raise(Started);
+            if (IsPlaying)
+                Raise(Played);
+        }
     }
 
     void Finish(bool raise)
@@ -150,6 +177,7 @@ public abstract partial class Tween
     internal void KillQuietly()
     {
         IsActive = false;
+        TweenRunner.Changed();
         IsPlaying = false;
         if (this is Sequence s)
             s.KillChildren();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelvo.Engine.Animation;
 using Kelvo.Engine.Core;
 
@@ -26,12 +27,28 @@ public abstract partial class Tween
     public object? Target { get; internal set; }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; protected internal set; }
+    public float Duration
+    {
+        get;
+        protected internal set
+        {
+            field = value;
+            loopEnd = double.NegativeInfinity;
+        }
+    }
 
     public float Delay { get; internal set; }
 
     /// <summary>Number of loops; -1 repeats for ever.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops
+    {
+        get;
+        internal set
+        {
+            field = value;
+            loopEnd = double.NegativeInfinity;
+        }
+    } = 1;
 
     public LoopType LoopType { get; internal set; }
 
@@ -102,10 +119,16 @@ public abstract partial class Tween
     }
 
     /// <summary>Calls a callback; one that raises is logged and the tweens go on.</summary>
+    // Inlined: most tweens have no callbacks, and the check is on every tween's every frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected internal static void Raise(Action? callback)
     {
-        if (callback == null)
-            return;
+        if (callback != null)
+            Call(callback);
+    }
+
+    static void Call(Action callback)
+    {
         try
         {
             callback();

@@ -12,8 +12,10 @@ namespace Kelvo.Kits.Tweening;
 /// </summary>
 static class TweenRunner
 {
-    static readonly List<Tween> tweens = new(256);
+    // One list a moment, so that a pass walks only its own tweens.
+    static readonly List<Tween>[] lists = [new(256), new(16), new(16)];
     static readonly List<Tween> joining = [];
+    static bool changed;
     static Game? joined;
     static int passes;
     static float lastFixedTime;
@@ -22,13 +24,20 @@ static class TweenRunner
 
     /// <summary>Every tween that stands alone and is still alive, in the order made.</summary>
     internal static IEnumerable<Tween> Alive() =>
-        tweens.Concat(joining).Where(static t => t.IsActive && t.Parent == null);
+        lists.SelectMany(static l => l).Concat(joining).Where(static t => t.IsActive && t.Parent == null);
 
     internal static void Add(Tween tween)
     {
         JoinGame();
-        (passes > 0 ? joining : tweens).Add(tween);
+        if (passes > 0)
+            joining.Add(tween);
+        else
+            lists[(int)UpdateType.Normal].Add(tween);
+        changed = true;
     }
+
+    /// <summary>A tween died, moved into a sequence or changed its moment: the lists are tidied after the pass.</summary>
+    internal static void Changed() => changed = true;
 
     static void JoinGame()
     {
@@ -51,13 +60,16 @@ static class TweenRunner
 
     static void Update(UpdateType moment, float scaled, float unscaled)
     {
+        if (changed && passes == 0)
+            Settle();
         passes++;
         try
         {
-            var count = tweens.Count;
+            var list = lists[(int)moment];
+            var count = list.Count;
             for (var i = 0; i < count; i++)
             {
-                var t = tweens[i];
+                var t = list[i];
                 if (t.UpdateType != moment || !t.IsActive || t.Parent != null)
                     continue;
                 if (t.Target is EngineObject o && !o.IsAlive)
@@ -81,33 +93,39 @@ static class TweenRunner
         {
             passes--;
         }
-        if (passes == 0)
-            Settle();
     }
 
-    /// <summary>Drops the dead and the nested, and lets in the tweens made during the pass.</summary>
+    /// <summary>Drops the dead and the nested, moves tweens to their moment's list, and lets in the new ones.</summary>
     static void Settle()
     {
-        var kept = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        changed = false;
+        foreach (var list in lists)
         {
-            var t = tweens[i];
-            if (t.IsActive && t.Parent == null)
-                tweens[kept++] = t;
+            var kept = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (!t.IsActive || t.Parent != null)
+                    continue;
+                if (list != lists[(int)t.UpdateType])
+                    joining.Add(t);
+                else
+                    list[kept++] = t;
+            }
+            if (kept < list.Count)
+                list.RemoveRange(kept, list.Count - kept);
         }
-        if (kept < tweens.Count)
-            tweens.RemoveRange(kept, tweens.Count - kept);
-        if (joining.Count > 0)
-        {
-            tweens.AddRange(joining);
-            joining.Clear();
-        }
+        foreach (var t in joining)
+            lists[(int)t.UpdateType].Add(t);
+        joining.Clear();
     }
 
     static void Reset()
     {
-        tweens.Clear();
+        foreach (var list in lists)
+            list.Clear();
         joining.Clear();
+        changed = false;
         joined = null;
         passes = 0;
         lastFixedTime = 0;

@@ -73,6 +73,7 @@ public static class TweenSettings
             throw new ArgumentOutOfRangeException(nameof(updateType), updateType, "expected Normal, Late or Fixed");
         t.UpdateType = updateType;
         t.IsIndependentUpdate = isIndependentUpdate;
+        TweenRunner.Changed();
         return t;
     }
 
@@ -112,6 +113,7 @@ public static class TweenSettings
         t.EaseCurve = other.EaseCurve;
         t.EaseFunction = other.EaseFunction;
         t.UpdateType = other.UpdateType;
+        TweenRunner.Changed();
         t.IsIndependentUpdate = other.IsIndependentUpdate;
         t.TimeScale = other.TimeScale;
         t.AutoKill = other.AutoKill;
