@@ -56,7 +56,7 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         if (!CanPlace())
             return this;
-        if (tween == this || tween.Parent != null || tween.IsInitialized || !tween.IsActive)
+        if (tween == this || tween.Parent != null || tween.HasStarted || !tween.IsActive)
             throw new ArgumentException("expected a tween that is alive, not yet started and not in a sequence",
                 nameof(tween));
         if (!float.IsFinite(at))
@@ -84,7 +84,7 @@ public sealed class Sequence : Tween
 
     bool CanPlace()
     {
-        if (!IsInitialized && IsActive)
+        if (!HasStarted && IsActive)
             return true;
         Engine.Core.Log.Warning("A sequence takes new tweens only before it starts");
         return false;

@@ -24,6 +24,9 @@ public abstract partial class Tween
     /// <summary>True once the start values were read.</summary>
     public bool IsInitialized => valuesRead;
 
+    /// <summary>True once it has moved (a from-tween reads its values before that).</summary>
+    internal bool HasStarted => started;
+
     public int CompletedLoops { get; private set; }
 
     /// <summary>The play head across all loops, delay excluded.</summary>

@@ -76,6 +76,15 @@ public static class Tweens
         return count;
     }
 
+    /// <summary>Kills every tween that stands alone (those in sequences go with them); returns how many.</summary>
+    public static int KillAll(bool complete = false)
+    {
+        var all = TweenRunner.Alive().ToList();
+        foreach (var t in all)
+            t.Kill(complete);
+        return all.Count;
+    }
+
     /// <summary>Brings the tweens whose id or target is the object to their end; returns how many.</summary>
     public static int Complete(object? targetOrId, bool withCallbacks = false)
     {

@@ -180,6 +180,41 @@ public class TimelineTests
         Assert.Equal(0, Tweens.Kill("ui"));
     }
 
+    [Fact]
+    public void ChangeEndValueAndSettingsTakenFromAnother()
+    {
+        using var game = new TestGame();
+        var box = new Box();
+        var t = Linear(box).SetAutoKill(false);
+        game.Frame(Step);
+        t.ChangeEndValue(20f);
+        game.Frame(Step);
+        Assert.Equal(10f, box.Value, 3); // half of the new way
+        t.ChangeEndValue(0f, 2, snapStartValue: true);
+        game.Frame(Step);
+        Assert.Equal(10 - 10 * 0.125f, box.Value, 3);
+        var other = new Box { Value = 2 };
+        var copy = Linear(other, 4).SetAs(Linear(new Box()).SetDelay(0.25f).SetLoops(2, LoopType.Yoyo).SetId("x"));
+        copy.SetRelative();
+        Assert.Equal("x", copy.Id);
+        game.Frames(3, Step);
+        Assert.Equal(2 + 4 * 0.5f, other.Value, 3);
+        Assert.Equal(3, Tweens.KillAll());
+        Assert.Empty(Tweens.Matching("x"));
+    }
+
+    [Fact]
+    public void ARelativeFromTweenCanBePlacedInASequence()
+    {
+        using var game = new TestGame();
+        var box = new Box { Value = 1 };
+        var t = Linear(box, 4).From(isRelative: true);
+        Assert.Equal(5f, box.Value);
+        Tweens.Sequence().AppendInterval(0.5f).Append(t);
+        game.Frames(4, Step);
+        Assert.Equal(5 - 4 * 0.5f, box.Value, 3);
+    }
+
     sealed class Box
     {
         public float Value;
