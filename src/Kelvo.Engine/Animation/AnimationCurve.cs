@@ -6,7 +6,7 @@ namespace Kelvo.Engine.Animation;
 /// </summary>
 public sealed class AnimationCurve
 {
-    // Public so that scenes and templates store the keys as they are.
+    // Public so that scenes and templates store the keys as they are; content should keep them sorted by time.
     public Keyframe[] Keys = [];
     public WrapMode PreWrapMode;
     public WrapMode PostWrapMode;

@@ -104,6 +104,8 @@ public abstract partial class Tween
             return;
         if (raise)
             Raise(Updated);
+        if (!IsActive)
+            return; // killed by its own callback: nothing more is raised
         if (raise && loop != previousLoop)
             Raise(StepCompleted);
         if (to >= full && !IsComplete)

@@ -48,6 +48,10 @@ public class AnimationCurveTests
         var step = new AnimationCurve(new Keyframe(0, 2, 0, float.PositiveInfinity), new Keyframe(1, 5));
         Assert.Equal(2f, step.Evaluate(0.9f));
         Assert.Throws<ArgumentException>(() => line.AddKey(float.NaN, 1));
+        // Keys stored straight from content may repeat a time or be out of order: still a number.
+        var stored = new AnimationCurve { Keys = [new Keyframe(0, 1), new Keyframe(0.5f, 2), new Keyframe(0.5f, 3), new Keyframe(0.2f, 4)] };
+        foreach (var t in new[] { 0.1f, 0.3f, 0.5f, 0.7f })
+            Assert.True(float.IsFinite(stored.Evaluate(t)));
     }
 
     [Fact]

@@ -35,6 +35,22 @@ public class RobustnessTests
     }
 
     [Fact]
+    public void ATweenKilledByItsOwnCallbackRaisesNothingMore()
+    {
+        using var game = new TestGame();
+        var value = 0f;
+        var log = new List<string>();
+        Tweener<float>? self = null;
+        self = Tweens.To(() => value, v => value = v, 1, 0.1f)
+            .OnUpdate(() => self!.Kill())
+            .OnKill(() => log.Add("kill"))
+            .OnComplete(() => log.Add("complete"));
+        game.Frame(0.25f);
+        Assert.Equal(["kill"], log);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
     public void ATweenOfADestroyedObjectEndsQuietly()
     {
         using var game = new TestGame();
