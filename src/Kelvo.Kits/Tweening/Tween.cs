@@ -67,7 +67,12 @@ public abstract partial class Tween
     /// <summary>Moves with unscaled time, ignoring the game's time scale.</summary>
     public bool IsIndependentUpdate { get; internal set; }
 
-    public float TimeScale { get; set; } = 1;
+    /// <summary>This tween's own speed, on top of the game's; not a number or below 0 counts as 1 or 0.</summary>
+    public float TimeScale
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Max(0, value) : 1;
+    } = 1;
 
     /// <summary>Killed once complete (the default); otherwise it stays, to be rewound or replayed.</summary>
     public bool AutoKill { get; internal set; } = true;

@@ -94,7 +94,7 @@ public static class TweenSettings
 
     public static T SetTimeScale<T>(this T t, float timeScale) where T : Tween
     {
-        t.TimeScale = float.IsFinite(timeScale) ? Math.Max(0, timeScale) : 1;
+        t.TimeScale = timeScale;
         return t;
     }
 
