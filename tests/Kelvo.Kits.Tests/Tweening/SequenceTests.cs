@@ -82,6 +82,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void NestedSequencesPlayBackwardsAndYoyo()
+    {
+        using var game = new TestGame();
+        var box = new float[1];
+        var inner = Tweens.Sequence().Append(Move(box, 10)).Append(Move(box, 20));
+        var outer = Tweens.Sequence().Append(Move(box, -10)).Append(inner).SetLoops(2, LoopType.Yoyo);
+        game.Frames(10, 0.25f);
+        Assert.Equal(15f, box[0], 3); // forwards: -10 by 1 s, 10 by 2 s, half of the way to 20
+        game.Frames(8, 0.25f);
+        Assert.Equal(0f, box[0], 3); // the yoyo loop, 1.5 s back: half way between -10 and 10
+        game.Frames(10, 0.25f);
+        Assert.Equal(0f, box[0]);
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
     public void PlacementIsRefusedOnceItRuns()
     {
         using var game = new TestGame();
