@@ -43,6 +43,13 @@ public static class Tweens
     public static Tweener<Color> BlendBy(Func<Color> getter, Action<Color> setter, Color by, float duration) =>
         new ValueTweener<Color, ColorKind>(getter, setter, by, duration, blend: true);
 
+    /// <summary>Blends towards a colour: the change is what lies between the colour now and the one given.</summary>
+    public static Tweener<Color> BlendTo(Func<Color> getter, Action<Color> setter, Color to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        return BlendBy(getter, setter, to - getter(), duration);
+    }
+
     public static Tweener<Quaternion> BlendBy(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion by,
         float duration) =>
         new ValueTweener<Quaternion, QuaternionKind>(getter, setter, by, duration, blend: true);

@@ -44,6 +44,11 @@ public class ShortcutTests
         Near(new Vector3(2, 2, 0), t.Position);
         game.Frames(3, Step);
         Near(new Vector3(3, 4, 0), t.Position);
+        var color = new Color(0, 0, 0, 1);
+        Tweens.BlendTo(() => color, c => color = c, new Color(1, 0, 0, 1), 1).SetEase(Ease.Linear);
+        Tweens.BlendBy(() => color, c => color = c, new Color(0, 0.5f, 0, 0), 1).SetEase(Ease.Linear);
+        game.Frames(2, Step);
+        Assert.Equal(new Color(0.5f, 0.25f, 0, 1), color);
     }
 
     [Theory]
