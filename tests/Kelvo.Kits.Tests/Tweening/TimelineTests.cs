@@ -99,6 +99,14 @@ public class TimelineTests
         Assert.Equal(10f, box.Value);
         Assert.Equal(1, completed);
         Assert.True(steps >= 1);
+        var a = new Box();
+        var b = new Box();
+        var calls = new List<string>();
+        Tweens.Sequence().Append(Linear(a)).AppendCallback(() => calls.Add("middle")).Append(Linear(b, 5))
+            .SetUpdate(true).OnComplete(() => calls.Add("complete"));
+        game.Frame(1e6f);
+        Assert.Equal([10f, 5f], [a.Value, b.Value]);
+        Assert.Equal(["middle", "complete"], calls);
     }
 
     [Fact]
