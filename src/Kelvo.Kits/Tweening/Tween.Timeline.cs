@@ -1,0 +1,190 @@
+namespace Kelvo.Kits.Tweening;
+
+public abstract partial class Tween
+{
+    // Double: a tween that loops for ever keeps its precision for days.
+    double position;
+    int currentLoop;
+
+    // Where the current loop starts and ends: within it a frame only moves the play head and shows it.
+    double loopStart;
+    double loopEnd = double.NegativeInfinity;
+    float delayElapsed;
+    bool valuesRead;
+    bool started;
+
+    public bool IsActive { get; private set; } = true;
+
+    public bool IsPlaying { get; private set; } = true;
+
+    public bool IsBackwards { get; internal set; }
+
+    public bool IsComplete { get; private set; }
+
+    /// <summary>True once the start values were read.</summary>
+    public bool IsInitialized => valuesRead;
+
+    /// <summary>True once it has moved (a from-tween reads its values before that).</summary>
+    internal bool HasStarted => started;
+
+    public int CompletedLoops { get; private set; }
+
+    /// <summary>The play head across all loops, delay excluded.</summary>
+    public float FullPosition => (float)position;
+
+    internal bool DelayPending => !IsBackwards && delayElapsed < Delay;
+
+    /// <summary>Advances by a frame's seconds; the runner calls it for tweens outside sequences.</summary>
+    internal void Tick(float seconds)
+    {
+        if (!IsActive || !IsPlaying)
+            return;
+        double step = seconds * TimeScale;
+        if (!(step >= 0))
+            step = 0;
+        if (DelayPending)
+        {
+            delayElapsed += (float)step;
+            if (delayElapsed < Delay)
+                return;
+            step = delayElapsed - Delay;
+            delayElapsed = Delay;
+        }
+        if (!IsBackwards && position + step < loopEnd)
+        {
+            position += step;
+            Render(Mirror((float)(position - loopStart), currentLoop), currentLoop, false, true);
+            if (IsActive)
+                Raise(Updated);
+            return;
+        }
+        MoveTo(IsBackwards ? position - step : position + step, raise: true);
+        if (IsBackwards && position <= 0 && IsActive && IsPlaying)
+        {
+            IsPlaying = false;
+            Raise(Rewound);
+        }
+    }
+
+    /// <summary>Reads the start values now rather than when the tween first moves.</summary>
+    internal void ReadValues()
+    {
+        if (valuesRead)
+            return;
+        valuesRead = true;
+        Startup();
+    }
+
+    /// <summary>Puts the play head at a time across all loops and shows it there.</summary>
+    internal void MoveTo(double to, bool raise)
+    {
+        if (!IsActive)
+            return;
+        if (!started)
+            Begin(raise);
+        var full = (double)FullDuration;
+        if (double.IsNaN(to))
+            to = position;
+        to = Math.Clamp(to, 0, full);
+        var previousLoop = currentLoop;
+        var forward = to >= position;
+        position = to;
+        var loop = LoopOf(to, full);
+        currentLoop = loop;
+        loopEnd = double.NegativeInfinity;
+        if (loop != previousLoop)
+        {
+            // The loop that was left is shown at its edge first, so that sequences finish their way through it.
+            Render(Mirror(forward ? Duration : 0, previousLoop), previousLoop, false, raise);
+        }
+        var local = full == 0 || to >= full ? Duration : (float)(to - (double)loop * Duration);
+        Render(Mirror(local, loop), loop, loop != previousLoop && LoopType != LoopType.Yoyo, raise);
+        CompletedLoops = to >= full ? Math.Max(1, Loops) : loop;
+        if (!IsActive)
+            return;
+        if (raise)
+            Raise(Updated);
+        if (!IsActive)
+            return; // killed by its own callback: nothing more is raised
+        if (raise && loop != previousLoop)
+            Raise(StepCompleted);
+        if (to >= full && !IsComplete)
+        {
+            Finish(raise);
+        }
+        else if (to < full)
+        {
+            IsComplete = false;
+            if (started && Duration > 0)
+            {
+                loopStart = (double)loop * Duration;
+                loopEnd = Math.Min(loopStart + Duration, full);
+            }
+        }
+    }
+
+    void Begin(bool raise)
+    {
+        ReadValues();
+        started = true;
+        if (raise)
+        {
+            Raise(Started);
+            if (IsPlaying)
+                Raise(Played);
+        }
+    }
+
+    void Finish(bool raise)
+    {
+        IsComplete = true;
+        if (Parent == null)
+            IsPlaying = false;
+        if (raise)
+        {
+            if (Loops != 1 || Duration == 0)
+                Raise(StepCompleted);
+            Raise(Completed);
+        }
+        if (AutoKill && Parent == null && IsActive)
+            Kill();
+    }
+
+    int LoopOf(double at, double full)
+    {
+        if (Duration <= 0)
+            return 0;
+        if (at >= full)
+            return Math.Max(1, Loops) - 1;
+        return (int)Math.Min(int.MaxValue - 1, Math.Floor(at / Duration));
+    }
+
+    float Mirror(float local, int loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - local : local;
+
+    /// <summary>The loop number that incremental tweens add on; 0 for the other loop types.</summary>
+    protected int IncrementOf(int loop) => LoopType == LoopType.Incremental ? loop : 0;
+
+    void SetPlaying(bool playing)
+    {
+        if (IsPlaying == playing || !IsActive)
+            return;
+        IsPlaying = playing;
+        Raise(playing ? Played : Paused);
+    }
+
+    void ResetDelay(bool includeDelay)
+    {
+        if (includeDelay)
+            delayElapsed = 0;
+    }
+
+    /// <summary>Ends it without a callback; for destroyed targets and failing accessors.</summary>
+    internal void KillQuietly()
+    {
+        IsActive = false;
+        TweenRunner.Changed();
+        IsPlaying = false;
+        if (this is Sequence s)
+            s.KillChildren();
+    }
+}

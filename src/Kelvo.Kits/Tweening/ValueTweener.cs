@@ -1,0 +1,102 @@
+namespace Kelvo.Kits.Tweening;
+
+/// <summary>
+/// The one tweener of values: an accessor (getter and setter) and a value kind. Blending tweens add their change
+/// since the last frame to whatever the value is now, so that several can move one value together.
+/// </summary>
+sealed class ValueTweener<T, TKind> : Tweener<T>
+    where TKind : struct, IValueKind<T>
+{
+    readonly Func<T> getter;
+    readonly Action<T> setter;
+    readonly bool blend;
+    T change = default!;
+    T lastApplied = default!;
+    float speed;
+
+    public ValueTweener(Func<T> getter, Action<T> setter, T endValue, float duration, bool blend = false)
+        : base(duration)
+    {
+        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.blend = blend;
+        EndValue = endValue;
+        speed = duration;
+    }
+
+    protected override void Startup()
+    {
+        if (blend)
+        {
+            StartValue = TKind.Zero;
+            lastApplied = TKind.Zero;
+        }
+        else if (!IsFrom)
+        {
+            StartValue = getter();
+            if (IsRelative)
+                EndValue = TKind.Add(StartValue, EndValue);
+        }
+        change = TKind.Subtract(EndValue, StartValue);
+        if (IsSpeedBased && Parent == null)
+            Duration = speed > 0 && float.IsFinite(speed) ? TKind.Distance(StartValue, EndValue) / speed : 0;
+    }
+
+    public override Tweener From(bool isRelative = false)
+    {
+        if (IsInitialized || blend)
+            return this;
+        var current = getter();
+        IsFrom = true;
+        StartValue = isRelative ? TKind.Add(current, EndValue) : EndValue;
+        EndValue = current;
+        ReadValues();
+        Apply(StartValue);
+        return this;
+    }
+
+    public override Tweener<T> ChangeEndValue(T newEndValue, float newDuration = -1, bool snapStartValue = false)
+    {
+        if (newDuration > 0 && float.IsFinite(newDuration))
+            Duration = speed = newDuration;
+        EndValue = newEndValue;
+        if (snapStartValue && !blend)
+        {
+            StartValue = getter();
+            change = TKind.Subtract(EndValue, StartValue);
+            var playing = IsPlaying;
+            Restart(includeDelay: false);
+            if (!playing)
+                Pause();
+        }
+        else
+        {
+            change = TKind.Subtract(EndValue, StartValue);
+        }
+        return this;
+    }
+
+    internal override void Render(float local, int loop, bool jump, bool raise)
+    {
+        var value = TKind.Add(StartValue, TKind.Scale(change, EaseAt(local)));
+        var increment = IncrementOf(loop);
+        if (increment != 0)
+            value = TKind.Add(value, TKind.Scale(change, increment));
+        if (IsSnapping)
+            value = TKind.Snap(value);
+        Apply(value);
+    }
+
+    void Apply(T value)
+    {
+        if (blend)
+        {
+            setter(TKind.Add(getter(), TKind.Subtract(value, lastApplied)));
+            lastApplied = value;
+        }
+        else
+        {
+            setter(value);
+        }
+    }
+}
