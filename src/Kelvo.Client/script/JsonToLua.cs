@@ -11,28 +11,28 @@ static class JsonToLua
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
-            {
-                var t = state.NewTable();
-                foreach (var p in e.EnumerateObject())
                 {
-                    var value = Convert(state, p.Value);
-                    t.SetKVWithDot(p.Name, value); // "a.b" stays one key
-                    (value as IDisposable)?.Dispose();
+                    var t = state.NewTable();
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        var value = Convert(state, p.Value);
+                        t.SetKVWithDot(p.Name, value); // "a.b" stays one key
+                        (value as IDisposable)?.Dispose();
+                    }
+                    return t;
                 }
-                return t;
-            }
             case JsonValueKind.Array:
-            {
-                var t = state.NewTable();
-                var k = 1;
-                foreach (var item in e.EnumerateArray())
                 {
-                    var value = Convert(state, item);
-                    t[k++] = value;
-                    (value as IDisposable)?.Dispose();
+                    var t = state.NewTable();
+                    var k = 1;
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        var value = Convert(state, item);
+                        t[k++] = value;
+                        (value as IDisposable)?.Dispose();
+                    }
+                    return t;
                 }
-                return t;
-            }
             case JsonValueKind.Number:
                 return Number(e);
             case JsonValueKind.String:
