@@ -1,8 +1,10 @@
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
 /// <summary>A fixed linear congruential sequence, so the scripts can replay the same draws from a seed.</summary>
+[Lua]
 public sealed class MyRandom : Component
 {
     /// <summary>

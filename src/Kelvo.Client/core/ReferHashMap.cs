@@ -1,9 +1,11 @@
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
 /// <summary>Typed key-value settings set in a template, looked up by key.</summary>
+[Lua]
 public sealed class ReferHashMap : Component
 {
     public List<ReferHashMapKeyValue> values = [];

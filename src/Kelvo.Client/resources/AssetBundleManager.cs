@@ -1,6 +1,7 @@
 using Kelvo.Client.Core;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -9,6 +10,7 @@ namespace Kelvo.Client.Resources;
 /// gives exactly those counts back; a bundle whose count is back to zero is unloaded, with everything loaded from
 /// it, after the frame's updates. At most <see cref="maxLoaderNum"/> files open at once, in order of arrival.
 /// </summary>
+[Lua]
 public sealed partial class AssetBundleManager : Component, ISington
 {
     public static AssetBundleManager instance => SingtonMng.GetMono<AssetBundleManager>();
