@@ -43,7 +43,7 @@ public sealed class TarnEntry : Component, ISington
         host.luaState.ModuleLoader = LoaderDel;
 
         var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
-        var stored = Loader.BlockLoadBytes(boot)
+        var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
             ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
         host.luaState.DoBuffer(Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
         host.luaState.DoString("RELEASE = true", "RELEASE");
