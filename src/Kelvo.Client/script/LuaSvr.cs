@@ -12,6 +12,8 @@ public sealed class LuaSvr
 {
     public const string ProxyName = "LuaSvrProxy";
 
+    static LuaSvr() => Kelvo.Engine.Game.ProcessReset += () => lgo = null;
+
     /// <summary>The driver of the current host.</summary>
     public static LuaSvrGameObject? lgo { get; private set; }
 
