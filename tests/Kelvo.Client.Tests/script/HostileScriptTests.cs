@@ -46,6 +46,7 @@ public sealed class HostileScriptTests : ScriptTest
             local cls = resolve(m[1])
             local name, kind = m[2], m[3]
             local ok, inst = pcall(cls)
+            if not ok then ok, inst = pcall(function() return Engine.SceneObject("host"):AddComponent(cls) end) end
             if not ok then inst = nil end
             if kind == "ctor" then
                 try(cls)

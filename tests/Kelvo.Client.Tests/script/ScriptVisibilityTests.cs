@@ -36,8 +36,10 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("BrakkALG.GetRandom({1})")]
     [InlineData("CryptographHelper.Md5File('x')")]
     [InlineData("Loader.SingtonInit()")]
-    [InlineData("Tarn.LuaSvrGameObject().onUpdate")]
+    [InlineData("Engine.SceneObject('o'):AddComponent(Tarn.LuaSvrGameObject).onUpdate")]
     [InlineData("LuaHelper.eventReloadLua")]
+    [InlineData("LuaHelper()")]
+    [InlineData("ReferGameObjects()")]
     public void Members_left_out_or_write_only_are_script_errors(string expression)
     {
         Start();
