@@ -27,6 +27,15 @@ public sealed class ScriptEntryTests : ScriptTest
     }
 
     [Fact]
+    public void A_boot_chunk_that_does_not_compile_ends_the_start()
+    {
+        var e = Assert.Throws<Kelvo.Lua.LuaException>(() => Start(boot: "return +", launcher: "started = true"));
+        Assert.Contains("tmp", e.Message);
+        Assert.Null(Run("return RELEASE"));
+        Assert.Null(Run("return started"));
+    }
+
+    [Fact]
     public void A_missing_launcher_is_named_and_a_missing_boot_chunk_stops_the_start()
     {
         Start(launcher: null);
