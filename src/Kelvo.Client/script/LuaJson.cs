@@ -40,7 +40,11 @@ public static class LuaJson
     public static string encode(LuaTable table) => JsonWrite.Write(ParseTable(table));
 
     /// <summary>The table as a list (keys 1 to n) or a hash table, its numbers narrowed by the integer rule.</summary>
-    public static object ParseTable(LuaTable table) => new LuaToJson(table.Owner).Table(table, 0);
+    public static object ParseTable(LuaTable table)
+    {
+        using var walk = new LuaToJson(table.Owner);
+        return walk.Table(table, 0);
+    }
 
     public static object? ParseValue(object? value) =>
         value is LuaTable t ? ParseTable(t) : LuaToJson.Number(value);

@@ -7,7 +7,7 @@ namespace Kelvo.Client.Script;
 /// A script table as hash tables and lists for the JSON writer. Tables nest at most <see cref="LuaJson.MaxDepth"/>
 /// deep, and a table that contains itself is an error rather than an endless walk.
 /// </summary>
-sealed class LuaToJson(LuaState state)
+sealed class LuaToJson(LuaState state) : IDisposable
 {
     readonly List<LuaTable> path = [];
     LuaFunction? rawEqual;
@@ -63,6 +63,8 @@ sealed class LuaToJson(LuaState state)
         var whole = (long)d;
         return whole is >= int.MinValue and <= int.MaxValue ? (int)whole : (object)whole;
     }
+
+    public void Dispose() => rawEqual?.Dispose();
 
     bool Same(LuaTable a, LuaTable b)
     {
