@@ -71,8 +71,9 @@ public sealed class LuaHelperTests : ScriptTest
         LuaHelper.OpenInput();
         PressBack();
         Game.Game.SetFocus(false);
+        Game.Game.SetPaused(true);
         Game.Frame();
-        Assert.Equal("esc esc focus false", Run("return table.concat(log, ' ')"));
+        Assert.Equal("esc esc focus false pause true", Run("return table.concat(log, ' ')"));
     }
 
     [Fact]
