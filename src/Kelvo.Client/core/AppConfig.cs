@@ -1,4 +1,5 @@
 using Kelvo.Engine.Assets;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
@@ -6,6 +7,7 @@ namespace Kelvo.Client.Core;
 /// The configuration asset "appconfig": the content version and every bundle and script file with its digests.
 /// Stored as the asset "appconfig" in a bundle of its own.
 /// </summary>
+[Lua]
 public partial class AppConfig : DataAsset
 {
     public string[] allMediators = [];
@@ -16,6 +18,7 @@ public partial class AppConfig : DataAsset
 }
 
 /// <summary>Parallel lists: one entry per bundle in the first five, one per script file in the last three.</summary>
+[Lua]
 public partial class AppConfigABDepends
 {
     public List<string> abs = [];
@@ -29,6 +32,7 @@ public partial class AppConfigABDepends
 }
 
 /// <summary>The indices into <c>abs</c> of every bundle needed for one bundle, its own included.</summary>
+[Lua]
 public partial class AppConfigABDependsItem
 {
     public List<int> depend = [];

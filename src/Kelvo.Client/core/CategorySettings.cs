@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
@@ -9,6 +10,7 @@ namespace Kelvo.Client.Core;
 /// "path:Layer") and kept across scene loads; objects without a category go under "Unknowns". The roots and this
 /// state survive restarts. Main thread only.
 /// </summary>
+[Lua]
 public static class CategorySettings
 {
     const string UnknownName = "Unknowns";

@@ -1,4 +1,5 @@
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
@@ -6,8 +7,15 @@ namespace Kelvo.Client.Core;
 /// Names for the parts of a template: <see cref="names"/> and the parallel <see cref="monos"/> are set in the
 /// template, so code and scripts reach a part by name. Base of windows, list rows and the quality switch.
 /// </summary>
+[Lua]
 public class ReferGameObjects : Component
 {
+    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
+    [LuaHidden]
+    public ReferGameObjects()
+    {
+    }
+
     public List<string> names = [];
 
     /// <summary>The referenced objects or components, parallel to <see cref="names"/>; none after the teardown.</summary>

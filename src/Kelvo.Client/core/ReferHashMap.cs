@@ -1,11 +1,19 @@
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
 /// <summary>Typed key-value settings set in a template, looked up by key.</summary>
+[Lua]
 public sealed class ReferHashMap : Component
 {
+    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
+    [LuaHidden]
+    public ReferHashMap()
+    {
+    }
+
     public List<ReferHashMapKeyValue> values = [];
 
     Dictionary<string, ReferHashMapKeyValue>? cache;

@@ -1,6 +1,9 @@
+using Kelvo.Lua;
+
 namespace Kelvo.Client.Core;
 
 /// <summary>One typed setting of a <see cref="ReferHashMap"/>.</summary>
+[Lua]
 public sealed class ReferHashMapKeyValue
 {
     /// <summary>The types an entry may carry.</summary>

@@ -1,12 +1,16 @@
+using Kelvo.Lua;
+
 namespace Kelvo.Client.Core;
 
 /// <summary>
 /// Ordinal string tests for the scripts; the "I" forms ignore case by simple upper-casing, whatever the culture.
 /// A missing text contains nothing and is contained by nothing.
 /// </summary>
+[Lua]
 public static partial class StringHelper
 {
     /// <summary>Ordinal equality.</summary>
+    [LuaHidden]
     public static bool Equals(string? a, string? b) => string.Equals(a, b, StringComparison.Ordinal);
 
     public static bool IEquals(string? a, string? b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);

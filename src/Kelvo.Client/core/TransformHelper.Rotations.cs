@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Engine.Core;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
@@ -15,12 +16,16 @@ public static partial class TransformHelper
     /// <summary>Only the y angle kept.</summary>
     public static Quaternion IgnoreXZ(Quaternion rotation) => Keep(rotation, x: false, y: true, z: false);
 
+    [LuaHidden]
     public static void IgnoreX(ref Quaternion rotation) => rotation = IgnoreX(rotation);
 
+    [LuaHidden]
     public static void IgnoreY(ref Quaternion rotation) => rotation = IgnoreY(rotation);
 
+    [LuaHidden]
     public static void IgnoreZ(ref Quaternion rotation) => rotation = IgnoreZ(rotation);
 
+    [LuaHidden]
     public static void IgnoreXZ(ref Quaternion rotation) => rotation = IgnoreXZ(rotation);
 
     static Quaternion Keep(Quaternion rotation, bool x, bool y, bool z)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;
 
@@ -8,6 +9,7 @@ namespace Kelvo.Client.Core;
 /// Searches and walks over the hierarchy for the scripts. A direct-child lookup by name also takes a "/"-separated
 /// path, as <see cref="Transform.Find"/> does. Main thread only: the moves share two lists.
 /// </summary>
+[Lua]
 public static partial class TransformHelper
 {
     static readonly List<Transform> ms_TempTransList1 = [];

@@ -1,6 +1,7 @@
 using Kelvo.Client.Core;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -9,8 +10,15 @@ namespace Kelvo.Client.Resources;
 /// gives exactly those counts back; a bundle whose count is back to zero is unloaded, with everything loaded from
 /// it, after the frame's updates. At most <see cref="maxLoaderNum"/> files open at once, in order of arrival.
 /// </summary>
+[Lua]
 public sealed partial class AssetBundleManager : Component, ISington
 {
+    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
+    [LuaHidden]
+    public AssetBundleManager()
+    {
+    }
+
     public static AssetBundleManager instance => SingtonMng.GetMono<AssetBundleManager>();
 
     /// <summary>Bundle files being opened at once, at most.</summary>

@@ -1,5 +1,6 @@
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -7,6 +8,7 @@ namespace Kelvo.Client.Resources;
 /// Where bundles and scripts live: the downloaded folder (writable, searched first) and the packaged folder, both
 /// named by the hex form of the platform. Paths are computed on first read and kept.
 /// </summary>
+[Lua]
 public static class AssetBundlePathDefine
 {
     public const string platform = "android";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kelvo.Engine.Core;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -8,6 +9,7 @@ namespace Kelvo.Client.Resources;
 /// The hex file names of bundles, scripts and the configuration: each UTF-16 unit of the logical name in lowercase
 /// hexadecimal, at least two digits. Both directions are cached for the whole process and only ever grow.
 /// </summary>
+[Lua]
 public static class BrakkALG
 {
     static readonly Dictionary<string, string> encodeHexMap = [];
@@ -49,6 +51,7 @@ public static class BrakkALG
     }
 
     /// <summary>A random element, or the default for a null or empty list.</summary>
+    [LuaHidden]
     public static T? GetRandom<T>(IReadOnlyList<T>? list)
     {
         if (list == null || list.Count == 0)

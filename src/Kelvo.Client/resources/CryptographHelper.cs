@@ -1,9 +1,11 @@
 using System.Security.Cryptography;
 using System.Text;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
 /// <summary>AES with a caller's key, MD5 digests as lowercase hex, Base64 and byte-wise file comparison.</summary>
+[Lua]
 public static class CryptographHelper
 {
     /// <summary>AES-CBC with PKCS7 padding; a key of 16, 24 or 32 bytes picks the key size, the IV is 16 bytes.</summary>
@@ -58,6 +60,7 @@ public static class CryptographHelper
     public static string Md5BytesTo32(byte[] inputs) => Md5Bytes(inputs);
 
     /// <summary>The digest of a file as stored, read as a stream; the form the configuration's file lists hold.</summary>
+    [LuaHidden]
     public static string Md5File(string path)
     {
         using var file = File.OpenRead(path);

@@ -1,5 +1,6 @@
 using System.Text;
 using Kelvo.Engine.Core;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -7,6 +8,7 @@ namespace Kelvo.Client.Resources;
 /// The repeating-key XOR of script files, the boot chunk and the local tables: the pass phrase's UTF-8 bytes,
 /// repeated from the first for as long as the data runs. The transform is its own inverse.
 /// </summary>
+[Lua]
 public static class CustomCryptograph
 {
     /// <summary>XORs the bytes in place.</summary>

@@ -1,5 +1,6 @@
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -35,6 +36,7 @@ public sealed partial class Loader
     /// Loads the asset from the bundle named after it, the downloaded copy first, outside the bundle cache: the
     /// bundle is closed again and the asset stays.
     /// </summary>
+    [LuaHidden]
     public static T? BlockLoadAsset<T>(string assetName)
         where T : class => BlockLoadAsset<T>(assetName, out _);
 
@@ -56,6 +58,7 @@ public sealed partial class Loader
     }
 
     /// <summary>Loads the asset from the bundle file at one path; null when there is no file there.</summary>
+    [LuaHidden]
     public static T? BlockLoadAssetWithPath<T>(string path, string assetName)
         where T : class
     {

@@ -4,6 +4,7 @@ using Kelvo.Engine;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Resources;
 
@@ -12,17 +13,27 @@ namespace Kelvo.Client.Resources;
 /// bundle cache, shared between requesters and released by name. Main thread only; the work runs as routines on
 /// the shared routine host, so a restart ends it.
 /// </summary>
+[Lua]
 public sealed partial class Loader : Component, ISington
 {
+    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
+    [LuaHidden]
+    public Loader()
+    {
+    }
+
     /// <summary>Scene bundle name to the path of its first scene; survives restarts.</summary>
     static readonly Dictionary<string, string> sceneKeyMap = [];
 
+    [LuaHidden]
     public Dictionary<string, AssetCache> assetMap = [];
 
     static Loader() => Game.ProcessReset += sceneKeyMap.Clear;
 
+    [LuaHidden]
     public static Loader instance => SingtonMng.GetMono<Loader>();
 
+    [LuaHidden]
     public void SingtonInit() => assetMap = [];
 
     public static void LoadAsset(string name, Action<object>? comp, Action? error) => LoadAsset(name, comp, error, null);

@@ -1,13 +1,80 @@
 using Kelvo.Client.Core;
+using Kelvo.Engine;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Script;
 
-/// <summary>Script-facing services that the client also calls itself.</summary>
-public sealed class LuaHelper : Component
+/// <summary>
+/// The scripts' grab bag of client services, and the hub through which they hear of frames, focus, pause, quit
+/// and the back key. Every operation is static; the listener lists live on the registry singleton that the first
+/// <c>Listen...</c> call creates, so a restart ends them and the new run registers again.
+/// </summary>
+[Lua]
+public sealed partial class LuaHelper : Component, ISington
 {
-    /// <summary>Creates a missing folder, or empties an existing one of its files when delete is set.</summary>
-    public static bool CheckDirectory(string p, bool delete) => QuickAcessUtils.CheckDirectory(p, delete);
+    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
+    [LuaHidden]
+    public LuaHelper()
+    {
+    }
+
+    internal Action? eventUpdate, eventLateUpdate, eventGameQuit, escKeyDown, enterKeyDown;
+    internal Action<bool>? eventGamePause, eventGameFocus;
+
+    static LuaHelper() => Game.ProcessReset += () => (isSimualteWeakNet, isCloseInput, eventReloadLua) = (false, false, null);
+
+    [LuaHidden]
+    public static LuaHelper instance => SingtonMng.GetMono<LuaHelper>();
+
+    /// <summary>Makes the HTTP loader wait a random while after each response, as a weak network would.</summary>
+    public static bool isSimualteWeakNet { get; set; }
+
+    /// <summary>UI input is locked: the back key raises nothing.</summary>
+    public static bool isCloseInput { get; private set; }
+
+    /// <summary>Kept for the scripts' reload tool; the client never calls it.</summary>
+    [Lua(WriteOnly = true)]
+    public static Action? eventReloadLua { get; set; }
+
+    [LuaHidden]
+    public void SingtonInit()
+    {
+    }
+
+    public static void ListenUpdate(Action f) => instance.eventUpdate += f;
+
+    public static void ListenLateUpdate(Action f) => instance.eventLateUpdate += f;
+
+    public static void ListenGamePause(Action<bool> f) => instance.eventGamePause += f;
+
+    public static void ListenGameFocus(Action<bool> f) => instance.eventGameFocus += f;
+
+    public static void ListenGameQuit(Action f) => instance.eventGameQuit += f;
+
+    public static void ListenEsc(Action f) => instance.escKeyDown += f;
+
+    /// <summary>Collects listeners; no key raises them yet.</summary>
+    public static void ListenEnter(Action f) => instance.enterKeyDown += f;
+
+    protected override void OnFrame()
+    {
+        if (escKeyDown != null && !isCloseInput && Input.GetKeyDown(KeyCode.Escape))
+            escKeyDown();
+        eventUpdate?.Invoke();
+    }
+
+    protected override void OnLateFrame() => eventLateUpdate?.Invoke();
+
+    protected override void OnFocus(bool focused) => eventGameFocus?.Invoke(focused);
+
+    protected override void OnPause(bool paused) => eventGamePause?.Invoke(paused);
+
+    protected override void OnQuit() => eventGameQuit?.Invoke();
+
+    protected override void OnDestroy() => escKeyDown = enterKeyDown = null;
 
     /// <summary>
     /// Restarts the game: the persistent objects go, then the registry root with every service on it, and scene 0
@@ -19,5 +86,43 @@ public sealed class LuaHelper : Component
         if (SingtonMng.Contains<SingtonMng>())
             SingtonMng.Destroy();
         SceneManager.LoadScene(0);
+    }
+
+    public static void CloseInput() => isCloseInput = true;
+
+    public static void OpenInput() => isCloseInput = false;
+
+    /// <summary>Bit 0 set: the lower frame rate for weak devices.</summary>
+    public static void QualityLower(int flag) => Application.TargetFrameRate = (flag & 1) != 0 ? 30 : 60;
+
+    public static void SetCase(string caseName) => TarnEntry.CaseName = caseName;
+
+    public static string GetCase() => TarnEntry.CaseName;
+
+    public static string[] GetAllLuaConfigs() => AppConfig.instance?.allLuaConfig ?? [];
+
+    public static string[] GetAllMediators() => AppConfig.instance?.allMediators ?? [];
+
+    public static string GetClipBoardString() => Clipboard.Text;
+
+    /// <summary>Puts t and its whole subtree, inactive objects included, on the named layer.</summary>
+    public static void SetLayer(Transform t, string name)
+    {
+        var layer = Layers.NameToLayer(name);
+        if (layer < 0)
+            throw new ArgumentException($"no layer is named \"{name}\"", nameof(name));
+        SetLayerDeep(t, layer);
+    }
+
+    static void SetLayerDeep(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (var i = 0; i < t.ChildCount; i++)
+            SetLayerDeep(t.GetChild(i), layer);
+    }
+
+    /// <summary>Does nothing: a hook the scripts call around code they time.</summary>
+    public static void DebugTime(string key)
+    {
     }
 }

@@ -1,18 +1,108 @@
 using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
+using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Client.Script;
 
-/// <summary>The script entry: it owns the script virtual machine from the start-up's hand-over to the next restart.</summary>
+/// <summary>
+/// The script entry: it owns the script host from the start-up's hand-over to the next restart, and finds the
+/// bytes of every module that scripts require.
+/// </summary>
 public sealed class TarnEntry : Component, ISington
 {
+    public const string BaseCase = "base";
+    public const string BootChunk = "macro.bytes";
+    public const string FirstScript = "launcher";
+
+    /// <summary>The variant of the script set in use; it survives restarts, so a restarted game keeps it.</summary>
+    public static string CaseName { get; set; } = BaseCase;
+
+    static TarnEntry() => Kelvo.Engine.Game.ProcessReset += () => CaseName = BaseCase;
+
     public static TarnEntry instance => SingtonMng.GetMono<TarnEntry>();
+
+    /// <summary>The folders searched for script files, in order.</summary>
+    public string[] luaEncodePaths { get; set; } = [];
+
+    /// <summary>The current host, or null.</summary>
+    public LuaSvr? lua { get; private set; }
 
     public void SingtonInit()
     {
     }
 
-    /// <summary>Starts the scripts; the start-up calls it once the SDKs are ready.</summary>
-    public void BeginLua() => Log.Info("The script host is not built yet: the scripts do not start");
+    /// <summary>Starts the scripts: host, module loader, boot chunk, "RELEASE = true", then "launcher".</summary>
+    public void BeginLua()
+    {
+        luaEncodePaths = [AssetBundlePathDefine.deCompressPath];
+        var host = new LuaSvr();
+        lua = host;
+        host.BlockInit();
+        host.luaState.ModuleLoader = LoaderDel;
+
+        var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
+        var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
+            ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
+        host.luaState.DoBuffer(Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
+        host.luaState.DoString("RELEASE = true", "RELEASE");
+
+        if (LoaderDel(FirstScript) is { } launcher)
+            host.luaState.DoBuffer(launcher, "@" + FirstScript);
+        else
+            Logger.LogError("Can't find " + FirstScript);
+    }
+
+    /// <summary>The module loader: the case variant first when a case is set, then the base set; null when absent.</summary>
+    public byte[]? LoaderDel(string name)
+    {
+        if (CaseName != BaseCase && LoaderDelProc(name, true) is { } cased)
+            return cased;
+        return LoaderDelProc(name, false);
+    }
+
+    /// <summary>One lookup: the downloaded folders first, then the built-in text resources.</summary>
+    public byte[]? LoaderDelProc(string name, bool isCase)
+    {
+        var n = name.Replace('/', '.');
+        if (isCase)
+            n = $"case.case_{CaseName}.{n}";
+        var hex = BrakkALG.EncodeHexString(n);
+        foreach (var folder in luaEncodePaths)
+        {
+            var file = Path.Combine(folder, hex + ".bytes");
+            if (File.Exists(file))
+                return DealLuaBytes(File.ReadAllBytes(file), name);
+        }
+        return Kelvo.Engine.Assets.Resources.Load<TextAsset>(hex) is { } builtIn
+            ? DealLuaBytes(builtIn.Bytes.ToArray(), name)
+            : null;
+    }
+
+    /// <summary>XOR with the module pass phrase, then gunzip; an error names the module.</summary>
+    public static byte[] DealLuaBytes(byte[] stored, string module) => Unpack(stored, ScriptPassPhrases.Module, "module " + module);
+
+    static byte[] Unpack(byte[] stored, string passPhrase, string what)
+    {
+        CustomCryptograph.Decrypt(stored, passPhrase);
+        try
+        {
+            return LuaZipHelper.UnZipOneFile(stored);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"The script {what} does not unpack (expected gzip data after the pass phrase): {e.Message}", e);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (lua is not { } host)
+            return;
+        lua = null;
+        host.luaState.ModuleLoader = null;
+        host.Destroy();
+        host.luaState.Close();
+    }
 }

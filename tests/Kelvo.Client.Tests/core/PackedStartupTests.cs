@@ -59,6 +59,8 @@ public sealed class PackedStartupTests : IDisposable
         game = new TestGame(content, 1080, 1920, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
+        Tests.Script.ScriptFiles.BootChunk(content, "print('scripts start')");
+        Tests.Script.ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, Kelvo.Client.Script.TarnEntry.FirstScript, "");
     }
 
     void Write(string path, string text)
@@ -83,7 +85,7 @@ public sealed class PackedStartupTests : IDisposable
         Assert.Equal("1.2.31", AppConfig.instance!.version);
         Assert.True(AppConfig.instance.isRemote(AssetBundleManager.GetHexABName("hero.ab")));
         Assert.Contains(game.Logged, e => e.Message == "SetResoulution:(900.0, 1600.0)");
-        Assert.Contains(game.Logged, e => e.Message.StartsWith("The script host is not built yet", StringComparison.Ordinal));
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]scripts start");
         Assert.Equal("v1.2.30(31)", Kelvo.Engine.Scenes.SceneObject.Find("Version")!.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
 
         // A damaged download opens as nothing, with a line in the log, and the packaged copy is taken.

@@ -12,7 +12,7 @@ namespace Kelvo.Client.Tests.Core;
 
 public sealed class StartupTests
 {
-    const string ScriptsStart = "The script host is not built yet: the scripts do not start";
+    const string ScriptsStart = "[LUA]scripts start";
 
     /// <summary>Scene 0 holds the entry, as the game's first scene does; the client's hooks are installed.</summary>
     sealed class Boot : ResourceTest, ISceneSource
@@ -26,6 +26,8 @@ public sealed class StartupTests
         {
             SceneManager.SetBuildList([this]);
             ClientBoot.Install(Game.Game);
+            Tests.Script.ScriptFiles.BootChunk(Content, "print('scripts start')");
+            Tests.Script.ScriptFiles.ModuleFile(Kelvo.Client.Resources.AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
         }
 
         public string Path => "Scenes/Boot.scene";
@@ -112,7 +114,7 @@ public sealed class StartupTests
         Assert.Same(boot.Kept[1], StaticSceneGameObject.gos.Single());
         boot.Frames(1);
         Assert.Equal(1, boot.Count(ScriptsStart)); // the packaged configuration fits; the SDKs answer at once
-        Assert.DoesNotContain(boot.Errors, e => !e.Contains("atlas_relative"));
+        Assert.Equal(["[LUA]Can't find launcher"], boot.Errors.Where(e => !e.Contains("atlas_relative"))); // it was wiped
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class HostileScriptTests : ExprFixture
             return ok and inst or nil
         end
         for _, m in ipairs(members) do
-            local cls = _G[m[1]]
+            local cls = _G
+            for part in string.gmatch(m[1], "[^%.]+") do cls = cls[part] end
             local name, kind = m[2], m[3]
             local inst = instance(cls)
             if kind == "ctor" then

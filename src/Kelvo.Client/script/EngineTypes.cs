@@ -1,0 +1,16 @@
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Input;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
+using Kelvo.Lua;
+
+// The one list of engine types that scripts reach, under Engine. A type joins when a script needs it.
+[assembly: LuaExpose(
+    typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Transform), typeof(SceneManager),
+    typeof(Time), typeof(Input), typeof(KeyCode), typeof(Application), typeof(Screen), typeof(SystemInfo),
+    typeof(Log), typeof(GameRandom), typeof(Layers),
+    typeof(DataAsset), typeof(TextAsset), typeof(AssetBundle), typeof(Texture), typeof(Texture2D), typeof(Sprite),
+    typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
+    typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine))]

@@ -1,0 +1,27 @@
+using System.Collections;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
+using Kelvo.Lua;
+
+namespace Kelvo.Client.Script;
+
+/// <summary>
+/// Lets a script routine wait on an engine wait object (<c>Yieldk(Engine.WaitForSeconds(1))</c>, a load, a
+/// routine): an engine routine on the driver waits in its place and resumes the script routine when it is over.
+/// </summary>
+sealed class EngineWaits(Component driver) : ILuaWaitHost
+{
+    public bool BeginWait(object? waitObject, LuaRoutineWait routine)
+    {
+        if (waitObject is not Wait wait || !driver.IsAlive)
+            return false;
+        driver.StartRoutine(WaitThenResume(wait, routine));
+        return true;
+    }
+
+    static IEnumerator WaitThenResume(Wait wait, LuaRoutineWait routine)
+    {
+        yield return wait;
+        routine.Complete();
+    }
+}

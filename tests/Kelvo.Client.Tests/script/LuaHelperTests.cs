@@ -1,0 +1,116 @@
+using Kelvo.Client.Script;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Input;
+
+namespace Kelvo.Client.Tests.Script;
+
+public sealed class LuaHelperTests : ScriptTest
+{
+    [Theory]
+    [InlineData("LuaHelper.UrlPathCombine('a/', '/b')", "a/b")]
+    [InlineData("LuaHelper.UrlPathCombine('a', 'b')", "a/b")]
+    [InlineData("LuaHelper.UrlPathCombine('a/', 'b')", "a/b")]
+    [InlineData("LuaHelper.UrlPathCombine('a', '/b')", "a/b")]
+    [InlineData("LuaHelper.BitSHL(1, 33)", 2.0)]
+    [InlineData("LuaHelper.BitSHR(-8, 1)", -4.0)]
+    [InlineData("LuaHelper.BitNOT(0)", -1.0)]
+    [InlineData("LuaHelper.BitXOR(6, 3)", 5.0)]
+    [InlineData("LuaHelper.StringToHashNum('ab')", 195.0)]
+    [InlineData("LuaHelper.ConvertUnicodeToString(65) == 'A\\0'", true)]
+    [InlineData("LuaHelper.ConvertUnicodeToString(0x00420041) == 'AB'", true)]
+    [InlineData("LuaHelper.RectContains(0, 0, 2, 2, 0, 0)", true)]
+    [InlineData("LuaHelper.RectContains(0, 0, 2, 2, 2, 1)", false)]
+    [InlineData("LuaHelper.PathCombine('a', 'b')", "a/b")]
+    [InlineData("LuaHelper.LuaToString(9007199254740993LL)", "9007199254740993")]
+    [InlineData("LuaHelper.UnEscapeURL(LuaHelper.EscapeURL('a b/ü'))", "a b/ü")]
+    [InlineData("LuaHelper.Trim('  x ')", "x")]
+    [InlineData("LuaHelper.QuaternionDotVector3(0, 0.7071068, 0, 0.7071068, 1, 0, 0).z < -0.99", true)]
+    public void Values_convert_as_the_scripts_expect(string expression, object expected)
+    {
+        Start();
+        Assert.Equal(expected, Run("return " + expression));
+    }
+
+    [Theory]
+    [InlineData(3, 30)]
+    [InlineData(1, 30)]
+    [InlineData(2, 60)]
+    public void QualityLower_selects_the_frame_rate_by_bit_zero(int flag, int rate)
+    {
+        LuaHelper.QualityLower(flag);
+        Assert.Equal(rate, Application.TargetFrameRate);
+    }
+
+    void PressBack()
+    {
+        Game.Post(InputEvent.Key(KeyCode.Escape, true));
+        Game.Frame();
+        Game.Post(InputEvent.Key(KeyCode.Escape, false));
+        Game.Frame();
+    }
+
+    [Fact]
+    public void Listeners_hear_frames_the_back_key_and_the_application_and_a_failing_one_spares_the_rest()
+    {
+        Start(launcher: """
+            log = {}
+            local function add(s) log[#log + 1] = s end
+            LuaHelper.ListenUpdate(function() error('update fault') end)
+            LuaHelper.ListenUpdate(function() frames = (frames or 0) + 1 end)
+            LuaHelper.ListenLateUpdate(function() late = (late or 0) + 1 end)
+            LuaHelper.ListenEsc(function() add('esc') end)
+            LuaHelper.ListenGameFocus(function(f) add('focus ' .. tostring(f)) end)
+            LuaHelper.ListenGamePause(function(p) add('pause ' .. tostring(p)) end)
+            """);
+        Game.Frames(3);
+        Assert.Equal(true, Run("return frames == 3 and late == 3"));
+        Assert.Contains(Errors, e => e.Contains("update fault"));
+        PressBack();
+        LuaHelper.CloseInput();
+        PressBack();
+        LuaHelper.OpenInput();
+        PressBack();
+        Game.Game.SetFocus(false);
+        Game.Game.SetPaused(true);
+        Game.Frame();
+        Assert.Equal("esc esc focus false pause true", Run("return table.concat(log, ' ')"));
+    }
+
+    [Fact]
+    public void A_restart_keeps_the_input_lock_and_ends_the_listeners()
+    {
+        Start(launcher: "LuaHelper.ListenEsc(function() pressed = true end)");
+        Kelvo.Engine.Scenes.SceneManager.SetBuildList([new EmptyScene()]);
+        var first = LuaHelper.instance;
+        var lua = Lua;
+        LuaHelper.CloseInput();
+        Assert.Equal("after", Run("LuaHelper.ReStart(); return 'after'"));
+        Game.Frame(); // the registry root goes at the end of the frame, and the machine with it
+        Assert.True(lua.IsClosed);
+        Assert.False(first.IsAlive);
+        Assert.True(LuaHelper.isCloseInput);
+        Assert.Null(first.escKeyDown);
+    }
+
+    sealed class EmptyScene : Kelvo.Engine.Scenes.ISceneSource
+    {
+        public string Path => "Scenes/Empty.scene";
+
+        public void Populate(Kelvo.Engine.Scenes.Scene scene)
+        {
+        }
+    }
+
+    [Fact]
+    public void FileDelete_answers_true_for_a_missing_file_and_false_with_a_log_for_a_failure()
+    {
+        Start();
+        var file = Path.Combine(Content, "x.txt");
+        File.WriteAllText(file, "x");
+        Assert.True(LuaHelper.FileDelete(file));
+        Assert.False(File.Exists(file));
+        Assert.True(LuaHelper.FileDelete(file));
+        Assert.False(LuaHelper.FileDelete(Content)); // a folder is no file
+        Assert.Contains(Errors, e => e.StartsWith("FileDelete", StringComparison.Ordinal));
+    }
+}

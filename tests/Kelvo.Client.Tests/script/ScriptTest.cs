@@ -1,0 +1,48 @@
+using Kelvo.Client.Resources;
+using Kelvo.Client.Script;
+using Kelvo.Engine.Core;
+using Kelvo.Lua;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Script;
+
+/// <summary>A headless game with a packaged folder of its own, and the scripts started through the entry.</summary>
+public abstract class ScriptTest : IDisposable
+{
+    protected readonly string Content = Path.Combine(Path.GetTempPath(), "kelvo-content-" + Guid.NewGuid().ToString("N"));
+    protected readonly TestGame Game;
+
+    protected ScriptTest()
+    {
+        Directory.CreateDirectory(Content);
+        Game = new TestGame(Content);
+    }
+
+    protected static string Downloaded => AssetBundlePathDefine.deCompressPath;
+
+    /// <summary>Starts the scripts with a boot chunk and a launcher (none when null).</summary>
+    protected LuaState Start(string boot = "", string? launcher = "")
+    {
+        ScriptFiles.BootChunk(Content, boot);
+        if (launcher is not null)
+            ScriptFiles.ModuleFile(Downloaded, TarnEntry.FirstScript, launcher);
+        TarnEntry.instance.BeginLua();
+        return Lua;
+    }
+
+    protected static LuaState Lua => TarnEntry.instance.lua!.luaState;
+
+    protected object? Run(string source) => Lua.DoString(source);
+
+    protected IEnumerable<string> Errors => Game.Errors;
+
+    protected IEnumerable<string> Infos => Game.Logged.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
+
+    public virtual void Dispose()
+    {
+        if (Kelvo.Client.Core.SingtonMng.Contains<TarnEntry>())
+            TarnEntry.instance.lua?.luaState.Close();
+        Game.Dispose();
+        Directory.Delete(Content, recursive: true);
+    }
+}
