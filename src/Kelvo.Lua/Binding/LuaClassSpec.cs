@@ -1,0 +1,89 @@
+namespace Kelvo.Lua.Binding;
+
+/// <summary>
+/// What generated code tells the binding about one exposed type: its script name and the C functions of its
+/// members. Instance members take the object as their first argument.
+/// </summary>
+public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
+{
+    public Type Type { get; } = type;
+    public string LuaName { get; } = luaName;
+    /// <summary>"" for a global, or the table it lives under ("Engine", "Tarn").</summary>
+    public string Path { get; } = path;
+    public string DisplayName => Path.Length == 0 ? LuaName : Path + "." + LuaName;
+
+    internal readonly List<(string Name, nint Fn)> Methods = [];
+    internal readonly Dictionary<string, int> MethodArity = [];
+    internal readonly Dictionary<string, int> StaticMethodArity = [];
+    internal readonly Dictionary<string, string> GetterShape = [];
+    internal readonly Dictionary<string, string> SetterShape = [];
+    internal readonly List<(string Name, nint Fn)> Getters = [];
+    internal readonly List<(string Name, nint Fn)> Setters = [];
+    internal readonly List<(string Name, nint Fn)> StaticMethods = [];
+    internal readonly List<(string Name, nint Fn)> StaticGetters = [];
+    internal readonly List<(string Name, nint Fn)> StaticSetters = [];
+    internal readonly List<(string Name, double Value)> Enums = [];
+    internal nint Constructor;
+    internal nint CallFunction;
+
+    public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
+
+    /// <summary>A method that always takes arity arguments, self included; its call skips the vararg shim.</summary>
+    public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    {
+        MethodArity[name] = arity;
+        return Add(Methods, name, fn);
+    }
+
+    /// <summary>
+    /// A property of a vector-like type (shape "Vector2", "Vector3", "Vector4", "Quaternion" or "Color") whose
+    /// getter answers true and the components, and whose setter takes the components as separate arguments.
+    /// </summary>
+    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        GetterShape[name] = shape;
+        return Add(Getters, name, fn);
+    }
+
+    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    {
+        SetterShape[name] = shape;
+        return Add(Setters, name, fn);
+    }
+
+    public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    {
+        StaticMethodArity[name] = arity;
+        return Add(StaticMethods, name, fn);
+    }
+    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Getters, name, fn);
+    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Setters, name, fn);
+    public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticMethods, name, fn);
+    public LuaClassSpec StaticGetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticGetters, name, fn);
+    public LuaClassSpec StaticSetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticSetters, name, fn);
+
+    public LuaClassSpec Ctor(delegate* unmanaged[Cdecl]<nint, int> fn)
+    {
+        Constructor = (nint)fn;
+        return this;
+    }
+
+    /// <summary>What calling an object of this type does (delegates handed to scripts).</summary>
+    public LuaClassSpec Call(delegate* unmanaged[Cdecl]<nint, int> fn)
+    {
+        CallFunction = (nint)fn;
+        return this;
+    }
+
+    public LuaClassSpec Enum(string name, double value)
+    {
+        Enums.Add((name, value));
+        return this;
+    }
+
+    private LuaClassSpec Add(List<(string, nint)> list, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
+    {
+        list.Add((name, (nint)fn));
+        return this;
+    }
+}

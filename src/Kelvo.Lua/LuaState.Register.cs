@@ -1,0 +1,147 @@
+using Kelvo.Lua.Binding;
+using static Kelvo.Lua.Native.LuaApi;
+
+namespace Kelvo.Lua;
+
+// Turning a generated class spec into a metatable and a class table in Lua.
+public sealed unsafe partial class LuaState
+{
+    private readonly Dictionary<Type, IElementReader> _elementReaders = [];
+    private readonly Dictionary<Type, IElementReader> _keyReaders = [];
+
+    internal readonly record struct Registered(int Metatable, int ClassTable);
+
+    /// <summary>Registers one bound type; generated code calls this for every exposed class, struct and enum.</summary>
+    public void Register(LuaClassSpec spec) => _ = RegisterCore(spec);
+
+    private Registered RegisterCore(LuaClassSpec spec)
+    {
+        var L = this.L;
+        var top = lua_gettop(L);
+        var typeId = Classes.NextId;
+        PushRef(L, _classRef);
+        lua_createtable(L, 0, 16);
+        var t = lua_gettop(L);
+        LuaStrings.Push(L, spec.DisplayName);
+        SetField(L, t, "name");
+        LuaStrings.Push(L, spec.LuaName);
+        SetField(L, t, "luaname");
+        LuaStrings.Push(L, spec.Path);
+        SetField(L, t, "path");
+        lua_pushnumber(L, typeId);
+        SetField(L, t, "typeid");
+        PushFunction(L, &HostFunctions.ObjectGc);
+        SetField(L, t, "gc");
+        PushFunction(L, &HostFunctions.ObjectToString);
+        SetField(L, t, "tostring");
+        if (spec.Constructor != 0)
+        {
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.Constructor);
+            SetField(L, t, "ctor");
+        }
+        if (spec.CallFunction != 0)
+        {
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.CallFunction);
+            SetField(L, t, "call");
+        }
+        FunctionTable(L, t, "methods", spec.Methods);
+        ArityTable(L, t, "methodsarity", spec.MethodArity);
+        ArityTable(L, t, "smethodsarity", spec.StaticMethodArity);
+        ShapeTable(L, t, "gettershape", spec.GetterShape);
+        ShapeTable(L, t, "settershape", spec.SetterShape);
+        FunctionTable(L, t, "getters", spec.Getters);
+        FunctionTable(L, t, "setters", spec.Setters);
+        FunctionTable(L, t, "smethods", spec.StaticMethods);
+        FunctionTable(L, t, "sgetters", spec.StaticGetters);
+        FunctionTable(L, t, "ssetters", spec.StaticSetters);
+        lua_createtable(L, 0, spec.Enums.Count);
+        foreach (var (name, value) in spec.Enums)
+        {
+            lua_pushnumber(L, value);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, "enums");
+        Require(PCall(L, 1, 2), "Registering " + spec.DisplayName + " failed.");
+        var cls = luaL_ref(L, LUA_REGISTRYINDEX);
+        var mt = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_settop(L, top);
+        Classes.Add(new ClassRegistry.Entry(spec.Type, spec.DisplayName, mt, cls));
+        return new Registered(mt, cls);
+    }
+
+    private void FunctionTable(nint L, int t, string field, List<(string Name, nint Fn)> fns)
+    {
+        lua_createtable(L, 0, fns.Count);
+        foreach (var (name, fn) in fns)
+        {
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)fn);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private static void ArityTable(nint L, int t, string field, Dictionary<string, int> arity)
+    {
+        lua_createtable(L, 0, arity.Count);
+        foreach (var (name, n) in arity)
+        {
+            lua_pushnumber(L, n);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private static void ShapeTable(nint L, int t, string field, Dictionary<string, string> shapes)
+    {
+        lua_createtable(L, 0, shapes.Count);
+        foreach (var (name, shape) in shapes)
+        {
+            LuaStrings.Push(L, shape);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    private int BuildCollection(string name, delegate* unmanaged[Cdecl]<nint, int> get,
+        delegate* unmanaged[Cdecl]<nint, int> set, delegate* unmanaged[Cdecl]<nint, int> len)
+    {
+        var L = this.L;
+        PushRef(L, _collectionRef);
+        lua_createtable(L, 0, 5);
+        LuaStrings.Push(L, name);
+        SetField(L, -2, "name");
+        PushFunction(L, get);
+        SetField(L, -2, "get");
+        PushFunction(L, set);
+        SetField(L, -2, "set");
+        PushFunction(L, len);
+        SetField(L, -2, "len");
+        PushFunction(L, &HostFunctions.ObjectGc);
+        SetField(L, -2, "gc");
+        Require(PCall(L, 1, 1), "collection metatable");
+        return luaL_ref(L, LUA_REGISTRYINDEX);
+    }
+
+    /// <summary>How scripts' values become elements (and dictionary keys) of a collection type handed out.</summary>
+    public void RegisterCollection<TElement>(Type collectionType, delegate*<LuaState, nint, int, out TElement, bool> read)
+        => _elementReaders[collectionType] = new ElementReader<TElement>(read);
+
+    public void RegisterDictionary<TKey, TValue>(Type dictionaryType,
+        delegate*<LuaState, nint, int, out TKey, bool> readKey, delegate*<LuaState, nint, int, out TValue, bool> readValue)
+    {
+        _keyReaders[dictionaryType] = new ElementReader<TKey>(readKey);
+        _elementReaders[dictionaryType] = new ElementReader<TValue>(readValue);
+    }
+
+    internal IElementReader? ElementReader(Type t) => _elementReaders.GetValueOrDefault(t);
+    internal IElementReader? KeyReader(Type t) => _keyReaders.GetValueOrDefault(t);
+
+    /// <summary>Pushes the class table that stands for t, or nil when t is not bound.</summary>
+    internal void PushType(nint L, Type? t)
+    {
+        if (t is not null && Classes.ByType(t) is { } e)
+            PushRef(L, e.ClassTable);
+        else
+            lua_pushnil(L);
+    }
+}

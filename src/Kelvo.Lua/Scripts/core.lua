@@ -1,0 +1,249 @@
+-- The Lua half of the binding. The host calls this chunk once with its C functions and keeps what it returns.
+-- Every bound C function answers `true, results...` or `false, text`; `check` turns the second form into an
+-- error raised here, in Lua, so that no error ever unwinds through the host's frames.
+local host = ...
+local error, type, tostring, rawget, select, setmetatable = error, type, tostring, rawget, select, setmetatable
+local values = host.values
+
+local core = {}
+
+local function check(ok, ...)
+  if ok then return ... end
+  error((...), 2)
+end
+core.check = check
+
+local function wrap(f)
+  return function(...) return check(f(...)) end
+end
+core.wrap = wrap
+
+local traceback = debug.traceback
+function core.traceback(e)
+  if type(e) ~= "string" then e = tostring(e) end
+  return traceback(e, 2)
+end
+
+-- Shims for members whose argument count is fixed: no varargs, one result at most (every bound function gives
+-- at most one), which keeps the hot path of a call short.
+local fixed = {
+  [0] = function(f) return function() local ok, r = f() if ok then return r end error(r, 2) end end,
+  [1] = function(f) return function(a) local ok, r = f(a) if ok then return r end error(r, 2) end end,
+  [2] = function(f) return function(a, b) local ok, r = f(a, b) if ok then return r end error(r, 2) end end,
+  [3] = function(f) return function(a, b, c) local ok, r = f(a, b, c) if ok then return r end error(r, 2) end end,
+  [4] = function(f) return function(a, b, c, d) local ok, r = f(a, b, c, d) if ok then return r end error(r, 2) end end,
+}
+
+local function wrapall(src, arity)
+  local dst = {}
+  if src then
+    for k, f in pairs(src) do
+      local n = arity and arity[k]
+      dst[k] = (n and fixed[n] or wrap)(f)
+    end
+  end
+  return dst
+end
+
+local function place(path, name, value)
+  local scope = _G
+  if path ~= "" then
+    scope = rawget(_G, path)
+    if scope == nil then scope = {}; _G[path] = scope end
+  end
+  scope[name] = value
+end
+
+-- Properties of a vector-like type cross as plain numbers, and the table is built (or taken apart) here, in Lua,
+-- which is far cheaper than building it through the C API.
+local shapes = {
+  Vector2 = { "x", "y" }, Vector3 = { "x", "y", "z" }, Vector4 = { "x", "y", "z", "w" },
+  Quaternion = { "x", "y", "z", "w" }, Color = { "r", "g", "b", "a" },
+}
+
+local function shapegetter(g, shape)
+  local mt, n = values[shape], #shapes[shape]
+  if n == 2 then
+    return function(self) local ok, x, y = g(self) if ok then return true, setmetatable({ x = x, y = y }, mt) end return ok, x end
+  elseif n == 3 then
+    return function(self) local ok, x, y, z = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z }, mt) end return ok, x end
+  elseif shape == "Color" then
+    return function(self) local ok, r, g2, b, a = g(self) if ok then return true, setmetatable({ r = r, g = g2, b = b, a = a }, mt) end return ok, r end
+  end
+  return function(self) local ok, x, y, z, w = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z, w = w }, mt) end return ok, x end
+end
+
+local function shapesetter(s, shape)
+  local k = shapes[shape]
+  local k1, k2, k3, k4 = k[1], k[2], k[3], k[4]
+  return function(self, v)
+    if type(v) ~= "table" then return s(self, v) end
+    return s(self, rawget(v, k1), rawget(v, k2), k3 and rawget(v, k3), k4 and rawget(v, k4))
+  end
+end
+
+local function reshape(fns, kinds, make)
+  if kinds then for k, shape in pairs(kinds) do fns[k] = make(fns[k], shape) end end
+  return fns
+end
+
+-- Builds the instance metatable and the class table of one bound type from the spec the host filled in.
+function core.class(spec)
+  local name = spec.name
+  local methods = wrapall(spec.methods, spec.methodsarity)
+  local getters = reshape(spec.getters or {}, spec.gettershape, shapegetter)
+  local setters = reshape(spec.setters or {}, spec.settershape, shapesetter)
+  local mt = { __name = name, __typeid = spec.typeid, __gc = spec.gc, __tostring = wrap(spec.tostring), __metatable = false }
+  mt.__index = function(self, k)
+    local m = methods[k]
+    if m ~= nil then return m end
+    local g = getters[k]
+    if g ~= nil then
+      local ok, v = g(self)
+      if ok then return v end
+      error(v, 2)
+    end
+    if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
+    error(name .. " has no member '" .. tostring(k) .. "'", 2)
+  end
+  if spec.call then
+    local call = spec.call
+    mt.__call = function(self, ...) return check(call(self, ...)) end
+  end
+  mt.__newindex = function(self, k, v)
+    local s = setters[k]
+    if s ~= nil then
+      local ok, e = s(self, v)
+      if ok then return end
+      error(e, 2)
+    end
+    if getters[k] ~= nil or methods[k] ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
+    error(name .. " has no member '" .. tostring(k) .. "'", 2)
+  end
+
+  local cls = wrapall(spec.smethods, spec.smethodsarity)
+  if spec.enums then for k, v in pairs(spec.enums) do cls[k] = v end end
+  local sget, sset, ctor = spec.sgetters or {}, spec.ssetters or {}, spec.ctor
+  local cmt = { __name = name, __typeid = spec.typeid, __type = true, __metatable = false }
+  cmt.__index = function(_, k)
+    local g = sget[k]
+    if g ~= nil then
+      local ok, v = g()
+      if ok then return v end
+      error(v, 2)
+    end
+    if sset[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
+    error(name .. " has no static member '" .. tostring(k) .. "'", 2)
+  end
+  cmt.__newindex = function(_, k, v)
+    local s = sset[k]
+    if s ~= nil then check(s(v)); return end
+    if sget[k] ~= nil or rawget(cls, k) ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
+    error(name .. " has no static member '" .. tostring(k) .. "'", 2)
+  end
+  if ctor then
+    cmt.__call = function(_, ...) return check(ctor(...)) end
+  else
+    cmt.__call = function() error(name .. " has no constructor that scripts can call", 2) end
+  end
+  cmt.__tostring = function() return "class " .. name end
+  setmetatable(cls, cmt)
+  if spec.luaname ~= "" then place(spec.path, spec.luaname, cls) end
+  return mt, cls
+end
+
+-- Arrays, lists and dictionaries handed out: indexed from 1 (lists), answering `#`.
+function core.collection(spec)
+  local get, set, len = spec.get, spec.set, spec.len
+  local name = spec.name
+  return {
+    __name = name, __gc = spec.gc, __metatable = false,
+    __index = function(self, k) return check(get(self, k)) end,
+    __newindex = function(self, k, v) check(set(self, k, v)) end,
+    __len = function(self) return check(len(self)) end,
+    __tostring = function(self) return name end,
+  }
+end
+
+local weakv = { __mode = "v" }
+function core.weakcache() return setmetatable({}, weakv) end
+
+-- Table handle helpers: ordinary indexing (metamethods apply) and dotted paths, always under a protected call.
+function core.get(t, k) return t[k] end
+function core.set(t, k, v) t[k] = v end
+function core.getpath(t, path)
+  for part in string.gmatch(path, "[^%.]+") do
+    if type(t) ~= "table" and type(t) ~= "userdata" then return nil end
+    t = t[part]
+  end
+  return t
+end
+function core.setpath(t, path, v)
+  local last
+  local parts = {}
+  for part in string.gmatch(path, "[^%.]+") do parts[#parts + 1] = part end
+  for i = 1, #parts - 1 do
+    local n = t[parts[i]]
+    if n == nil then n = {}; t[parts[i]] = n end
+    t = n
+  end
+  last = parts[#parts]
+  t[last] = v
+end
+function core.invoke(t, k, ...) return t[k](...) end
+function core.len(t) return #t end
+function core.pack(...) return select("#", ...), ... end
+
+-- 64-bit integers that a double cannot hold travel as FFI boxed integers.
+local ok, ffi = pcall(require, "ffi")
+if ok then
+  local i64, u64 = ffi.typeof("int64_t"), ffi.typeof("uint64_t")
+  function core.new64(unsigned) if unsigned then return u64(0) end return i64(0) end
+  function core.kind64(v)
+    if ffi.istype(i64, v) then return 1 end
+    if ffi.istype(u64, v) then return 2 end
+    return 0
+  end
+end
+
+-- print goes to the host's log, one line per call.
+local concat = table.concat
+print = function(...)
+  local n = select("#", ...)
+  local parts = {}
+  for i = 1, n do parts[i] = tostring((select(i, ...))) end
+  host.log(concat(parts, "\t"))
+end
+
+-- Modules come from the host's loader, under the chunk name "@" followed by the name as the script gave it.
+local function hostloader(modname)
+  local bytes = check(host.loadmodule(modname))
+  if bytes == nil then return "\n\tno module '" .. modname .. "' from the host's loader" end
+  local chunk, err = loadstring(bytes, "@" .. modname)
+  if not chunk then error(err, 2) end
+  return chunk
+end
+table.insert(package.loaders, 2, hostloader)
+
+-- An error in a finaliser escapes whatever allocation triggered the collection, which may be the host's own
+-- code: scripts get no way to reach a metatable's __gc, and FFI finalisers run protected.
+debug.getmetatable, debug.setmetatable, debug.getregistry = nil, nil, nil
+debug.setupvalue, debug.upvaluejoin, debug.setfenv = nil, nil, nil
+newproxy = nil
+if ok then
+  local pcall = pcall
+  local function guard(f) if type(f) ~= "function" then return f end return function(...) pcall(f, ...) end end
+  local gc, metatype = ffi.gc, ffi.metatype
+  ffi.gc = function(cdata, fin) return gc(cdata, guard(fin)) end
+  ffi.metatype = function(ct, mt)
+    if type(mt) == "table" and mt.__gc ~= nil then
+      local copy = {}
+      for k, v in pairs(mt) do copy[k] = v end
+      copy.__gc = guard(mt.__gc)
+      mt = copy
+    end
+    return metatype(ct, mt)
+  end
+end
+
+return core
