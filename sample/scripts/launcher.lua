@@ -7,6 +7,7 @@ local steps = require("update.steps")
 
 local function play()
   print("the game is up to date, version " .. AppConfig.instance.version)
+  print(require("news"))
 end
 
 steps.run(update, play)
