@@ -18,6 +18,7 @@ public sealed partial class HTTPBreakPointLoader
             FileStream? file = null;
             HttpResponseMessage? response = null;
             Stream? body = null;
+            var outcome = Failed;
             try
             {
                 file = OpenTemporary();
@@ -38,11 +39,10 @@ public sealed partial class HTTPBreakPointLoader
                         owner.totalSize = total = LengthOf(response, offset);
                     body = response.Content.ReadAsStream();
                 }
-                owner.status = Copy(file, body, total) ? Finished : Failed;
+                outcome = Copy(file, body, total) ? Finished : Failed;
             }
             catch (Exception e)
             {
-                owner.status = Failed;
                 Log.Error("下载出错：" + e.Message);
             }
             finally
@@ -50,6 +50,8 @@ public sealed partial class HTTPBreakPointLoader
                 file?.Dispose();
                 body?.Dispose();
                 response?.Dispose();
+                // Published last: the main thread may start the next transfer as soon as it sees the outcome.
+                owner.status = outcome;
             }
         }
 

@@ -14,7 +14,7 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class HTTPBreakPointLoader : Component
 {
-    public const int Idle = 0, Loading = 1, Finished = 3, Failed = 4;
+    const int Idle = 0, Loading = 1, Finished = 3, Failed = 4;
     const int RetryLimit = 5;
 
     // Shared with the transfer thread: each is read and written whole, without a lock.
@@ -99,9 +99,14 @@ public sealed partial class HTTPBreakPointLoader : Component
         return true;
     }
 
-    /// <summary>Starts a new transfer thread.</summary>
+    /// <summary>Starts a new transfer thread; one still running is stopped first, so only one touches the file.</summary>
     public void BeginLoad()
     {
+        if (dowloadThread is { IsAlive: true } previous)
+        {
+            working = false;
+            previous.Join();
+        }
         status = Loading;
         working = true;
         var transfer = new Transfer(this, url, to, tmpPath, Timeout, ReadWriteTimeout);

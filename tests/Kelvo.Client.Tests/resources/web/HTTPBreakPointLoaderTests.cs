@@ -27,17 +27,8 @@ public sealed class HTTPBreakPointLoaderTests : WebTest
         return loader;
     }
 
-    // Each retry waits a second of game time; this runs them until the download is over.
-    void RunToEnd()
-    {
-        for (var i = 0; i < 7 && finished + failed == 0; i++)
-        {
-            var before = retries.Count;
-            Until(() => finished + failed > 0 || retries.Count > before, "the transfer's outcome");
-            if (finished + failed == 0)
-                Game.Advance(1.05f);
-        }
-    }
+    // Retries wait a second of game time each, so game time runs on while the sockets work.
+    void RunToEnd() => Until(() => finished + failed > 0, "the transfer's outcome", 1f / 30f);
 
     [Fact]
     public void A_transfer_cut_at_40_percent_resumes_from_the_temporary_file_and_ends_with_the_same_bytes()

@@ -17,17 +17,17 @@ public abstract class WebTest : IDisposable
     }
 
     /// <summary>
-    /// Runs frames of no game time until the condition holds. The bound exists only because sockets are real; a
-    /// test that reaches it has failed.
+    /// Runs frames (of no game time, unless a step is given) until the condition holds. The bound exists only
+    /// because sockets are real; a test that reaches it has failed.
     /// </summary>
-    protected void Until(Func<bool> condition, string what)
+    protected void Until(Func<bool> condition, string what, float step = 0)
     {
         var bound = Stopwatch.StartNew();
         while (!condition())
         {
             if (bound.Elapsed > TimeSpan.FromSeconds(20))
                 throw new TimeoutException("still waiting for " + what);
-            Game.Frame(0);
+            Game.Frame(step);
             Thread.Yield();
         }
     }
