@@ -66,7 +66,12 @@ function steps.run(config, play)
   LuaHelper.CheckDirectory(config.staging, false)
   local newest = staged(config, config.configFile)
   HTTPLoader.DownloadTo(config.hosts, config.configFile, newest, function()
-    local newer = Loader.BlockLoadAssetWithPath(newest, "appconfig", AppConfig)
+    -- Opened and closed again at once: the configuration in use keeps its own bundle name free.
+    local bundle = Engine.AssetBundle.LoadFromFile(newest)
+    local newer = bundle and bundle:LoadAsset("appconfig", AppConfig)
+    if bundle then
+      bundle:Unload(false)
+    end
     if newer == nil then
       return failed("the server's configuration does not load")
     end
