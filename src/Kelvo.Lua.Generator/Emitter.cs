@@ -11,6 +11,7 @@ internal sealed class Emitter
 {
     private const string Api = "global::Kelvo.Lua.Native.LuaApi";
     private const string Res = "global::Kelvo.Lua.Binding.LuaResult";
+    private const string Args = "global::Kelvo.Lua.Binding.LuaArgs";
     private const string Uco = "[global::System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(global::System.Runtime.CompilerServices.CallConvCdecl) })]";
     private static readonly Regex UsesState = new(@"\bst\b");
 
@@ -116,12 +117,12 @@ internal sealed class Emitter
         var sb = new StringBuilder();
         if (IsStruct)
         {
-            sb.AppendLine($"            if (!st.TryGetObject(L, 1, out var boxed) || boxed is not {_self}) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
+            sb.AppendLine($"            if (!global::Kelvo.Lua.LuaState.TryGetSelf(L, 1, out var boxed) || boxed is not {_self}) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
             sb.AppendLine($"            ref var self = ref global::System.Runtime.CompilerServices.Unsafe.Unbox<{_self}>(boxed);");
         }
         else
         {
-            sb.AppendLine($"            if (!st.TryGetObject(L, 1, out var o) || o is not {_self} self) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
+            sb.AppendLine($"            if (!global::Kelvo.Lua.LuaState.TryGetSelf(L, 1, out var o) || o is not {_self} self) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
         }
         if (_t.CanDie && member != "IsAlive")
             sb.AppendLine($"            if (!self.IsAlive) return {Res}.Destroyed(L, member);");
@@ -131,8 +132,12 @@ internal sealed class Emitter
     /// <summary>The state argument for a reader: plain values do not need one, which saves finding it.</summary>
     private static string StateFor(Marshal m) => m.Pure ? "null" : "st";
 
+    private bool _loose;
+
     private string Reader(IParameterSymbol p, Marshal m)
     {
+        if (_loose && m.Reader is Args + ".Double" or Args + ".Single" or Args + ".Int32")
+            return m.Reader + "Loose";
         var nonNull = p.NullableAnnotation == NullableAnnotation.NotAnnotated && p.Type.IsReferenceType && !p.HasExplicitDefaultValue;
         if (nonNull && m.Reader == "global::Kelvo.Lua.Binding.LuaArgs.String")
             return "global::Kelvo.Lua.Binding.LuaArgs.StringNotNull";
@@ -155,6 +160,7 @@ internal sealed class Emitter
             .ToList();
         var single = ordered.Count == 1;
         var fixedArity = !isCtor && Arity(overloads, offset).Length > 0;
+        _loose = single;
         var shapes = new List<string>();
         foreach (var o in ordered)
         {
@@ -224,6 +230,7 @@ internal sealed class Emitter
         }
         if (!single)
             body.AppendLine($"            return {Res}.NoOverload(L, member, {Lit(string.Join(" or ", shapes))});");
+        _loose = false;
         Function(fn, Member(name), body.ToString().TrimEnd());
         return fn;
     }

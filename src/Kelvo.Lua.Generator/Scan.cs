@@ -88,6 +88,15 @@ internal sealed class Scan
         var key = MarshalTable.Name(t);
         if (_byName.ContainsKey(key))
             return;
+        var why = t.IsGenericType ? "generic types are not supported"
+            : !Reachable(t) ? "generated code cannot reach a type that is not public or internal"
+            : t.IsRefLikeType ? "ref structs cannot live in a script" : "";
+        if (why.Length > 0)
+        {
+            if (t.Locations.FirstOrDefault(l => l.IsInSource) is { } at)
+                Diagnostics.Add(Diagnostic.Create(Kelvo.Lua.Generator.Diagnostics.CannotBind, at, t.Name, why));
+            return;
+        }
         var mark = Attr(t, Mark);
         var m = new TypeModel
         {
@@ -99,6 +108,16 @@ internal sealed class Scan
         };
         _byName[key] = m;
         Types.Add(m);
+    }
+
+    private static bool Reachable(INamedTypeSymbol t)
+    {
+        for (var c = t; c is not null; c = c.ContainingType)
+        {
+            if (c.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Client classes are bare globals, engine and kit types live under Engine, the binding's own under Tarn.</summary>

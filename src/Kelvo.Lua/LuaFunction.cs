@@ -16,6 +16,7 @@ public sealed class LuaFunction : LuaHandle
             return null;
         try
         {
+            lua_checkstack(L, args.Length + 8);
             foreach (var a in args)
                 Owner.PushAny(L, a);
             return Invoke(L, args.Length, LUA_MULTRET) ? Results(Owner, L, top) : null;

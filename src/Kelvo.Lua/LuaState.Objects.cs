@@ -13,6 +13,8 @@ public sealed unsafe partial class LuaState
     {
         public int Magic;
         public int Id;
+        // The owning state, so that a bound call finds its object without looking up the state first.
+        public int Slot;
     }
 
     /// <summary>Pushes o as its one Lua value (nil for null), creating the userdata on first use.</summary>
@@ -40,6 +42,7 @@ public sealed unsafe partial class LuaState
         var box = (ObjectBox*)lua_newuserdata(L, (nuint)sizeof(ObjectBox));
         box->Magic = BoxMagic;
         box->Id = id;
+        box->Slot = Slot;
         lua_rawgeti(L, LUA_REGISTRYINDEX, mt);
         lua_setmetatable_leaf(L, -2);
         lua_pushvalue(L, -1);
@@ -62,6 +65,22 @@ public sealed unsafe partial class LuaState
         }
         o = null;
         return t == LUA_TNIL || t == LUA_TNONE;
+    }
+
+    /// <summary>The C# object behind the userdata at idx, found through the userdata alone; false for anything else.</summary>
+    public static bool TryGetSelf(nint L, int idx, out object? o)
+    {
+        if (lua_type(L, idx) == LUA_TUSERDATA)
+        {
+            var box = (ObjectBox*)lua_touserdata(L, idx);
+            if (box != null && box->Magic == BoxMagic && (uint)box->Slot < (uint)s_states.Length && s_states[box->Slot] is { } st)
+            {
+                o = st.Objects.Get(box->Id);
+                return o is not null;
+            }
+        }
+        o = null;
+        return false;
     }
 
     internal static bool TryGetBoxId(nint L, int idx, out int id)

@@ -35,7 +35,13 @@ public sealed unsafe partial class LuaState
             case Vector3 v3: PushVector(L, v3.X, v3.Y, v3.Z); break;
             case Vector4 v4: PushVector(L, v4.X, v4.Y, v4.Z, v4.W, Vector4Mt); break;
             case Quaternion q: PushVector(L, q.X, q.Y, q.Z, q.W, QuaternionMt); break;
-            case LuaHandle h: h.PushTo(L); break;
+            case LuaHandle h:
+                // a handle of another virtual machine means nothing here
+                if (h.Owner == this)
+                    h.PushTo(L);
+                else
+                    lua_pushnil(L);
+                break;
             case Type t when Classes.ByType(t) is not null: PushType(L, t); break;
             default:
                 if (_valuePushers.TryGetValue(v.GetType(), out var push))

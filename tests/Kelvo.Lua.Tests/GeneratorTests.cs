@@ -53,10 +53,14 @@ public sealed class GeneratorTests
                 public void ByRef(ref int x) { }
                 public System.DateTime When { get; set; }
                 [LuaHidden] public void Skipped(ref int x) { }
+                [Lua] private class Inner { }
             }
+            [Lua] public class Box<T> { }
             """);
         var errors = gen.Where(d => d.Id == "KLUA001").ToList();
-        Assert.Equal(3, errors.Count);
+        Assert.Equal(5, errors.Count);
+        Assert.Contains(errors, d => d.GetMessage().Contains("'Inner'") && d.GetMessage().Contains("not public or internal"));
+        Assert.Contains(errors, d => d.GetMessage().Contains("'Box'") && d.GetMessage().Contains("generic types"));
         Assert.Contains(errors, d => d.GetMessage().Contains("Widget.Generic") && d.GetMessage().Contains("generic methods"));
         Assert.Contains(errors, d => d.GetMessage().Contains("Widget.ByRef") && d.GetMessage().Contains("by reference"));
         Assert.Contains(errors, d => d.GetMessage().Contains("Widget.When") && d.GetMessage().Contains("DateTime"));

@@ -48,4 +48,44 @@ public sealed class StateTests
         Assert.Equal(1, v.X, 4);
         Assert.Equal(0, v.Z, 4);
     }
+
+    [Fact]
+    public void Handles_cross_only_within_their_own_vm()
+    {
+        using var a = new LuaState();
+        using var b = new LuaState();
+        var f = (LuaFunction)a.DoString("return function(...) return select('#', ...), type((...)) end")!;
+        using var t = b.NewTable();
+        Assert.Equal(new object?[] { 1.0, "nil" }, f.Call(t));
+        var many = Enumerable.Range(0, 100).Select(i => (object?)i).ToArray();
+        Assert.Equal(new object?[] { 100.0, "number" }, f.Call(many));
+    }
+
+    [Fact]
+    public void Handles_dropped_without_dispose_are_released_at_the_next_tick()
+    {
+        using var lua = new LuaState();
+        lua.DoString("""
+            watch = setmetatable({}, { __mode = "v" })
+            for i = 1, 100 do local f = function() return i end; _G["f" .. i] = f; watch[i] = f end
+            """);
+        MakeHandles(lua);
+        lua.DoString("for i = 1, 100 do _G['f' .. i] = nil end");
+        lua.GcCollect();
+        Assert.Equal(true, lua.DoString("return next(watch) ~= nil"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        lua.Tick(0);
+        lua.GcCollect();
+        Assert.Equal(true, lua.DoString("return next(watch) == nil"));
+    }
+
+    private static void MakeHandles(LuaState lua)
+    {
+        for (var i = 1; i <= 100; i++)
+        {
+            var f = (LuaFunction)lua.GetGlobal("f" + i)!;
+            Assert.Equal((double)i, f.Call());
+        }
+    }
 }

@@ -15,6 +15,8 @@ public unsafe class LuaCallBench
     private const int Transforms = 10_000;
     private LuaState _lua = null!;
     private LuaFunction _floor = null!, _static = null!, _instance = null!, _property = null!, _move = null!;
+    private NLua.Lua _nlua = null!;
+    private NLua.LuaFunction _nluaInstance = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +34,9 @@ public unsafe class LuaCallBench
             local v = Engine.Vector3(0.1, 0, -0.1)
             return function() for i = 1, #ts do local t = ts[i]; t.position = t.position + v end end
             """)!;
+        _nlua = new NLua.Lua();
+        _nlua["o"] = new BenchObject();
+        _nluaInstance = (NLua.LuaFunction)_nlua.DoString($"local n = {Calls}; return function() local o = o; for i = 1, n do o:Add(i, 2) end end")[0];
     }
 
     private LuaFunction Loop(string body)
@@ -45,7 +50,11 @@ public unsafe class LuaCallBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _lua.Dispose();
+    public void Cleanup()
+    {
+        _lua.Dispose();
+        _nlua.Dispose();
+    }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
     public void BareCFunction() => Run(_floor);
@@ -58,6 +67,10 @@ public unsafe class LuaCallBench
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public void PropertyRead() => Run(_property);
+
+    /// <summary>The same instance call through a reflection-based binding on its own Lua, for comparison.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void NLuaInstanceCall() => _nluaInstance.Call();
 
     [Benchmark(OperationsPerInvoke = Transforms)]
     public void MoveTransformPerObject() => Run(_move);

@@ -23,6 +23,33 @@ public static unsafe class LuaArgs
         return true;
     }
 
+    /// <summary>
+    /// A number, asking its type only when it reads as zero, so one call in the common case; a numeric string
+    /// passes, as in Lua's own arithmetic. For members without overloads, where no string form competes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool DoubleLoose(LuaState st, nint L, int i, out double v)
+    {
+        v = lua_tonumber(L, i);
+        return v != 0 || lua_type(L, i) == LUA_TNUMBER;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool SingleLoose(LuaState st, nint L, int i, out float v)
+    {
+        var ok = DoubleLoose(st, L, i, out var d);
+        v = (float)d;
+        return ok;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Int32Loose(LuaState st, nint L, int i, out int v)
+    {
+        var ok = DoubleLoose(st, L, i, out var d);
+        v = (int)d;
+        return ok && v == d;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Single(LuaState st, nint L, int i, out float v)
     {
@@ -89,9 +116,9 @@ public static unsafe class LuaArgs
         return ok;
     }
 
-    public static bool Int64(LuaState st, nint L, int i, out long v) => LuaState.Of(L).TryReadInt64(L, i, out v);
+    public static bool Int64(LuaState st, nint L, int i, out long v) => st.TryReadInt64(L, i, out v);
 
-    public static bool UInt64(LuaState st, nint L, int i, out ulong v) => LuaState.Of(L).TryReadUInt64(L, i, out v);
+    public static bool UInt64(LuaState st, nint L, int i, out ulong v) => st.TryReadUInt64(L, i, out v);
 
     /// <summary>true or false; nil reads as false.</summary>
     public static bool Bool(LuaState st, nint L, int i, out bool v)

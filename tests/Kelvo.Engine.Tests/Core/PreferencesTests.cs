@@ -36,3 +36,30 @@ public sealed class PreferencesTests
         Directory.Delete(data, true);
     }
 }
+
+public sealed class PreferencesSaveTests
+{
+    [Fact]
+    public void A_save_cut_short_leaves_the_last_good_file()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kelvo-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var options = new GameOptions { ContentPath = data, DataPath = data, Clock = new Kelvo.Engine.Timing.ManualClock() };
+            using (new Game(options))
+            {
+                Preferences.SetInt("kept", 1);
+                Preferences.Save();
+            }
+            // A process killed while writing leaves only its temporary file behind; the target was never touched.
+            File.WriteAllText(Path.Combine(data, "preferences.json.tmp-4242"), "{\"kept\": 2, \"half");
+            using (new Game(options))
+                Assert.Equal(1, Preferences.GetInt("kept"));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+namespace Kelvo.Client.Expr;
+
+/// <summary>
+/// Builds one condition from its tokens. Null means the text does not compile (the quiet failures); exceptions
+/// are the loud ones, which the parser logs. Chains are built in a loop; only groups, calls and braced lists
+/// recurse, and no deeper than <see cref="MaxDepth"/>.
+/// </summary>
+sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
+{
+    public const int MaxDepth = 100;
+
+    // A chain up to its ")" or the end of the tokens; null for no chain or a failure.
+    public ExprBase? Chain(int depth)
+    {
+        if (tokens.Count == 0)
+            return null;
+        ExprBase? head = null;
+        ExprBase? last = null;
+        while (true)
+        {
+            var operand = Operand(tokens.Dequeue(), depth);
+            if (operand == null)
+                return null;
+            if (last == null)
+                head = operand;
+            else
+                last.next = operand;
+            last = operand;
+            if (tokens.Count == 0)
+                break;
+            var token = tokens.Dequeue();
+            if (token == ")")
+                break;
+            operand.connector = ExprConnectors.Get(token);
+            if (operand.connector == null)
+                return null;
+            // A connector with nothing behind it stays on the node; evaluation ignores it.
+            if (tokens.Count == 0)
+                break;
+        }
+        return head;
+    }
+
+    ExprBase? Operand(string token, int depth)
+    {
+        if (token == "(")
+        {
+            var inner = Chain(Deeper(depth));
+            return inner == null ? null : new SubExpr(inner);
+        }
+        if (Literals.IsQuoted(token))
+            return Literals.Unquote(token) is { } text ? new StrExpr(text) : null;
+        if (token == "true")
+            return new ConstExpr(1);
+        if (token == "false")
+            return new ConstExpr(0);
+        if (Literals.StartsNumber(token))
+            return Number(token);
+        return Call(token, depth);
+    }
+
+    // A call: a known name, "(" and its arguments; null for an unknown name or no "(".
+    FuncExpr? Call(string name, int depth)
+    {
+        if (pool == null)
+            throw new InvalidOperationException($"the call of {name} needs a function pool: call Init(pool) before Parse");
+        var method = pool.Get(name);
+        if (method == null)
+            return null;
+        if (tokens.Count == 0)
+            throw new FormatException($"the call of {name} ends the text; expected '(' after it");
+        if (tokens.Dequeue() != "(")
+            return null;
+        var args = Arguments(")", Deeper(depth))
+            ?? throw new FormatException($"the arguments of {name} are malformed (expected values separated by ',' up to ')')");
+        return new FuncExpr(method, new ListExpr(args));
+    }
+
+    // Arguments up to the end token; null (with the format message written) when the list is malformed.
+    List<ExprBase>? Arguments(string end, int depth)
+    {
+        var args = new List<ExprBase>();
+        if (tokens.Count == 0)
+            return Malformed("");
+        while (true)
+        {
+            var token = tokens.Dequeue();
+            if (token == end)
+                return args;
+            if (token == ",")
+                return Malformed(token);
+            var arg = Argument(token, depth);
+            if (arg == null)
+                return null;
+            args.Add(arg);
+            if (tokens.Count == 0)
+                throw new FormatException($"the arguments end without '{end}'");
+            var after = tokens.Dequeue();
+            if (after == end)
+                return args;
+            if (after != ",")
+                return Malformed(after);
+        }
+    }
+
+    ExprBase? Argument(string token, int depth)
+    {
+        if (Literals.IsQuoted(token))
+            return new StrExpr(Literals.Unquote(token) ?? throw new FormatException($"the text {token} has no closing quote"));
+        if (token == "{")
+            return Arguments("}", Deeper(depth)) is { } items ? new ListExpr(items) : null;
+        if (token == "true")
+            return new ConstExpr(1);
+        if (token == "false")
+            return new ConstExpr(0);
+        if (Literals.IsTaggedInteger(token))
+            return new ConstExpr(Literals.Integer(token[2..]));
+        if (Literals.StartsNumber(token))
+            return Number(token);
+        return Call(token, depth) ?? Malformed<ExprBase>(token);
+    }
+
+    // A decimal is read as a 32-bit float and widened, so 0.1 is worth 0.100000001490116.
+    static ConstExpr Number(string token)
+    {
+        var n = Literals.Number(token);
+        return new ConstExpr(n is float f ? f : (int)n);
+    }
+
+    static int Deeper(int depth) =>
+        depth < MaxDepth ? depth + 1 : throw new FormatException($"the condition nests deeper than {MaxDepth} levels");
+
+    static List<ExprBase>? Malformed(string token) => Malformed<List<ExprBase>>(token);
+
+    static T? Malformed<T>(string token)
+        where T : class
+    {
+        ExprOutput.Write(ExprOutput.BadFormat, token);
+        return null;
+    }
+}

@@ -1,0 +1,117 @@
+namespace Kelvo.Client.Expr;
+
+/// <summary>
+/// Describes one condition from its tokens, with the grammar and failures of <see cref="ConditionBuilder"/>;
+/// names are taken as they stand.
+/// </summary>
+sealed class ConditionInfoBuilder(Queue<string> tokens)
+{
+    public ExprInfo? Chain(int depth)
+    {
+        if (tokens.Count == 0)
+            return null;
+        ExprInfo? head = null;
+        ExprInfo? last = null;
+        while (true)
+        {
+            var operand = Operand(tokens.Dequeue(), depth);
+            if (operand == null)
+                return null;
+            if (last == null)
+                head = operand;
+            else
+                last.next = operand;
+            last = operand;
+            if (tokens.Count == 0)
+                break;
+            var token = tokens.Dequeue();
+            if (token == ")")
+                break;
+            operand.connector = ExprInfoConnectors.Get(token);
+            if (operand.connector == ExprInfoConnectType.NONE)
+                return null;
+            if (tokens.Count == 0)
+                break;
+        }
+        return head;
+    }
+
+    ExprInfo? Operand(string token, int depth)
+    {
+        if (token == "(")
+            return Chain(Deeper(depth)) is { } inner ? new SubExprInfo(inner) : null;
+        if (Literals.IsQuoted(token))
+            return Literals.Unquote(token) is { } text ? new ConstExprInfo(text) : null;
+        if (token == "true")
+            return new ConstExprInfo(1);
+        if (token == "false")
+            return new ConstExprInfo(0);
+        if (Literals.StartsNumber(token))
+            return new ConstExprInfo(Literals.Number(token));
+        return Call(token, depth);
+    }
+
+    FuncExprInfo? Call(string name, int depth)
+    {
+        if (tokens.Count == 0)
+            throw new FormatException($"the call of {name} ends the text; expected '(' after it");
+        if (tokens.Dequeue() != "(")
+            return null;
+        var args = Arguments(")", Deeper(depth))
+            ?? throw new FormatException($"the arguments of {name} are malformed (expected values separated by ',' up to ')')");
+        return new FuncExprInfo(name, [.. args]);
+    }
+
+    List<object>? Arguments(string end, int depth)
+    {
+        var args = new List<object>();
+        if (tokens.Count == 0)
+            return Malformed("");
+        while (true)
+        {
+            var token = tokens.Dequeue();
+            if (token == end)
+                return args;
+            if (token == ",")
+                return Malformed(token);
+            var arg = Argument(token, depth);
+            if (arg == null)
+                return null;
+            args.Add(arg);
+            if (tokens.Count == 0)
+                throw new FormatException($"the arguments end without '{end}'");
+            var after = tokens.Dequeue();
+            if (after == end)
+                return args;
+            if (after != ",")
+                return Malformed(after);
+        }
+    }
+
+    object? Argument(string token, int depth)
+    {
+        if (Literals.IsQuoted(token))
+            return Literals.Unquote(token) ?? throw new FormatException($"the text {token} has no closing quote");
+        if (token == "{")
+            return Arguments("}", Deeper(depth)) is { } items ? items.ToArray() : null;
+        if (token == "true")
+            return true;
+        if (token == "false")
+            return false;
+        if (Literals.IsTaggedInteger(token))
+            return Literals.Integer(token[2..]);
+        if (Literals.StartsNumber(token))
+            return Literals.Number(token);
+        return (object?)Call(token, depth) ?? Malformed(token);
+    }
+
+    static int Deeper(int depth) => depth < ConditionBuilder.MaxDepth
+        ? depth + 1
+        : throw new FormatException($"the condition nests deeper than {ConditionBuilder.MaxDepth} levels");
+
+    static List<object>? Malformed(string token)
+    {
+        ExprOutput.Write(ExprOutput.BadFormat, token);
+        return null;
+    }
+}
