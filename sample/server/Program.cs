@@ -21,7 +21,15 @@ if (!Directory.Exists(options.Updates))
 if (options.Content != null)
 {
     // The build settings that the client reads too.
-    Console.Error.WriteLine($"kelvo-server: for the game of version {BuildSettings.Read(options.Content).Version}");
+    try
+    {
+        Console.Error.WriteLine($"kelvo-server: for the game of version {BuildSettings.Read(options.Content).Version}");
+    }
+    catch (Exception e) when (e is IOException or InvalidDataException)
+    {
+        Console.Error.WriteLine($"kelvo-server: {e.Message}");
+        return 2;
+    }
 }
 
 using var host = new ServerHost([new HttpFront(options.Port, [new UpdateFiles(options.Updates)], Console.Error)], Console.Error);
