@@ -107,4 +107,23 @@ public sealed class HTTPLoaderTests : WebTest
         Assert.Equal(1, done);
         Assert.Contains(Warnings, w => w.EndsWith(" | " + good.Url + "/f", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_https_host_whose_certificate_is_not_trusted_is_refused()
+    {
+        HTTPLoader.retryCount = 1;
+        var untrusted = Serve(_ => Reply.Text("must not arrive"), tls: true);
+        LoadString([untrusted.Url], "a");
+        Until(() => errors == 1, "the refusal");
+        Assert.Empty(results);
+        Assert.Contains(Warnings, w => w.Contains("certificate", StringComparison.Ordinal));
+
+        var loader = new Kelvo.Engine.Scenes.SceneObject("download").AddComponent<HTTPBreakPointLoader>();
+        loader.url = untrusted.Url + "/a";
+        loader.to = Path.Combine(Game.DataPath, "a.bin");
+        loader.Init();
+        Assert.Equal(-1, loader.totalSize);
+        Assert.Contains(Game.Errors, e => e.Contains("The remote certificate is invalid", StringComparison.Ordinal));
+        Assert.Empty(untrusted.Seen);
+    }
 }

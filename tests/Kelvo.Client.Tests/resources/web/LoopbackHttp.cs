@@ -1,6 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Kelvo.Client.Tests.Resources.Web;
@@ -25,14 +28,18 @@ public sealed class LoopbackHttp : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentQueue<SeenRequest> seen = new();
 
-    public LoopbackHttp(Func<SeenRequest, Reply?> handler)
+    readonly X509Certificate2? certificate;
+
+    /// <summary>With <paramref name="tls"/>, the server speaks HTTPS with a self-signed certificate that no one trusts.</summary>
+    public LoopbackHttp(Func<SeenRequest, Reply?> handler, bool tls = false)
     {
         this.handler = handler;
+        certificate = tls ? SelfSigned() : null;
         listener.Start();
         _ = Task.Run(Accept);
     }
 
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+    public string Url => $"{(certificate == null ? "http" : "https")}://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
     public IReadOnlyList<SeenRequest> Seen => seen.ToArray();
 
@@ -70,7 +77,13 @@ public sealed class LoopbackHttp : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                Stream stream = client.GetStream();
+                if (certificate != null)
+                {
+                    var tls = new SslStream(stream);
+                    await tls.AuthenticateAsServerAsync(certificate);
+                    stream = tls;
+                }
                 var request = await ReadRequest(stream);
                 seen.Enqueue(request);
                 var reply = handler(request);
@@ -93,7 +106,18 @@ public sealed class LoopbackHttp : IDisposable
         }
     }
 
-    static async Task<SeenRequest> ReadRequest(NetworkStream stream)
+    static X509Certificate2 SelfSigned()
+    {
+        using var key = RSA.Create(2048);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        using var made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        return X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pfx), null);
+    }
+
+    static async Task<SeenRequest> ReadRequest(Stream stream)
     {
         var bytes = new List<byte>();
         var one = new byte[1];

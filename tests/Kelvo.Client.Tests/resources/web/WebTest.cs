@@ -9,9 +9,9 @@ public abstract class WebTest : IDisposable
     protected readonly TestGame Game = new();
     readonly List<LoopbackHttp> servers = [];
 
-    protected LoopbackHttp Serve(Func<SeenRequest, Reply?> handler)
+    protected LoopbackHttp Serve(Func<SeenRequest, Reply?> handler, bool tls = false)
     {
-        var server = new LoopbackHttp(handler);
+        var server = new LoopbackHttp(handler, tls);
         servers.Add(server);
         return server;
     }
