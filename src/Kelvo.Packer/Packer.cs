@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
+using Kelvo.Engine.Assets.Bundles;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
 using Kelvo.Packer.Checks;
@@ -35,13 +37,21 @@ public static class Packer
         return true;
     }
 
-    /// <summary>Every output file by its path relative to the output folder.</summary>
-    internal static SortedDictionary<string, byte[]> Build(string source, Problems problems)
+    /// <summary>
+    /// Every output file by its path relative to the output folder; the script modules also go into
+    /// <paramref name="moduleFiles"/> under their file names, as an update set serves them.
+    /// </summary>
+    internal static SortedDictionary<string, byte[]> Build(string source, Problems problems, SortedDictionary<string, byte[]>? moduleFiles = null)
     {
         var outFiles = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var build = BuildFile.Read(source, problems);
         if (build == null)
             return outFiles;
+        var (modules, boot) = ScriptWriter.Write(ScriptSource.Scan(source, build, problems), build.values, problems);
+        foreach (var m in modules)
+            moduleFiles?.Add(m.FileName, m.Stored);
+        if (boot != null)
+            outFiles[ScriptFile.BootFile] = boot;
         foreach (var l in build.layers)
         {
             if (l.index is < 0 or > 31)
@@ -57,9 +67,14 @@ public static class Packer
         foreach (var b in sources)
             builder.Declare(b);
         var hexBundles = new SortedDictionary<string, (byte[] Bytes, SortedSet<string> Deps)>(StringComparer.Ordinal);
+        // Modules are built-in text resources too, so a game runs before its first update.
+        if (modules.Count > 0 && sources.All(b => b.Name != Resources.BundleName))
+            sources.Add(new BundleSource(Resources.BundleName, false, []));
         foreach (var b in sources)
         {
             var (entries, deps) = builder.Build(b);
+            if (b.Name == Resources.BundleName)
+                entries.AddRange(ScriptResources(modules, entries, problems));
             var bytes = Kelvo.Engine.Assets.Bundles.BundleFile.Write(b.Name, entries);
             if (b.Name == Resources.BundleName)
                 outFiles[Resources.FileName] = bytes;
@@ -71,7 +86,7 @@ public static class Packer
         hexBundles[ConfigWriter.AtlasRelativeName] = (ConfigWriter.AtlasRelativeBundle(sources.Where(s => s.IsAtlas), problems), []);
         var folder = BundleNames.Hex(BuildSettings.BundlePlatform);
         outFiles[$"{folder}/{BundleNames.FileName(ConfigWriter.AppConfigName)}"] =
-            ConfigWriter.AppConfigBundle(source, build.version, hexBundles, problems);
+            ConfigWriter.AppConfigBundle(source, build.version, hexBundles, modules, problems);
         foreach (var (name, (bytes, _)) in hexBundles)
             outFiles[$"{folder}/{BundleNames.FileName(name)}"] = bytes;
         outFiles[BuildSettings.FileName] = Encoding.UTF8.GetBytes(Settings(build, sources, problems).ToJson());
@@ -80,9 +95,21 @@ public static class Packer
         return outFiles;
     }
 
+    static IEnumerable<BundleEntry> ScriptResources(List<PackedModule> modules, List<BundleEntry> entries, Problems problems)
+    {
+        foreach (var m in modules)
+        {
+            if (entries.Any(e => e.Name == m.ResourceName))
+                problems.Add("resources", 0, $"resource {m.ResourceName} has the name of a script file; rename it");
+            else
+                yield return new BundleEntry(m.ResourceName, EntryKind.Text, "", m.Stored);
+        }
+    }
+
     static BuildSettings Settings(BuildFile build, List<BundleSource> sources, Problems problems)
     {
         var settings = new BuildSettings { Version = build.version };
+        build.values.WriteTo(settings.Values);
         var scenes = sources.FirstOrDefault(s => s.Name == BuildSettings.ScenesBundleName)?.Items ?? [];
         foreach (var file in build.scenes)
         {
@@ -122,12 +149,16 @@ public static class Packer
         }
     }
 
-    /// <summary>A digest of every source file's path and bytes, and of the packer itself.</summary>
+    /// <summary>A digest of every source file's path and bytes (the scripts' too), and of the packer itself.</summary>
     internal static string SourceDigest(string source)
     {
         using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         md5.AppendData(Encoding.UTF8.GetBytes(typeof(Packer).Assembly.ManifestModule.ModuleVersionId.ToString()));
-        foreach (var path in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories);
+        if (BuildFile.Read(source, new Problems()) is { scripts.Length: > 0 } build
+            && Path.Combine(source, build.scripts) is var scripts && Directory.Exists(scripts))
+            files = files.Concat(Directory.EnumerateFiles(scripts, "*", SearchOption.AllDirectories));
+        foreach (var path in files.Select(Path.GetFullPath).Distinct().Order(StringComparer.Ordinal))
         {
             md5.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(source, path).Replace('\\', '/') + "\n"));
             md5.AppendData(File.ReadAllBytes(path));

@@ -1,20 +1,31 @@
 using Kelvo.Packer;
 using Kelvo.Packer.Checks;
+using Kelvo.Packer.Output;
 
-if (args.Length != 2)
+const string Usage = "usage: kelvo-pack SOURCE OUT            (SOURCE: a content folder with build.yaml; OUT: the packaged folder to write)\n"
+    + "       kelvo-pack --update SOURCE OUT   (OUT: the update set that a download host serves)";
+var update = args.Length == 3 && args[0] == "--update";
+var rest = update ? args[1..] : args;
+if (rest.Length != 2 || rest.Any(a => a.StartsWith("--", StringComparison.Ordinal)))
 {
-    Console.Error.WriteLine("usage: kelvo-pack SOURCE OUT   (SOURCE: a content folder with build.yaml; OUT: the packaged folder to write)");
+    Console.Error.WriteLine(Usage);
     return 2;
 }
-if (!Directory.Exists(args[0]))
+if (!Directory.Exists(rest[0]))
 {
-    Console.Error.WriteLine($"kelvo-pack: no source folder at {Path.GetFullPath(args[0])}");
+    Console.Error.WriteLine($"kelvo-pack: no source folder at {Path.GetFullPath(rest[0])}");
     return 2;
 }
 try
 {
-    var wrote = Packer.Pack(args[0], args[1]);
-    Console.WriteLine(wrote ? $"packed {args[0]} into {args[1]}" : $"{args[1]} is up to date");
+    if (update)
+    {
+        UpdateSet.Write(rest[0], rest[1]);
+        Console.WriteLine($"wrote the update set of {rest[0]} into {rest[1]}");
+        return 0;
+    }
+    var wrote = Packer.Pack(rest[0], rest[1]);
+    Console.WriteLine(wrote ? $"packed {rest[0]} into {rest[1]}" : $"{rest[1]} is up to date");
     return 0;
 }
 catch (PackException e)

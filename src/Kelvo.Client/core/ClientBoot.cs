@@ -19,6 +19,8 @@ public static class ClientBoot
         TypeRegistry.RegisterAssembly(typeof(ClientBoot).Assembly);
         // A reference to a bundle that is not open finds it where every loader looks: downloaded first.
         AssetBundle.OpenMissing = OpenByReference;
+        // The local tables are read with the pass phrase of this build's settings.
+        LocalTableStore.PassPhrase = BuildValues.Current.tablePassPhrase;
         // The main-thread queue exists before any component of scene 0 starts.
         LoadHooks.AfterFirstScene(MainThreadDispatcher.CheckInstance);
     }

@@ -31,6 +31,10 @@ public sealed class BuildSettings
     [JsonPropertyName("layers")]
     public SortedDictionary<string, string> Layers { get; set; } = [];
 
+    /// <summary>The game's own settings by name, which the engine keeps without reading them.</summary>
+    [JsonPropertyName("values")]
+    public SortedDictionary<string, string> Values { get; set; } = [];
+
     /// <summary>The packaged folder of content bundles: the hex form of <see cref="BundlePlatform"/>.</summary>
     public static string BundleFolder(string contentPath) => Path.Combine(contentPath, BundleNames.Hex(BundlePlatform));
 

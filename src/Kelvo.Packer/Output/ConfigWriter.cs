@@ -32,9 +32,11 @@ public static class ConfigWriter
 
     /// <summary>
     /// The configuration: the fields of appconfig.yaml (version defaults to the build's), and every bundle file with
-    /// the MD5 of its bytes, its size and its dependencies (itself first, then the rest, all the way down).
+    /// the MD5 of its bytes, its size and its dependencies (itself first, then the rest, all the way down); and every
+    /// script file with the MD5 of its stored bytes and its size.
     /// </summary>
-    public static byte[] AppConfigBundle(string root, string version, SortedDictionary<string, (byte[] Bytes, SortedSet<string> Deps)> bundles, Problems problems)
+    public static byte[] AppConfigBundle(string root, string version, SortedDictionary<string, (byte[] Bytes, SortedSet<string> Deps)> bundles,
+        IEnumerable<PackedModule> modules, Problems problems)
     {
         var config = new AppConfig { Name = AppConfigName, version = version };
         var path = Path.Combine(root, AppConfigSource);
@@ -60,6 +62,12 @@ public static class ConfigWriter
             foreach (var dep in Closure(name, bundles).Where(n => n != name))
                 item.depend.Add(order.IndexOf(dep));
             config.depends.info.Add(item);
+        }
+        foreach (var m in modules.OrderBy(m => m.FileName, StringComparer.Ordinal))
+        {
+            config.depends.luas.Add(m.FileName);
+            config.depends.luaMd5s.Add(m.Md5);
+            config.depends.luaSizes.Add(m.Stored.Length);
         }
         foreach (var twice in config.remotes.GroupBy(r => r).Where(g => g.Count() > 1))
             problems.Add(AppConfigSource, 0, $"remote bundle '{twice.Key}' is listed twice");

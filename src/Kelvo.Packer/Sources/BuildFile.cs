@@ -16,6 +16,15 @@ public sealed class BuildFile
     /// <summary>Layer number to name, for the layers that content names.</summary>
     public List<LayerName> layers = [];
 
+    /// <summary>The folder of Lua sources, relative to the source folder; none when empty.</summary>
+    public string scripts = "";
+
+    /// <summary>The boot chunk's source inside the scripts folder; it is not a module.</summary>
+    public string boot = "macro.lua";
+
+    /// <summary>The game's own build settings, written into the packaged build settings.</summary>
+    public Kelvo.Client.Resources.BuildValues values = new();
+
     public sealed class LayerName
     {
         public int index;
@@ -40,6 +49,8 @@ public sealed class BuildFile
             problems.Add(FileName, 1, "'version' is required (such as \"1.0.0\")");
         if (settings.scenes.Count == 0)
             problems.Add(FileName, 1, "'scenes' must name at least scene 0");
+        foreach (var p in settings.values.Problems())
+            problems.Add(FileName, 0, "values: " + p);
         return settings;
     }
 }

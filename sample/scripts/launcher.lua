@@ -1,0 +1,13 @@
+-- The first script. It brings the game up to date the way a shipped game does: fetch the newest configuration,
+-- compare it with the one in use, download what changed, verify the whole set, move it into place with the
+-- configuration last, and restart into it. Nothing unverified reaches the downloaded folder.
+
+local update = require("update.config")
+local steps = require("update.steps")
+
+local function play()
+  print("the game is up to date, version " .. AppConfig.instance.version)
+  print(require("news"))
+end
+
+steps.run(update, play)

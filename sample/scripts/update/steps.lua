@@ -1,0 +1,96 @@
+-- The steps of one update, each calling the next when it is done. Any failure leaves the game on the files it
+-- has, and it plays on.
+
+local steps = {}
+
+local function staged(config, name)
+  return config.staging .. "/" .. name
+end
+
+-- Downloads one file after another into the staging folder, resuming any that an earlier run left half done.
+local function download(config, files, index, done, failed)
+  if index > #files then
+    return done()
+  end
+  local name = files[index]
+  if name == config.configFile then
+    return download(config, files, index + 1, done, failed)
+  end
+  local holder = Engine.SceneObject("download " .. name)
+  local loader = holder:AddComponent(HTTPBreakPointLoader)
+  loader.url = config.hosts[1] .. "/" .. name
+  loader.to = staged(config, name)
+  loader.suc = function()
+    Engine.SceneObject.Destroy(holder)
+    download(config, files, index + 1, done, failed)
+  end
+  loader.err = function()
+    Engine.SceneObject.Destroy(holder)
+    failed("could not download " .. name)
+  end
+  loader:Init()
+  if loader:CheckFinish() then
+    loader.suc()
+  else
+    loader:BeginLoad()
+  end
+end
+
+-- Moves the verified files into the downloaded folder, the configuration last, and restarts into them. The list
+-- written first lets the boot chunk finish the move if the game stops half way.
+local function install(config, files)
+  local ordered = {}
+  for _, name in ipairs(files) do
+    if name ~= config.configFile then
+      ordered[#ordered + 1] = name
+    end
+  end
+  ordered[#ordered + 1] = config.configFile
+  local list = assert(io.open(staged(config, "ready"), "w"))
+  list:write(table.concat(ordered, "\n"), "\n")
+  list:close()
+  LuaHelper.CheckDirectory(AssetBundlePathDefine.deCompressPath, false)
+  for _, name in ipairs(ordered) do
+    assert(os.rename(staged(config, name), AssetBundlePathDefine.deCompressPath .. "/" .. name))
+  end
+  os.remove(staged(config, "ready"))
+  print("update installed; restarting")
+  LuaHelper.ReStart()
+end
+
+function steps.run(config, play)
+  local function failed(why)
+    print("no update: " .. why)
+    play()
+  end
+  LuaHelper.CheckDirectory(config.staging, false)
+  local newest = staged(config, config.configFile)
+  HTTPLoader.DownloadTo(config.hosts, config.configFile, newest, function()
+    -- Opened and closed again at once: the configuration in use keeps its own bundle name free.
+    local bundle = Engine.AssetBundle.LoadFromFile(newest)
+    local newer = bundle and bundle:LoadAsset("appconfig", AppConfig)
+    if bundle then
+      bundle:Unload(false)
+    end
+    if newer == nil then
+      return failed("the server's configuration does not load")
+    end
+    if newer.version == AppConfig.instance.version then
+      os.remove(newest)
+      return play()
+    end
+    local diff = AppConfig.instance:Compare(newer)
+    print(string.format("updating to %s: %d files, %d bytes", newer.version, #diff.files, diff.total))
+    download(config, diff.files, 1, function()
+      if not AppConfig.VerifyAssets(config.staging) then
+        LuaHelper.CheckDirectory(config.staging, true)
+        return failed("the downloaded files do not match their configuration")
+      end
+      install(config, diff.files)
+    end, failed)
+  end, function()
+    failed("the update server did not answer")
+  end)
+end
+
+return steps

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Kelvo.Engine.Assets;
+using Kelvo.SampleServer;
+
+ServerOptions options;
+try
+{
+    options = ServerOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"kelvo-server: {e.Message}");
+    Console.Error.WriteLine(ServerOptions.Usage);
+    return 2;
+}
+if (!Directory.Exists(options.Updates))
+{
+    Console.Error.WriteLine($"kelvo-server: no update set at {Path.GetFullPath(options.Updates)} (write one with kelvo-pack --update)");
+    return 2;
+}
+if (options.Content != null)
+{
+    // The build settings that the client reads too.
+    try
+    {
+        Console.Error.WriteLine($"kelvo-server: for the game of version {BuildSettings.Read(options.Content).Version}");
+    }
+    catch (Exception e) when (e is IOException or InvalidDataException)
+    {
+        Console.Error.WriteLine($"kelvo-server: {e.Message}");
+        return 2;
+    }
+}
+
+using var host = new ServerHost([new HttpFront(options.Port, [new UpdateFiles(options.Updates)], Console.Error)], Console.Error);
+if (host.Start() == 0)
+    return 1;
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+Process? parent = null;
+try
+{
+    parent = options.Parent is { } pid ? Process.GetProcessById(pid) : null;
+}
+catch (ArgumentException)
+{
+    return 0; // the game has already ended
+}
+while (!stop.IsCancellationRequested && parent is not { HasExited: true })
+    stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(1));
+return 0;

@@ -1,0 +1,1 @@
+../../scripts/launcher.lua

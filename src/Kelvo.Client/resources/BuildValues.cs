@@ -1,0 +1,65 @@
+using System.Globalization;
+using Kelvo.Engine;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Core;
+
+namespace Kelvo.Client.Resources;
+
+/// <summary>
+/// The game's own build settings: the pass phrases of script files, the boot chunk and the local tables, and the
+/// number that the game link is seeded with. Written by the packer from "build.yaml" into the packaged build
+/// settings, which the client and the sample's server read; a value left out keeps its default.
+/// </summary>
+public sealed class BuildValues
+{
+    public string bootPassPhrase = "KELVO2026";
+    public string modulePassPhrase = "TARNLU";
+    public string tablePassPhrase = "minisql";
+    public long GENIUS_NUMBER = 0x4B454C56;
+
+    static BuildValues? current;
+
+    static BuildValues() => Game.ProcessReset += () => current = null;
+
+    /// <summary>The values of the packaged folder, read once; the defaults when it has no build settings.</summary>
+    public static BuildValues Current => current ??= Read(Application.PackagedDataPath);
+
+    public static BuildValues Read(string packagedFolder) =>
+        File.Exists(Path.Combine(packagedFolder, BuildSettings.FileName)) ? From(BuildSettings.Read(packagedFolder).Values) : new();
+
+    public static BuildValues From(IReadOnlyDictionary<string, string> values)
+    {
+        var v = new BuildValues();
+        v.bootPassPhrase = values.GetValueOrDefault(nameof(bootPassPhrase), v.bootPassPhrase);
+        v.modulePassPhrase = values.GetValueOrDefault(nameof(modulePassPhrase), v.modulePassPhrase);
+        v.tablePassPhrase = values.GetValueOrDefault(nameof(tablePassPhrase), v.tablePassPhrase);
+        if (values.TryGetValue(nameof(GENIUS_NUMBER), out var n))
+        {
+            v.GENIUS_NUMBER = long.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+                ? parsed
+                : throw new InvalidDataException($"build settings: {nameof(GENIUS_NUMBER)} is '{n}', expected a whole number");
+        }
+        return v;
+    }
+
+    public void WriteTo(IDictionary<string, string> values)
+    {
+        values[nameof(bootPassPhrase)] = bootPassPhrase;
+        values[nameof(modulePassPhrase)] = modulePassPhrase;
+        values[nameof(tablePassPhrase)] = tablePassPhrase;
+        values[nameof(GENIUS_NUMBER)] = GENIUS_NUMBER.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>What is wrong with the pass phrases; script files need both, and different ones.</summary>
+    public IEnumerable<string> Problems()
+    {
+        if (bootPassPhrase.Length != 9 || !bootPassPhrase.All(c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c)))
+            yield return $"{nameof(bootPassPhrase)} must be 9 capital letters or digits";
+        if (modulePassPhrase.Length != 6 || !modulePassPhrase.All(char.IsAsciiLetterUpper))
+            yield return $"{nameof(modulePassPhrase)} must be 6 capital letters";
+        if (bootPassPhrase == modulePassPhrase)
+            yield return $"{nameof(bootPassPhrase)} and {nameof(modulePassPhrase)} must differ";
+        if (tablePassPhrase.Length == 0)
+            yield return $"{nameof(tablePassPhrase)} must not be empty";
+    }
+}
