@@ -40,7 +40,9 @@ end
 -- written first lets the boot chunk finish the move if the game stops half way.
 local function install(config, files)
   local ordered = {}
-  for _, name in ipairs(files) do
+  -- Lists from the client index from 1 and answer #, like a table, but ipairs does not walk them.
+  for i = 1, #files do
+    local name = files[i]
     if name ~= config.configFile then
       ordered[#ordered + 1] = name
     end
