@@ -34,6 +34,11 @@ public static class AudioMixer
         owed += Time.UnscaledDeltaTime * (double)OutputRate;
         var frames = (long)owed;
         owed -= frames;
+        // A frame longer than a second (a stall, or a test's huge step) mixes its last second only: the rest could
+        // never be heard in time, and mixing it would stall the frame in turn.
+        frames = Math.Min(frames, OutputRate);
+        if (voices.Count == 0 && Device == null)
+            return;
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, BlockFrames);
