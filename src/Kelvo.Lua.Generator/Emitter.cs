@@ -18,7 +18,7 @@ internal sealed class Emitter
     private readonly MarshalTable _marshal;
     private readonly TypeModel _t;
     private readonly StringBuilder _fns = new();
-    private readonly List<string> _spec = new();
+    private readonly List<string> _members = new();
     private readonly string _self;
     private int _n;
 
@@ -36,25 +36,25 @@ internal sealed class Emitter
         if (_t.Symbol.TypeKind == TypeKind.Enum)
         {
             foreach (var f in _t.Symbol.GetMembers().OfType<IFieldSymbol>().Where(f => f.IsConst))
-                _spec.Add($"spec.Enum({Lit(f.Name)}, {System.Convert.ToDouble(f.ConstantValue).ToString("R", System.Globalization.CultureInfo.InvariantCulture)});");
+                _members.Add($"binding.Enum({Lit(f.Name)}, {System.Convert.ToDouble(f.ConstantValue).ToString("R", System.Globalization.CultureInfo.InvariantCulture)});");
         }
         else
         {
             if (_t.Constructors.Count > 0)
-                _spec.Add($"spec.Ctor(&{Group("constructor", _t.Constructors, isStatic: true, isCtor: true)});");
+                _members.Add($"binding.Ctor(&{Group("constructor", _t.Constructors, isStatic: true, isCtor: true)});");
             foreach (var kv in _t.Methods)
-                _spec.Add($"spec.Method({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: false, isCtor: false)}{Arity(kv.Value, 1)});");
+                _members.Add($"binding.Method({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: false, isCtor: false)}{Arity(kv.Value, 1)});");
             foreach (var kv in _t.StaticMethods)
-                _spec.Add($"spec.StaticMethod({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: true, isCtor: false)}{Arity(kv.Value, 0)});");
+                _members.Add($"binding.StaticMethod({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: true, isCtor: false)}{Arity(kv.Value, 0)});");
             foreach (var p in _t.Properties)
             {
                 var kind = p.IsStatic ? "Static" : "";
                 var shape = p.IsStatic ? null : _marshal.Get(p.Type, out _)?.Shape;
                 var shapeArg = shape is null ? "" : ", " + Lit(shape);
                 if (p.CanRead)
-                    _spec.Add($"spec.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)}{shapeArg});");
+                    _members.Add($"binding.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)}{shapeArg});");
                 if (p.CanWrite)
-                    _spec.Add($"spec.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)}{shapeArg});");
+                    _members.Add($"binding.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)}{shapeArg});");
             }
         }
         var sb = new StringBuilder();
@@ -62,10 +62,10 @@ internal sealed class Emitter
         sb.AppendLine("{");
         sb.AppendLine("    public static void Register(global::Kelvo.Lua.LuaState st)");
         sb.AppendLine("    {");
-        sb.AppendLine($"        var spec = new global::Kelvo.Lua.Binding.LuaClassSpec(typeof({_self}), {Lit(_t.LuaName)}, {Lit(_t.Path)});");
-        foreach (var line in _spec)
+        sb.AppendLine($"        var binding = new global::Kelvo.Lua.Binding.LuaClassBinding(typeof({_self}), {Lit(_t.LuaName)}, {Lit(_t.Path)});");
+        foreach (var line in _members)
             sb.AppendLine("        " + line);
-        sb.AppendLine("        st.Register(spec);");
+        sb.AppendLine("        st.Register(binding);");
         sb.AppendLine("    }");
         sb.Append(_fns);
         sb.AppendLine("}");

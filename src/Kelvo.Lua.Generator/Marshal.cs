@@ -350,7 +350,7 @@ internal static int {call}(nint L)
         return global::Kelvo.Lua.Binding.LuaResult.Exception(L, ""{t.Name}"", e);
     }}
 }}");
-        Registrations.Add($"st.Register(new global::Kelvo.Lua.Binding.LuaClassSpec(typeof({n}), \"\", \"\").Call(&LuaHelpers.{call}));");
+        Registrations.Add($"st.Register(new global::Kelvo.Lua.Binding.LuaClassBinding(typeof({n}), \"\", \"\").Call(&LuaHelpers.{call}));");
         var annot = "fun(" + string.Join(", ", ps.Select((x, i) => $"{Safe(x.P.Name)}: {x.M.Annotation}")) + ")" + (rm is null ? "" : ": " + rm.Annotation);
         return Simple("LuaHelpers." + reader, "function", annot, 7, (s, L, e) => $"{s}.PushObject({L}, {e});");
     }

@@ -75,7 +75,7 @@ public sealed unsafe partial class LuaState
         KeyA = RefString(L, "a");
         KeyTypeId = RefString(L, "__typeid");
 
-        ObjectMt = RegisterCore(new LuaClassSpec(typeof(object), "", "")).Metatable;
+        ObjectMt = RegisterCore(new LuaClassBinding(typeof(object), "", "")).Metatable;
         ListMt = BuildCollection("list", &CollectionFunctions.ListGet, &CollectionFunctions.ListSet, &CollectionFunctions.ListLen);
         DictionaryMt = BuildCollection("dictionary", &CollectionFunctions.DictGet, &CollectionFunctions.DictSet, &CollectionFunctions.DictLen);
         lua_settop(L, 0);

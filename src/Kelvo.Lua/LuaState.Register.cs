@@ -3,7 +3,7 @@ using static Kelvo.Lua.Native.LuaApi;
 
 namespace Kelvo.Lua;
 
-// Turning a generated class spec into a metatable and a class table in Lua.
+// Turning a generated class binding into a metatable and a class table in Lua.
 public sealed unsafe partial class LuaState
 {
     private readonly Dictionary<Type, IElementReader> _elementReaders = [];
@@ -12,9 +12,9 @@ public sealed unsafe partial class LuaState
     internal readonly record struct Registered(int Metatable, int ClassTable);
 
     /// <summary>Registers one bound type; generated code calls this for every exposed class, struct and enum.</summary>
-    public void Register(LuaClassSpec spec) => _ = RegisterCore(spec);
+    public void Register(LuaClassBinding binding) => _ = RegisterCore(binding);
 
-    private Registered RegisterCore(LuaClassSpec spec)
+    private Registered RegisterCore(LuaClassBinding binding)
     {
         var L = this.L;
         var top = lua_gettop(L);
@@ -22,11 +22,11 @@ public sealed unsafe partial class LuaState
         PushRef(L, _classRef);
         lua_createtable(L, 0, 16);
         var t = lua_gettop(L);
-        LuaStrings.Push(L, spec.DisplayName);
+        LuaStrings.Push(L, binding.DisplayName);
         SetField(L, t, "name");
-        LuaStrings.Push(L, spec.LuaName);
+        LuaStrings.Push(L, binding.LuaName);
         SetField(L, t, "luaname");
-        LuaStrings.Push(L, spec.Path);
+        LuaStrings.Push(L, binding.Path);
         SetField(L, t, "path");
         lua_pushnumber(L, typeId);
         SetField(L, t, "typeid");
@@ -34,38 +34,38 @@ public sealed unsafe partial class LuaState
         SetField(L, t, "gc");
         PushFunction(L, &HostFunctions.ObjectToString);
         SetField(L, t, "tostring");
-        if (spec.Constructor != 0)
+        if (binding.Constructor != 0)
         {
-            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.Constructor);
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)binding.Constructor);
             SetField(L, t, "ctor");
         }
-        if (spec.CallFunction != 0)
+        if (binding.CallFunction != 0)
         {
-            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)spec.CallFunction);
+            PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)binding.CallFunction);
             SetField(L, t, "call");
         }
-        FunctionTable(L, t, "methods", spec.Methods);
-        ArityTable(L, t, "methodsarity", spec.MethodArity);
-        ArityTable(L, t, "smethodsarity", spec.StaticMethodArity);
-        ShapeTable(L, t, "gettershape", spec.GetterShape);
-        ShapeTable(L, t, "settershape", spec.SetterShape);
-        FunctionTable(L, t, "getters", spec.Getters);
-        FunctionTable(L, t, "setters", spec.Setters);
-        FunctionTable(L, t, "smethods", spec.StaticMethods);
-        FunctionTable(L, t, "sgetters", spec.StaticGetters);
-        FunctionTable(L, t, "ssetters", spec.StaticSetters);
-        lua_createtable(L, 0, spec.Enums.Count);
-        foreach (var (name, value) in spec.Enums)
+        FunctionTable(L, t, "methods", binding.Methods);
+        ArityTable(L, t, "methodsarity", binding.MethodArity);
+        ArityTable(L, t, "smethodsarity", binding.StaticMethodArity);
+        ShapeTable(L, t, "gettershape", binding.GetterShape);
+        ShapeTable(L, t, "settershape", binding.SetterShape);
+        FunctionTable(L, t, "getters", binding.Getters);
+        FunctionTable(L, t, "setters", binding.Setters);
+        FunctionTable(L, t, "smethods", binding.StaticMethods);
+        FunctionTable(L, t, "sgetters", binding.StaticGetters);
+        FunctionTable(L, t, "ssetters", binding.StaticSetters);
+        lua_createtable(L, 0, binding.Enums.Count);
+        foreach (var (name, value) in binding.Enums)
         {
             lua_pushnumber(L, value);
             SetField(L, -2, name);
         }
         SetField(L, t, "enums");
-        Require(PCall(L, 1, 2), "Registering " + spec.DisplayName + " failed.");
+        Require(PCall(L, 1, 2), "Registering " + binding.DisplayName + " failed.");
         var cls = luaL_ref(L, LUA_REGISTRYINDEX);
         var mt = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_settop(L, top);
-        Classes.Add(new ClassRegistry.Entry(spec.Type, spec.DisplayName, mt, cls));
+        Classes.Add(new ClassRegistry.Entry(binding.Type, binding.DisplayName, mt, cls));
         return new Registered(mt, cls);
     }
 

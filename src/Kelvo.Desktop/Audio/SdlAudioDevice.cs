@@ -31,8 +31,8 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice
             Log.Info($"audio: no sound device ({SDL_GetError()}); playing on silently");
             return null;
         }
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 2, freq = AudioMixer.OutputRate };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+        var wanted = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 2, freq = AudioMixer.OutputRate };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, null, IntPtr.Zero);
         if (stream == null)
         {
             Log.Info($"audio: no sound device ({SDL_GetError()}); playing on silently");

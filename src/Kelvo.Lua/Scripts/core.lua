@@ -87,13 +87,13 @@ local function reshape(fns, kinds, make)
   return fns
 end
 
--- Builds the instance metatable and the class table of one bound type from the spec the host filled in.
-function core.class(spec)
-  local name = spec.name
-  local methods = wrapall(spec.methods, spec.methodsarity)
-  local getters = reshape(spec.getters or {}, spec.gettershape, shapegetter)
-  local setters = reshape(spec.setters or {}, spec.settershape, shapesetter)
-  local mt = { __name = name, __typeid = spec.typeid, __gc = spec.gc, __tostring = wrap(spec.tostring), __metatable = false }
+-- Builds the instance metatable and the class table of one bound type from the binding the host filled in.
+function core.class(binding)
+  local name = binding.name
+  local methods = wrapall(binding.methods, binding.methodsarity)
+  local getters = reshape(binding.getters or {}, binding.gettershape, shapegetter)
+  local setters = reshape(binding.setters or {}, binding.settershape, shapesetter)
+  local mt = { __name = name, __typeid = binding.typeid, __gc = binding.gc, __tostring = wrap(binding.tostring), __metatable = false }
   mt.__index = function(self, k)
     local m = methods[k]
     if m ~= nil then return m end
@@ -106,8 +106,8 @@ function core.class(spec)
     if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
-  if spec.call then
-    local call = spec.call
+  if binding.call then
+    local call = binding.call
     mt.__call = function(self, ...) return check(call(self, ...)) end
   end
   mt.__newindex = function(self, k, v)
@@ -121,10 +121,10 @@ function core.class(spec)
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
 
-  local cls = wrapall(spec.smethods, spec.smethodsarity)
-  if spec.enums then for k, v in pairs(spec.enums) do cls[k] = v end end
-  local sget, sset, ctor = spec.sgetters or {}, spec.ssetters or {}, spec.ctor
-  local cmt = { __name = name, __typeid = spec.typeid, __type = true, __metatable = false }
+  local cls = wrapall(binding.smethods, binding.smethodsarity)
+  if binding.enums then for k, v in pairs(binding.enums) do cls[k] = v end end
+  local sget, sset, ctor = binding.sgetters or {}, binding.ssetters or {}, binding.ctor
+  local cmt = { __name = name, __typeid = binding.typeid, __type = true, __metatable = false }
   cmt.__index = function(_, k)
     local g = sget[k]
     if g ~= nil then
@@ -148,16 +148,16 @@ function core.class(spec)
   end
   cmt.__tostring = function() return "class " .. name end
   setmetatable(cls, cmt)
-  if spec.luaname ~= "" then place(spec.path, spec.luaname, cls) end
+  if binding.luaname ~= "" then place(binding.path, binding.luaname, cls) end
   return mt, cls
 end
 
 -- Arrays, lists and dictionaries handed out: indexed from 1 (lists), answering `#`.
-function core.collection(spec)
-  local get, set, len = spec.get, spec.set, spec.len
-  local name = spec.name
+function core.collection(binding)
+  local get, set, len = binding.get, binding.set, binding.len
+  local name = binding.name
   return {
-    __name = name, __gc = spec.gc, __metatable = false,
+    __name = name, __gc = binding.gc, __metatable = false,
     __index = function(self, k) return check(get(self, k)) end,
     __newindex = function(self, k, v) check(set(self, k, v)) end,
     __len = function(self) return check(len(self)) end,

@@ -4,7 +4,7 @@ namespace Kelvo.Lua.Binding;
 /// What generated code tells the binding about one exposed type: its script name and the C functions of its
 /// members. Instance members take the object as their first argument.
 /// </summary>
-public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
+public sealed unsafe class LuaClassBinding(Type type, string luaName, string path)
 {
     public Type Type { get; } = type;
     public string LuaName { get; } = luaName;
@@ -26,10 +26,10 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     internal nint Constructor;
     internal nint CallFunction;
 
-    public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
+    public LuaClassBinding Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
 
     /// <summary>A method that always takes arity arguments, self included; its call skips the vararg shim.</summary>
-    public LuaClassSpec Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    public LuaClassBinding Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
     {
         MethodArity[name] = arity;
         return Add(Methods, name, fn);
@@ -39,49 +39,49 @@ public sealed unsafe class LuaClassSpec(Type type, string luaName, string path)
     /// A property of a vector-like type (shape "Vector2", "Vector3", "Vector4", "Quaternion" or "Color") whose
     /// getter answers true and the components, and whose setter takes the components as separate arguments.
     /// </summary>
-    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    public LuaClassBinding Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
     {
         GetterShape[name] = shape;
         return Add(Getters, name, fn);
     }
 
-    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
+    public LuaClassBinding Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn, string shape)
     {
         SetterShape[name] = shape;
         return Add(Setters, name, fn);
     }
 
-    public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
+    public LuaClassBinding StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn, int arity)
     {
         StaticMethodArity[name] = arity;
         return Add(StaticMethods, name, fn);
     }
-    public LuaClassSpec Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Getters, name, fn);
-    public LuaClassSpec Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Setters, name, fn);
-    public LuaClassSpec StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticMethods, name, fn);
-    public LuaClassSpec StaticGetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticGetters, name, fn);
-    public LuaClassSpec StaticSetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticSetters, name, fn);
+    public LuaClassBinding Getter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Getters, name, fn);
+    public LuaClassBinding Setter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Setters, name, fn);
+    public LuaClassBinding StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticMethods, name, fn);
+    public LuaClassBinding StaticGetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticGetters, name, fn);
+    public LuaClassBinding StaticSetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticSetters, name, fn);
 
-    public LuaClassSpec Ctor(delegate* unmanaged[Cdecl]<nint, int> fn)
+    public LuaClassBinding Ctor(delegate* unmanaged[Cdecl]<nint, int> fn)
     {
         Constructor = (nint)fn;
         return this;
     }
 
     /// <summary>What calling an object of this type does (delegates handed to scripts).</summary>
-    public LuaClassSpec Call(delegate* unmanaged[Cdecl]<nint, int> fn)
+    public LuaClassBinding Call(delegate* unmanaged[Cdecl]<nint, int> fn)
     {
         CallFunction = (nint)fn;
         return this;
     }
 
-    public LuaClassSpec Enum(string name, double value)
+    public LuaClassBinding Enum(string name, double value)
     {
         Enums.Add((name, value));
         return this;
     }
 
-    private LuaClassSpec Add(List<(string, nint)> list, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
+    private LuaClassBinding Add(List<(string, nint)> list, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
     {
         list.Add((name, (nint)fn));
         return this;
