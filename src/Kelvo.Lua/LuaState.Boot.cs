@@ -76,8 +76,8 @@ public sealed unsafe partial class LuaState
         KeyTypeId = RefString(L, "__typeid");
 
         ObjectMt = RegisterCore(new LuaClassBinding(typeof(object), "", "")).Metatable;
-        ListMt = BuildCollection("list", &CollectionFunctions.ListGet, &CollectionFunctions.ListSet, &CollectionFunctions.ListLen);
-        DictionaryMt = BuildCollection("dictionary", &CollectionFunctions.DictGet, &CollectionFunctions.DictSet, &CollectionFunctions.DictLen);
+        ListMt = BuildCollection("list", &CollectionFunctions.ListGet, &CollectionFunctions.ListSet, &CollectionFunctions.Length);
+        DictionaryMt = BuildCollection("dictionary", &CollectionFunctions.DictGet, &CollectionFunctions.DictSet, &CollectionFunctions.Length);
         lua_settop(L, 0);
     }
 

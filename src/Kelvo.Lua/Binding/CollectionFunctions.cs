@@ -16,13 +16,10 @@ internal static class CollectionFunctions
     {
         try
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not IList list)
-                return LuaResult.Fail(L, "list: expected a list");
-            if (lua_type(L, 2) != LUA_TNUMBER)
-                return LuaResult.Fail(L, $"{Name(list)}: index must be a number, got {LuaState.Describe(L, 2)}");
-            var d = lua_tonumber(L, 2);
-            var i = (int)d;
+            if (!Target(L, "list", out LuaState st, out IList list, out var failed))
+                return failed;
+            if (!Index(L, list, out var d, out var i, out failed))
+                return failed;
             LuaResult.Ok(L);
             if (i != d || i < 1 || i > list.Count)
                 lua_pushnil(L);
@@ -41,14 +38,11 @@ internal static class CollectionFunctions
     {
         try
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not IList list)
-                return LuaResult.Fail(L, "list: expected a list");
+            if (!Target(L, "list", out LuaState st, out IList list, out var failed))
+                return failed;
+            if (!Index(L, list, out var d, out var i, out failed))
+                return failed;
             var name = Name(list);
-            if (lua_type(L, 2) != LUA_TNUMBER)
-                return LuaResult.Fail(L, $"{name}: index must be a number, got {LuaState.Describe(L, 2)}");
-            var d = lua_tonumber(L, 2);
-            var i = (int)d;
             var appendable = !list.IsFixedSize;
             if (i != d || i < 1 || i > list.Count + (appendable ? 1 : 0))
                 return LuaResult.Fail(L, $"{name}: index {d} is out of range 1..{list.Count}");
@@ -69,14 +63,14 @@ internal static class CollectionFunctions
         }
     }
 
+    /// <summary># of a list or a dictionary: its count.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int ListLen(nint L)
+    public static int Length(nint L)
     {
         try
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not ICollection c)
-                return LuaResult.Fail(L, "#: expected a collection");
+            if (!Target(L, "#", out LuaState _, out ICollection c, out var failed))
+                return failed;
             LuaResult.Ok(L);
             lua_pushnumber(L, c.Count);
             return 2;
@@ -92,9 +86,8 @@ internal static class CollectionFunctions
     {
         try
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not IDictionary dict)
-                return LuaResult.Fail(L, "dictionary: expected a dictionary");
+            if (!Target(L, "dictionary", out LuaState st, out IDictionary dict, out var failed))
+                return failed;
             LuaResult.Ok(L);
             if (ReadKey(st, L, dict, out var key) && key is not null && dict.Contains(key))
                 st.PushAny(L, dict[key]);
@@ -113,9 +106,8 @@ internal static class CollectionFunctions
     {
         try
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not IDictionary dict)
-                return LuaResult.Fail(L, "dictionary: expected a dictionary");
+            if (!Target(L, "dictionary", out LuaState st, out IDictionary dict, out var failed))
+                return failed;
             var name = Name(dict);
             if (!ReadKey(st, L, dict, out var key) || key is null)
                 return LuaResult.Fail(L, $"{name}: cannot use a {LuaState.Describe(L, 2)} as key");
@@ -138,22 +130,36 @@ internal static class CollectionFunctions
         }
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int DictLen(nint L)
+    // The collection in argument 1; otherwise the failure to return, naming what was expected.
+    private static bool Target<T>(nint L, string what, out LuaState st, out T target, out int failed)
+        where T : class
     {
-        try
+        st = LuaState.Of(L);
+        failed = 0;
+        if (st.TryGetObject(L, 1, out var o) && o is T t)
         {
-            var st = LuaState.Of(L);
-            if (!st.TryGetObject(L, 1, out var o) || o is not ICollection c)
-                return LuaResult.Fail(L, "#: expected a collection");
-            LuaResult.Ok(L);
-            lua_pushnumber(L, c.Count);
-            return 2;
+            target = t;
+            return true;
         }
-        catch (Exception e)
+        target = null!;
+        failed = LuaResult.Fail(L, what == "#" ? "#: expected a collection" : $"{what}: expected a {what}");
+        return false;
+    }
+
+    // The index in argument 2, as given and as a whole number.
+    private static bool Index(nint L, IList list, out double given, out int index, out int failed)
+    {
+        failed = 0;
+        given = 0;
+        index = 0;
+        if (lua_type(L, 2) != LUA_TNUMBER)
         {
-            return LuaResult.Exception(L, "#", e);
+            failed = LuaResult.Fail(L, $"{Name(list)}: index must be a number, got {LuaState.Describe(L, 2)}");
+            return false;
         }
+        given = lua_tonumber(L, 2);
+        index = (int)given;
+        return true;
     }
 
     private static bool ReadKey(LuaState st, nint L, IDictionary dict, out object? key)
