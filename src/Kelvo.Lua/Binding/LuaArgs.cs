@@ -74,39 +74,23 @@ public static unsafe class LuaArgs
         return ok && d >= 0 && v == d;
     }
 
-    public static bool Int16(LuaState st, nint L, int i, out short v)
-    {
-        var ok = Int32(st, L, i, out var n);
-        v = (short)n;
-        return ok && v == n;
-    }
+    public static bool Int16(LuaState st, nint L, int i, out short v) => Narrow(st, L, i, out v);
 
-    public static bool UInt16(LuaState st, nint L, int i, out ushort v)
-    {
-        var ok = Int32(st, L, i, out var n);
-        v = (ushort)n;
-        return ok && v == n;
-    }
+    public static bool UInt16(LuaState st, nint L, int i, out ushort v) => Narrow(st, L, i, out v);
 
-    public static bool Byte(LuaState st, nint L, int i, out byte v)
-    {
-        var ok = Int32(st, L, i, out var n);
-        v = (byte)n;
-        return ok && v == n;
-    }
+    public static bool Byte(LuaState st, nint L, int i, out byte v) => Narrow(st, L, i, out v);
 
-    public static bool SByte(LuaState st, nint L, int i, out sbyte v)
-    {
-        var ok = Int32(st, L, i, out var n);
-        v = (sbyte)n;
-        return ok && v == n;
-    }
+    public static bool SByte(LuaState st, nint L, int i, out sbyte v) => Narrow(st, L, i, out v);
 
-    public static bool Char(LuaState st, nint L, int i, out char v)
+    public static bool Char(LuaState st, nint L, int i, out char v) => Narrow(st, L, i, out v);
+
+    // A whole number that the narrower type holds exactly.
+    static bool Narrow<T>(LuaState st, nint L, int i, out T v)
+        where T : System.Numerics.IBinaryInteger<T>
     {
         var ok = Int32(st, L, i, out var n);
-        v = (char)n;
-        return ok && v == n;
+        v = T.CreateTruncating(n);
+        return ok && int.CreateTruncating(v) == n;
     }
 
     public static bool Decimal(LuaState st, nint L, int i, out decimal v)
