@@ -1,44 +1,26 @@
 using System.Numerics;
-using Kelvo.Desktop.Gl;
-using Kelvo.Desktop.Window;
-using Kelvo.Engine;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
+
+using static Kelvo.Desktop.Tests.WindowScene;
 
 namespace Kelvo.Desktop.Tests;
 
 /// <summary>An overlay canvas drawn through GL in the real window, read back and checked at chosen points.</summary>
-public sealed class CanvasWindowTests : IDisposable
+public sealed class CanvasWindowTests
 {
     const int Width = 200;
     const int Height = 300;
 
-    readonly VirtualDisplay display = new();
-    readonly string dataPath = Path.Combine(Path.GetTempPath(), "kelvo-canvas-" + Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void Draws_a_sliced_image_a_radial_fill_and_a_clipped_image_where_the_canvas_puts_them()
     {
-        using var window = new SdlWindow("Kelvo canvas test", Width, Height, samples: 0);
-        using var game = new Game(new GameOptions
-        {
-            ContentPath = dataPath,
-            DataPath = dataPath,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Clock = new ManualClock(),
-        });
-        var errors = new List<string>();
-        Log.MessageReceived += e =>
-        {
-            if (e.Level == LogLevel.Error)
-                errors.Add(e.Message);
-        };
-        using var renderer = new GlRenderer(window.Gl);
-        Graphics.Attach(renderer);
+        using var scene = new WindowScene(Width, Height);
+        var (window, game) = (scene.Window, scene.Game);
+        var renderer = scene.Renderer!;
+        var errors = scene.Errors;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.Black;
         var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
@@ -105,7 +87,6 @@ public sealed class CanvasWindowTests : IDisposable
         AssertNear(black, picture.GetPixel(125, 80), "the clipped part left of the mask");
         AssertNear(black, picture.GetPixel(150, 105), "the clipped part above the mask");
         Assert.Empty(errors);
-        Graphics.Attach(null);
     }
 
     static T Add<T>(Engine.Canvas.Canvas canvas, string name, Vector2 at, Vector2 size, Transform? parent = null)
@@ -118,22 +99,4 @@ public sealed class CanvasWindowTests : IDisposable
         return rt.SceneObject.AddComponent<T>();
     }
 
-    static void AssertNear(Color32 expected, Color32 actual, string where)
-    {
-        var close = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 &&
-            Math.Abs(expected.b - actual.b) <= 8;
-        Assert.True(close, $"{where}: expected {expected}, drew {actual}");
-    }
-
-    public void Dispose()
-    {
-        display.Dispose();
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

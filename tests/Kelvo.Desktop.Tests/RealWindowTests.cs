@@ -1,45 +1,28 @@
 using System.Numerics;
-using Kelvo.Desktop.Gl;
 using Kelvo.Desktop.Window;
-using Kelvo.Engine;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
+
+using static Kelvo.Desktop.Tests.WindowScene;
 
 namespace Kelvo.Desktop.Tests;
 
 /// <summary>The real window under a display: a small scene drawn through GL, read back, and checked at points.</summary>
-public sealed class RealWindowTests : IDisposable
+public sealed class RealWindowTests
 {
     const int Width = 200;
     const int Height = 300;
 
-    readonly VirtualDisplay display = new();
-    readonly string dataPath = Path.Combine(Path.GetTempPath(), "kelvo-window-" + Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void Draws_background_mesh_sprites_and_render_texture_where_the_camera_puts_them()
     {
-        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
+        using var scene = new WindowScene(Width, Height);
+        var (window, game) = (scene.Window, scene.Game);
+        var renderer = scene.Renderer!;
+        var errors = scene.Errors;
         Assert.Equal((Width, Height), window.PixelSize);
-        using var game = new Game(new GameOptions
-        {
-            ContentPath = dataPath,
-            DataPath = dataPath,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Clock = new ManualClock(),
-        });
-        var errors = new List<string>();
-        Log.MessageReceived += e =>
-        {
-            if (e.Level == LogLevel.Error)
-                errors.Add(e.Message);
-        };
-        using var renderer = new GlRenderer(window.Gl);
-        Graphics.Attach(renderer);
 
         // Ortho size 5 over 300 pixels: 30 pixels a unit, the origin at the window's centre (100, 150).
         var cameraObject = new SceneObject("Camera");
@@ -100,23 +83,14 @@ public sealed class RealWindowTests : IDisposable
         AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(100, 255), "the render texture's yellow clear");
         AssertNear(new Color32(150, 150, 150, 255), picture.GetPixel(40, 60), "the gray variant of the sprite shader");
         Assert.Empty(errors);
-        Graphics.Attach(null);
     }
 
     [Fact]
     public void Perspective_lands_where_the_camera_says_and_the_nearer_surface_wins()
     {
-        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
-        using var game = new Game(new GameOptions
-        {
-            ContentPath = dataPath,
-            DataPath = dataPath,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Clock = new ManualClock(),
-        });
-        using var renderer = new GlRenderer(window.Gl);
-        Graphics.Attach(renderer);
+        using var scene = new WindowScene(Width, Height);
+        var (window, game) = (scene.Window, scene.Game);
+        var renderer = scene.Renderer!;
         var cameraObject = new SceneObject("Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -139,23 +113,14 @@ public sealed class RealWindowTests : IDisposable
         AssertNear(new Color32(255, 0, 0, 255), picture.GetPixel((int)redOnly.X, (int)redOnly.Y), "the far quad where the near one does not cover it");
         var outside = camera.WorldToScreenPoint(new Vector3(-1.5f, -1.5f, 0));
         AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel((int)outside.X, (int)outside.Y), "beside both");
-        Graphics.Attach(null);
     }
 
     [Fact]
     public void A_resized_window_keeps_the_picture_undistorted()
     {
-        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
-        using var game = new Game(new GameOptions
-        {
-            ContentPath = dataPath,
-            DataPath = dataPath,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Clock = new ManualClock(),
-        });
-        using var renderer = new GlRenderer(window.Gl);
-        Graphics.Attach(renderer);
+        using var scene = new WindowScene(Width, Height);
+        var (window, game) = (scene.Window, scene.Game);
+        var renderer = scene.Renderer!;
         var events = new SdlEvents(window, game);
         var cameraObject = new SceneObject("Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -184,21 +149,13 @@ public sealed class RealWindowTests : IDisposable
         AssertNear(black, picture.GetPixel(234, 150), "outside the right edge");
         AssertNear(red, picture.GetPixel(200, 176), "inside the top edge");
         AssertNear(black, picture.GetPixel(200, 184), "outside the top edge");
-        Graphics.Attach(null);
     }
 
     [Fact]
     public void Window_events_reach_the_engine_and_the_clipboard_is_the_systems()
     {
-        using var window = new SdlWindow("Kelvo test", Width, Height, samples: 0);
-        using var game = new Game(new GameOptions
-        {
-            ContentPath = dataPath,
-            DataPath = dataPath,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
-            Clock = new ManualClock(),
-        });
+        using var scene = new WindowScene(Width, Height, draw: false);
+        var (window, game) = (scene.Window, scene.Game);
         var events = new SdlEvents(window, game);
         game.Start();
         SdlTestEvents.MouseButton(window, x: 30, y: 40, down: true);
@@ -247,26 +204,8 @@ public sealed class RealWindowTests : IDisposable
         o.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    static void AssertNear(Color32 expected, Color32 actual, string where)
-    {
-        var close = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 &&
-            Math.Abs(expected.b - actual.b) <= 8;
-        Assert.True(close, $"{where}: expected {expected}, drew {actual}");
-    }
 
     // The picture goes beside the test assembly, for a person to look at.
     static void SaveForLooking(Texture2D picture) =>
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "real-window.png"), picture.EncodeToPng());
-
-    public void Dispose()
-    {
-        display.Dispose();
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }
