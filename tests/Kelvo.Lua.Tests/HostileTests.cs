@@ -1,3 +1,4 @@
+using Kelvo.Testing;
 using LuaFixtures;
 
 namespace Kelvo.Lua.Tests;
@@ -9,90 +10,6 @@ namespace Kelvo.Lua.Tests;
 [Collection(StaticState.Name)]
 public sealed class HostileTests
 {
-    private const string Walker = """
-        local members = ...
-        local function raiser() error("raised by a metamethod") end
-        local evil = setmetatable({}, {
-            __index = raiser, __newindex = raiser, __len = raiser, __tostring = raiser,
-            __eq = raiser, __lt = raiser, __le = raiser, __call = raiser, __concat = raiser, __unm = raiser,
-            __add = raiser, __sub = raiser, __mul = raiser, __div = raiser,
-        })
-        local deadNode = Node(); deadNode:Destroy()
-        local hostile = {
-            n = 0,
-            nil, true, 0 / 0, 1 / 0, -1, 2 ^ 53 + 1, 1.5, "text", "", {}, { 1, "two", {} }, evil,
-            function() error("raised by a callback") end,
-            coroutine.create(function() end), io.stdout, Packet(), Packet, deadNode, Engine.Vector3(0 / 0, 1, 2),
-            { x = evil, y = "no", z = {} },
-        }
-        hostile.n = 21
-        local calls, failures = 0, 0
-        local function try(f, ...)
-            calls = calls + 1
-            local ok, err = pcall(f, ...)
-            if not ok then
-                failures = failures + 1
-                if type(err) ~= "string" then error("a failure that is not a text: " .. type(err)) end
-            end
-        end
-        local function resolve(path)
-            local v = _G
-            for part in string.gmatch(path, "[^%.]+") do v = v[part] end
-            return v
-        end
-        local function each(fn)
-            for i = 1, hostile.n do fn(hostile[i]) end
-        end
-        for _, m in ipairs(members) do
-            local cls = resolve(m[1])
-            local name, kind = m[2], m[3]
-            local ok, inst = pcall(cls)
-            if not ok then
-                each(function(a) if not ok then ok, inst = pcall(cls, a) end end)
-            end
-            if not ok then inst = nil end
-            if kind == "ctor" then
-                try(cls)
-                each(function(a) try(cls, a); each(function(b) try(cls, a, b) end) end)
-            elseif kind == "method" or kind == "static" then
-                local f = kind == "method" and inst ~= nil and inst[name] or (kind == "static" and cls[name]) or nil
-                if f ~= nil then
-                    local self = kind == "method" and inst or nil
-                    local pre = kind == "method" and 1 or 0
-                    if pre == 1 then
-                        try(f); each(function(a) try(f, a) end) -- wrong selves
-                        try(f, self)
-                        each(function(a) try(f, self, a); each(function(b) try(f, self, a, b) end); try(f, self, 1, 2, a) end)
-                    else
-                        try(f)
-                        each(function(a) try(f, a); each(function(b) try(f, a, b) end); try(f, 1, 2, a) end)
-                    end
-                end
-            elseif kind == "get" and inst ~= nil then
-                try(function() return inst[name] end)
-                try(function() return deadNode[name] end)
-            elseif kind == "set" and inst ~= nil then
-                each(function(a) try(function() inst[name] = a end) end)
-                try(function() inst[name] = { "+=", function() error("raised by a listener") end } end)
-                try(function() inst[name] = { "-=", function() end } end)
-                try(function() inst[name] = { "*=" } end)
-            elseif kind == "sget" then
-                try(function() return cls[name] end)
-            elseif kind == "sset" then
-                each(function(a) try(function() cls[name] = a end) end)
-            end
-        end
-        -- now call every method again with plain numbers, so that the hostile callbacks stored above run inside calls
-        for _, m in ipairs(members) do
-            local cls = resolve(m[1])
-            local ok, inst = pcall(cls)
-            if m[3] == "method" and ok then try(inst[m[2]], inst, 1, 2) end
-            if m[3] == "static" then try(cls[m[2]], 1, 2) end
-        end
-        collectgarbage()
-        return calls, failures
-        """;
-
     [Fact]
     public void Every_bound_member_survives_hostile_arguments()
     {
@@ -101,21 +18,12 @@ public sealed class HostileTests
         lua.ErrorListener = errors.Add;
         lua.LogListener = _ => { };
         LuaBindings.Register(lua);
-        using var members = lua.NewTable();
-        var i = 1;
-        foreach (var (type, member, kind) in LuaBindings.Members)
-        {
-            using var row = lua.NewTable();
-            row[1] = type;
-            row[2] = member;
-            row[3] = kind;
-            members[i++] = row;
-        }
-        var chunk = (LuaFunction)lua.DoString("return function(...) " + Walker + " end")!;
-        var result = Assert.IsType<object?[]>(chunk.Call(members));
+        lua.DoString("deadNode = Node(); deadNode:Destroy()");
+        var (calls, failures) = HostileWalk.Run(lua, LuaBindings.Members, "Packet(), Packet, deadNode", "deadNode",
+            explain: () => string.Join("\n", errors.TakeLast(3)));
         Assert.DoesNotContain(errors, e => e.Contains("not a text"));
-        Assert.True((double)result[0]! > 10_000, "the walk made " + result[0] + " calls");
-        Assert.True((double)result[1]! > 1_000);
+        Assert.True(calls > 10_000, "the walk made " + calls + " calls");
+        Assert.True(failures > 1_000);
         // The state is still sound: a plain call works and the stack is balanced.
         Assert.Equal(5.0, lua.DoString("return Packet():Add(2, 3)"));
         Assert.Equal(0, lua.StackHeight);
