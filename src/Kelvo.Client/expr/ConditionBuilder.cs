@@ -77,31 +77,7 @@ sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
     }
 
     // Arguments up to the end token; null (with the format message written) when the list is malformed.
-    List<ExprBase>? Arguments(string end, int depth)
-    {
-        var args = new List<ExprBase>();
-        if (tokens.Count == 0)
-            return Malformed("");
-        while (true)
-        {
-            var token = tokens.Dequeue();
-            if (token == end)
-                return args;
-            if (token == ",")
-                return Malformed(token);
-            var arg = Argument(token, depth);
-            if (arg == null)
-                return null;
-            args.Add(arg);
-            if (tokens.Count == 0)
-                throw new FormatException($"the arguments end without '{end}'");
-            var after = tokens.Dequeue();
-            if (after == end)
-                return args;
-            if (after != ",")
-                return Malformed(after);
-        }
-    }
+    List<ExprBase>? Arguments(string end, int depth) => ArgumentList.Read(tokens, end, token => Argument(token, depth));
 
     ExprBase? Argument(string token, int depth)
     {
@@ -129,8 +105,6 @@ sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
 
     static int Deeper(int depth) =>
         depth < MaxDepth ? depth + 1 : throw new FormatException($"the condition nests deeper than {MaxDepth} levels");
-
-    static List<ExprBase>? Malformed(string token) => Malformed<List<ExprBase>>(token);
 
     static T? Malformed<T>(string token)
         where T : class

@@ -62,31 +62,8 @@ sealed class ConditionInfoBuilder(Queue<string> tokens)
         return new FuncExprInfo(name, [.. args]);
     }
 
-    List<object>? Arguments(string end, int depth)
-    {
-        var args = new List<object>();
-        if (tokens.Count == 0)
-            return Malformed("");
-        while (true)
-        {
-            var token = tokens.Dequeue();
-            if (token == end)
-                return args;
-            if (token == ",")
-                return Malformed(token);
-            var arg = Argument(token, depth);
-            if (arg == null)
-                return null;
-            args.Add(arg);
-            if (tokens.Count == 0)
-                throw new FormatException($"the arguments end without '{end}'");
-            var after = tokens.Dequeue();
-            if (after == end)
-                return args;
-            if (after != ",")
-                return Malformed(after);
-        }
-    }
+    // Arguments up to the end token; null (with the format message written) when the list is malformed.
+    List<object>? Arguments(string end, int depth) => ArgumentList.Read(tokens, end, token => Argument(token, depth));
 
     object? Argument(string token, int depth)
     {
