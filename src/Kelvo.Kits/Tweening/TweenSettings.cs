@@ -6,22 +6,13 @@ namespace Kelvo.Kits.Tweening;
 public static class TweenSettings
 {
     public static T SetId<T>(this T t, object? id) where T : Tween
-    {
-        t.Id = id;
-        return t;
-    }
+        => Chained(t, t.Id = id);
 
     public static T SetTarget<T>(this T t, object? target) where T : Tween
-    {
-        t.Target = target;
-        return t;
-    }
+        => Chained(t, t.Target = target);
 
     public static T SetDelay<T>(this T t, float seconds) where T : Tween
-    {
-        t.Delay = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        return t;
-    }
+        => Chained(t, t.Delay = float.IsFinite(seconds) ? Math.Max(0, seconds) : 0);
 
     /// <summary>-1 loops for ever; 0 counts as one loop.</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
@@ -81,22 +72,13 @@ public static class TweenSettings
         t.SetUpdate(t.UpdateType, isIndependentUpdate);
 
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
-    {
-        t.AutoKill = autoKill;
-        return t;
-    }
+        => Chained(t, t.AutoKill = autoKill);
 
     public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
-    {
-        t.Recyclable = recyclable;
-        return t;
-    }
+        => Chained(t, t.Recyclable = recyclable);
 
     public static T SetTimeScale<T>(this T t, float timeScale) where T : Tween
-    {
-        t.TimeScale = timeScale;
-        return t;
-    }
+        => Chained(t, t.TimeScale = timeScale);
 
     /// <summary>Takes over the other tween's settings: id, target, delay, loops, ease, update moment and callbacks.</summary>
     public static T SetAs<T>(this T t, Tween other) where T : Tween
@@ -132,56 +114,32 @@ public static class TweenSettings
     }
 
     public static T OnStart<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Started = callback;
-        return t;
-    }
+        => Chained(t, t.Started = callback);
 
     public static T OnPlay<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Played = callback;
-        return t;
-    }
+        => Chained(t, t.Played = callback);
 
     public static T OnPause<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Paused = callback;
-        return t;
-    }
+        => Chained(t, t.Paused = callback);
 
     public static T OnRewind<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Rewound = callback;
-        return t;
-    }
+        => Chained(t, t.Rewound = callback);
 
     public static T OnUpdate<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Updated = callback;
-        return t;
-    }
+        => Chained(t, t.Updated = callback);
 
     public static T OnStepComplete<T>(this T t, Action? callback) where T : Tween
-    {
-        t.StepCompleted = callback;
-        return t;
-    }
+        => Chained(t, t.StepCompleted = callback);
 
     public static T OnComplete<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Completed = callback;
-        return t;
-    }
+        => Chained(t, t.Completed = callback);
 
     public static T OnKill<T>(this T t, Action? callback) where T : Tween
-    {
-        t.Killed = callback;
-        return t;
-    }
+        => Chained(t, t.Killed = callback);
 
     public static T OnWaypointChange<T>(this T t, Action<int>? callback) where T : Tween
-    {
-        t.WaypointChanged = callback;
-        return t;
-    }
+        => Chained(t, t.WaypointChanged = callback);
+
+    // Lets a chained setter be one line: the assignment is made, the tween handed back.
+    static T Chained<T, TValue>(T t, TValue assigned) => t;
 }
