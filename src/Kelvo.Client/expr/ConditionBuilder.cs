@@ -10,36 +10,11 @@ sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
     public const int MaxDepth = 100;
 
     // A chain up to its ")" or the end of the tokens; null for no chain or a failure.
-    public ExprBase? Chain(int depth)
-    {
-        if (tokens.Count == 0)
-            return null;
-        ExprBase? head = null;
-        ExprBase? last = null;
-        while (true)
-        {
-            var operand = Operand(tokens.Dequeue(), depth);
-            if (operand == null)
-                return null;
-            if (last == null)
-                head = operand;
-            else
-                last.next = operand;
-            last = operand;
-            if (tokens.Count == 0)
-                break;
-            var token = tokens.Dequeue();
-            if (token == ")")
-                break;
-            operand.connector = ExprConnectors.Get(token);
-            if (operand.connector == null)
-                return null;
-            // A connector with nothing behind it stays on the node; evaluation ignores it.
-            if (tokens.Count == 0)
-                break;
-        }
-        return head;
-    }
+    public ExprBase? Chain(int depth) => ConditionGrammar.Chain(
+        tokens,
+        token => Operand(token, depth),
+        static (last, next) => last.next = next,
+        static (node, token) => (node.connector = ExprConnectors.Get(token)) != null);
 
     ExprBase? Operand(string token, int depth)
     {
@@ -77,7 +52,7 @@ sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
     }
 
     // Arguments up to the end token; null (with the format message written) when the list is malformed.
-    List<ExprBase>? Arguments(string end, int depth) => ArgumentList.Read(tokens, end, token => Argument(token, depth));
+    List<ExprBase>? Arguments(string end, int depth) => ConditionGrammar.Arguments(tokens, end, token => Argument(token, depth));
 
     ExprBase? Argument(string token, int depth)
     {

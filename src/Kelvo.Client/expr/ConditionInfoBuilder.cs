@@ -6,35 +6,11 @@ namespace Kelvo.Client.Expr;
 /// </summary>
 sealed class ConditionInfoBuilder(Queue<string> tokens)
 {
-    public ExprInfo? Chain(int depth)
-    {
-        if (tokens.Count == 0)
-            return null;
-        ExprInfo? head = null;
-        ExprInfo? last = null;
-        while (true)
-        {
-            var operand = Operand(tokens.Dequeue(), depth);
-            if (operand == null)
-                return null;
-            if (last == null)
-                head = operand;
-            else
-                last.next = operand;
-            last = operand;
-            if (tokens.Count == 0)
-                break;
-            var token = tokens.Dequeue();
-            if (token == ")")
-                break;
-            operand.connector = ExprInfoConnectors.Get(token);
-            if (operand.connector == ExprInfoConnectType.NONE)
-                return null;
-            if (tokens.Count == 0)
-                break;
-        }
-        return head;
-    }
+    public ExprInfo? Chain(int depth) => ConditionGrammar.Chain(
+        tokens,
+        token => Operand(token, depth),
+        static (last, next) => last.next = next,
+        static (node, token) => (node.connector = ExprInfoConnectors.Get(token)) != ExprInfoConnectType.NONE);
 
     ExprInfo? Operand(string token, int depth)
     {
@@ -63,7 +39,7 @@ sealed class ConditionInfoBuilder(Queue<string> tokens)
     }
 
     // Arguments up to the end token; null (with the format message written) when the list is malformed.
-    List<object>? Arguments(string end, int depth) => ArgumentList.Read(tokens, end, token => Argument(token, depth));
+    List<object>? Arguments(string end, int depth) => ConditionGrammar.Arguments(tokens, end, token => Argument(token, depth));
 
     object? Argument(string token, int depth)
     {
