@@ -6,7 +6,8 @@ namespace Kelvo.Desktop.Gl;
 
 /// <summary>
 /// A vertex array per mesh (a buffer per channel and one of indices), uploaded when its version changes and freed
-/// when it is destroyed. Channels that a mesh lacks read a constant: normal (0, 0, -1), UV 0, colour white.
+/// when it is destroyed. Channels that a mesh lacks read a constant: normal (0, 0, -1), tangent 0, UVs 0, colour
+/// white.
 /// </summary>
 internal sealed class GlMeshes
 {
@@ -14,6 +15,8 @@ internal sealed class GlMeshes
     public const uint Normal = 1;
     public const uint Uv = 2;
     public const uint Color = 3;
+    public const uint Tangent = 4;
+    public const uint Uv1 = 5;
 
     readonly GL gl;
     readonly Dictionary<Mesh, Entry> entries = [];
@@ -32,7 +35,7 @@ internal sealed class GlMeshes
         {
             e = new Entry { Vao = gl.GenVertexArray(), Version = -1 };
             gl.BindVertexArray(e.Vao);
-            e.Buffers = new uint[5];
+            e.Buffers = new uint[7];
             for (var i = 0; i < e.Buffers.Length; i++)
                 e.Buffers[i] = gl.GenBuffer();
             entries[mesh] = e;
@@ -57,8 +60,12 @@ internal sealed class GlMeshes
             gl.VertexAttrib2(Uv, 0f, 0f);
         if (!Channel(e.Buffers[3], Color, mesh.ColorData, 4, VertexAttribPointerType.UnsignedByte, true, count))
             gl.VertexAttrib4(Color, 1f, 1f, 1f, 1f);
+        if (!Channel(e.Buffers[4], Tangent, mesh.TangentData, 4, VertexAttribPointerType.Float, false, count))
+            gl.VertexAttrib4(Tangent, 0f, 0f, 0f, 0f);
+        if (!Channel(e.Buffers[5], Uv1, mesh.Uv1Data, 4, VertexAttribPointerType.Float, false, count))
+            gl.VertexAttrib4(Uv1, 0f, 0f, 0f, 0f);
         var indices = mesh.IndexData;
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, e.Buffers[4]);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, e.Buffers[6]);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.DynamicDraw);
         var max = -1;
         foreach (var i in indices)

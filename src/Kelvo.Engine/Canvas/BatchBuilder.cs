@@ -21,7 +21,10 @@ internal sealed class BatchBuilder : IDisposable
     readonly List<List<int>> indices = [];
     readonly List<Material> clipMaterials = [];
     readonly List<Vector3> positions = [];
+    readonly List<Vector3> normals = [];
+    readonly List<Vector4> tangents = [];
     readonly List<Vector2> uvs = [];
+    readonly List<Vector4> uv1s = [];
     readonly List<Color32> colors = [];
     readonly List<Placement> placements = [];
 
@@ -115,13 +118,14 @@ internal sealed class BatchBuilder : IDisposable
             {
                 var v = vertices[k];
                 positions[p.VertexStart + k] = Vector3.Transform(v.Position, p.ToCanvas);
+                normals[p.VertexStart + k] = v.Normal;
+                tangents[p.VertexStart + k] = v.Tangent;
                 uvs[p.VertexStart + k] = new Vector2(v.Uv0.X, v.Uv0.Y);
+                uv1s[p.VertexStart + k] = v.Uv1;
                 colors[p.VertexStart + k] = tinted ? (Color32)((Color)v.Color * factor) : v.Color;
             }
         }
-        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
-        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        SetChannels(mesh);
         return true;
     }
 
@@ -151,7 +155,12 @@ internal sealed class BatchBuilder : IDisposable
         foreach (var v in vh.Vertices)
         {
             positions.Add(Vector3.Transform(v.Position, m));
+            // Normals and tangents pass through untouched: canvas shaders read them as data (a font's outline),
+            // not as directions, and a canvas is flat.
+            normals.Add(v.Normal);
+            tangents.Add(v.Tangent);
             uvs.Add(new Vector2(v.Uv0.X, v.Uv0.Y));
+            uv1s.Add(v.Uv1);
             colors.Add(tinted ? (Color32)((Color)v.Color * factor) : v.Color);
         }
         foreach (var i in vh.Indices)
@@ -173,12 +182,20 @@ internal sealed class BatchBuilder : IDisposable
     void Upload(Mesh mesh)
     {
         mesh.Clear();
-        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
-        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
-        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        SetChannels(mesh);
         mesh.SubMeshCount = Math.Max(1, batches.Count);
         for (var i = 0; i < batches.Count; i++)
             mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices[i]), i);
+    }
+
+    void SetChannels(Mesh mesh)
+    {
+        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
+        mesh.SetTangents(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tangents));
+        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
+        mesh.SetUv1(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv1s));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
     }
 
     void Clear()
@@ -188,7 +205,10 @@ internal sealed class BatchBuilder : IDisposable
         foreach (var list in indices)
             list.Clear();
         positions.Clear();
+        normals.Clear();
+        tangents.Clear();
         uvs.Clear();
+        uv1s.Clear();
         colors.Clear();
         foreach (var m in clipMaterials)
             EngineObject.DestroyImmediate(m);

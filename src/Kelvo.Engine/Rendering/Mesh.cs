@@ -5,14 +5,16 @@ using Kelvo.Engine.Scenes;
 namespace Kelvo.Engine.Rendering;
 
 /// <summary>
-/// Vertices (positions with optional normals, UVs and colours) and triangle lists, one per submesh.
+/// Vertices (positions with optional normals, tangents, two UV sets and colours) and triangle lists, one per submesh.
 /// <see cref="Version"/> changes with every change of the data, so a renderer uploads again only then.
 /// </summary>
 public sealed class Mesh : EngineObject
 {
     readonly List<Vector3> positions = [];
     readonly List<Vector3> normals = [];
+    readonly List<Vector4> tangents = [];
     readonly List<Vector2> uvs = [];
+    readonly List<Vector4> uv1s = [];
     readonly List<Color32> colors = [];
     readonly List<int> indices = [];
     readonly List<SubMesh> subMeshes = [new(0, 0)];
@@ -63,10 +65,23 @@ public sealed class Mesh : EngineObject
         set => SetNormals(value);
     }
 
+    public Vector4[] Tangents
+    {
+        get => [.. tangents];
+        set => SetTangents(value);
+    }
+
     public Vector2[] Uv
     {
         get => [.. uvs];
         set => SetUVs(value);
+    }
+
+    /// <summary>The second UV set, four floats a vertex: canvas graphics carry mask coordinates in it.</summary>
+    public Vector4[] Uv1
+    {
+        get => [.. uv1s];
+        set => SetUv1(value);
     }
 
     public Color32[] Colors32
@@ -100,9 +115,21 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    public void SetTangents(ReadOnlySpan<Vector4> source)
+    {
+        Replace(tangents, source);
+        Changed();
+    }
+
     public void SetUVs(ReadOnlySpan<Vector2> source)
     {
         Replace(uvs, source);
+        Changed();
+    }
+
+    public void SetUv1(ReadOnlySpan<Vector4> source)
+    {
+        Replace(uv1s, source);
         Changed();
     }
 
@@ -143,7 +170,9 @@ public sealed class Mesh : EngineObject
     {
         positions.Clear();
         normals.Clear();
+        tangents.Clear();
         uvs.Clear();
+        uv1s.Clear();
         colors.Clear();
         indices.Clear();
         subMeshes.Clear();
@@ -173,7 +202,11 @@ public sealed class Mesh : EngineObject
 
     public ReadOnlySpan<Vector3> NormalData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals);
 
+    public ReadOnlySpan<Vector4> TangentData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tangents);
+
     public ReadOnlySpan<Vector2> UvData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs);
+
+    public ReadOnlySpan<Vector4> Uv1Data => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv1s);
 
     public ReadOnlySpan<Color32> ColorData => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors);
 
