@@ -1,4 +1,5 @@
 using Kelvo.Engine.Assets;
+using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
@@ -13,4 +14,5 @@ using Kelvo.Lua;
     typeof(Log), typeof(GameRandom), typeof(Layers),
     typeof(DataAsset), typeof(TextAsset), typeof(AssetBundle), typeof(Texture), typeof(Texture2D), typeof(Sprite),
     typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
-    typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine))]
+    typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),
+    typeof(AudioClip), typeof(AudioSource), typeof(AudioListener))]

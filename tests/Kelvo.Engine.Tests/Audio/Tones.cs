@@ -1,9 +1,10 @@
 using System.Text;
 using Kelvo.Engine.Audio;
+using Kelvo.Testing;
 
 namespace Kelvo.Engine.Tests.Audio;
 
-/// <summary>Sounds made for the tests, a device that keeps what it is given, and a level meter for one frequency.</summary>
+/// <summary>Sounds made for the tests, and wave files of them.</summary>
 internal static class Tones
 {
     public static float[] Sine(float hz, float seconds, int rate, int channels = 1, float amplitude = 0.5f)
@@ -25,18 +26,8 @@ internal static class Tones
         AudioClip.Create("dc", Enumerable.Repeat(value, (int)(seconds * 48000)).ToArray(), 1, 48000);
 
     /// <summary>The amplitude of one frequency in a stretch of one channel of interleaved stereo.</summary>
-    public static float Level(IReadOnlyList<float> stereo, int firstFrame, int frames, float hz, int channel = 0)
-    {
-        double re = 0, im = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var s = stereo[2 * (firstFrame + i) + channel];
-            var a = 2 * Math.PI * hz * i / AudioMixer.OutputRate;
-            re += s * Math.Cos(a);
-            im += s * Math.Sin(a);
-        }
-        return (float)(2 * Math.Sqrt(re * re + im * im) / frames);
-    }
+    public static float Level(IReadOnlyList<float> stereo, int firstFrame, int frames, float hz, int channel = 0) =>
+        AudioMeter.Level(stereo, firstFrame, frames, hz, channel);
 
     /// <summary>A wave file of the given samples, stored as PCM of a width or as 32-bit float.</summary>
     public static byte[] Wav(float[] samples, int channels, int rate, int bits, bool isFloat = false)
@@ -74,22 +65,4 @@ internal static class Tones
     }
 
     public static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", name);
-}
-
-/// <summary>Keeps every block the mixer hands over.</summary>
-internal sealed class CaptureDevice : IAudioDevice
-{
-    public List<float> Samples { get; } = [];
-
-    public int Frames => Samples.Count / 2;
-
-    public void Write(ReadOnlySpan<float> stereo)
-    {
-        foreach (var s in stereo)
-            Samples.Add(s);
-    }
-
-    public void Dispose()
-    {
-    }
 }
