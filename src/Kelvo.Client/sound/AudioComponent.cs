@@ -118,7 +118,9 @@ public sealed partial class AudioComponent : Component
         played_ = false;
         reported_ = false;
         volumeAdjust = 1;
-        if (autoPlay && delaySecond == 0)
+        // A source enabled after this component (it sits later on the object) cannot play yet: the first frame
+        // plays instead.
+        if (autoPlay && delaySecond == 0 && audioSource is { IsActiveAndEnabled: true })
             Play();
     }
 
