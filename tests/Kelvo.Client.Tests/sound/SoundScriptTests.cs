@@ -1,0 +1,52 @@
+using Kelvo.Client.Sound;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Engine.Audio;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Sound;
+
+/// <summary>What the scripts do with sound, through the bindings, heard in the mix.</summary>
+public sealed class SoundScriptTests : ScriptTest
+{
+    readonly CaptureDevice device = new();
+
+    float Level(float hz) => AudioMeter.Level(device.Samples, device.Frames - SoundScene.Window, SoundScene.Window, hz);
+
+    [Fact]
+    public void A_script_sets_up_the_manager_plays_music_and_a_player_and_hears_its_end()
+    {
+        AudioMixer.Device = device;
+        var holder = new SceneObject("Sound");
+        holder.AddComponent<AudioClipPrefab>().audioClips = [AudioMeter.Sine("theme", 500, 4f), AudioMeter.Sine("voice", 750, 0.3f)];
+        Start();
+        Run("""
+            local o = Engine.SceneObject.Find("Sound")
+            local m = o:AddComponent(AudioManager)
+            m.avController = o:AddComponent(AudioVolumeController)
+            m.avController.musicVolume = 0.5
+            m:AddClips(o)
+            m:PlayMusic("theme")
+            holder = Engine.SceneObject("Voice")
+            holder:SetActive(false)
+            local voice = holder:AddComponent(AudioComponent)
+            local clip = ClipProperty()
+            clip.clip = m:GetAudioClip("voice")
+            voice.clips = { clip }
+            voice.id = 3
+            voice.finishCallback = function(id) ended = (ended or 0) + id end
+            holder:SetActive(true)
+            """);
+        Game.Advance(2.1f, SoundScene.Step);
+        Assert.InRange(Level(500), 0.24f, 0.26f);
+        Assert.Equal(3.0, Run("return ended"));
+        Assert.Equal(false, Run("return holder.ActiveSelf"));
+
+        Run("AudioManager.instance.soundVolume = 0.5; AudioComponent.globalMute = true");
+        Game.Advance(0.1f, SoundScene.Step);
+        Assert.InRange(Level(500), 0.12f, 0.13f);
+        Assert.Equal(true, Run("return AudioComponent.globalMute"));
+        Assert.Equal(0.25, (double)Run("return AudioManager.instance.soundVolume")!, 3);
+        Assert.Empty(Errors);
+    }
+}
