@@ -4,10 +4,16 @@
 
 local update = require("update.config")
 local steps = require("update.steps")
+local sound = require("sound")
+
+sound.screen("launcher")
 
 local function play()
   print("the game is up to date, version " .. AppConfig.instance.version)
   print(require("news"))
+  sound.screen("news")
+  sound.effect("window_open")
+  sound.button()
 end
 
 steps.run(update, play)

@@ -1,5 +1,7 @@
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
@@ -15,4 +17,6 @@ using Kelvo.Lua;
     typeof(DataAsset), typeof(TextAsset), typeof(AssetBundle), typeof(Texture), typeof(Texture2D), typeof(Sprite),
     typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
     typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),
-    typeof(AudioClip), typeof(AudioSource), typeof(AudioListener))]
+    typeof(AudioClip), typeof(AudioSource), typeof(AudioListener),
+    typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(Selectable),
+    typeof(Button), typeof(UIEvent))]

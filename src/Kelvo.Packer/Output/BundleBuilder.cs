@@ -5,6 +5,7 @@ using Kelvo.Engine.Audio;
 using Kelvo.Engine.Rendering;
 using Kelvo.Packer.Art;
 using Kelvo.Packer.Checks;
+using Kelvo.Packer.Sound;
 using Kelvo.Packer.Sources;
 using SkiaSharp;
 using YamlDotNet.RepresentationModel;
@@ -126,9 +127,20 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
     }
 
     // A sound ships as its file: the game decodes it, streaming the long ones, so the packer only checks it.
+    // A sound described in text is rendered into a wave file here.
     BundleEntry? Sound(SourceItem i)
     {
-        var bytes = File.ReadAllBytes(i.Path);
+        byte[] bytes;
+        if (i.Path.EndsWith(".sound.yaml", StringComparison.OrdinalIgnoreCase))
+        {
+            if (SoundScore.Read(i.Path, i.File, problems) is not { } score)
+                return null;
+            bytes = WaveFile.Mono16(Synth.Render(score), score.Rate);
+        }
+        else
+        {
+            bytes = File.ReadAllBytes(i.Path);
+        }
         try
         {
             AudioClip.Decode(i.Name, bytes);
