@@ -1,0 +1,66 @@
+using Kelvo.Client.Sound;
+using Kelvo.Desktop.Audio;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Audio;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+using static SDL.SDL3;
+
+namespace Kelvo.Desktop.Tests;
+
+/// <summary>
+/// The sample's own music, as packed, played by the sound manager into the real SDL device on SDL's disk driver,
+/// which records what would reach the speakers.
+/// </summary>
+public sealed class SampleSoundTests : IDisposable
+{
+    readonly string file = Path.Combine(Path.GetTempPath(), "kelvo-sample-sound-" + Guid.NewGuid().ToString("N") + ".raw");
+    readonly TestGame game = new(SampleContent.Folder);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
+        SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
+        SDL_ResetHint(SDL_HINT_AUDIO_DISK_TIMESCALE);
+        File.Delete(file);
+    }
+
+    [Fact]
+    public void The_launcher_music_of_the_sample_is_heard_through_the_device()
+    {
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_TIMESCALE, "0.25");
+        var device = SdlAudioDevice.Open();
+        Assert.NotNull(device);
+        AudioMixer.Device = device;
+
+        var sounds = AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964", BundleNames.FileName("sounds")));
+        Assert.NotNull(sounds);
+        var holder = new SceneObject("AudioManager");
+        var manager = holder.AddComponent<AudioManager>();
+        manager.avController = holder.AddComponent<AudioVolumeController>();
+        manager.fadeTime = 0; // heard at full volume from the first sample
+        holder.AddComponent<AudioClipPrefab>().audioClips = [sounds.LoadAsset<AudioClip>("music_launcher")];
+        manager.AddClips(holder);
+        manager.PlayMusic("music_launcher");
+        game.Advance(0.3f, 0.01f);
+        Assert.True(SpinWait.SpinUntil(() => device.QueuedBytes == 0, TimeSpan.FromSeconds(20)), "the device never took the queued sound");
+        AudioMixer.Device = null;
+        device.Dispose();
+        Assert.Empty(game.Errors);
+
+        var bytes = File.ReadAllBytes(file);
+        var samples = new float[bytes.Length / sizeof(float)];
+        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * sizeof(float));
+        var first = Array.FindIndex(samples, s => Math.Abs(s) > 0.001f) / 2;
+        Assert.True(first >= 0, "the recording is silent");
+        // The music opens on C4 over C3; a pitch outside the chord is hardly there.
+        var c4 = AudioMeter.Level(samples, first + 480, 9600, 261.63f);
+        var c3 = AudioMeter.Level(samples, first + 480, 9600, 130.81f, channel: 1);
+        var outside = AudioMeter.Level(samples, first + 480, 9600, 370f);
+        Assert.True(c4 > 0.1f && c3 > 0.05f, $"C4 {c4}, C3 {c3}");
+        Assert.True(outside < c4 / 5, $"F#4 {outside} beside C4 {c4}");
+    }
+}
