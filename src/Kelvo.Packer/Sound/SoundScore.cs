@@ -29,12 +29,12 @@ public sealed record SoundScore(int Rate, float Length, float Volume, IReadOnlyL
                 if (v is YamlMappingNode voice)
                     voices.Add(reader.Voice(voice));
                 else
-                    problems.Add(file, (int)v.Start.Line, "a voice is a map of wave, notes, beat, volume, attack, decay and release");
+                    reader.Fault(v, "a voice is a map of wave, notes, beat, volume, attack, decay and release");
             }
         }
         else
         {
-            problems.Add(file, (int)map.Start.Line, "a sound needs 'voices': a list of at least one voice");
+            reader.Fault(map, "a sound needs 'voices': a list of at least one voice");
         }
         return reader.Failed ? null : new SoundScore(rate, length, volume, voices);
     }
@@ -65,7 +65,7 @@ internal sealed class ScoreReader(string file, Problems problems)
 
     public bool Failed { get; private set; }
 
-    void Fault(YamlNode at, string message)
+    public void Fault(YamlNode at, string message)
     {
         problems.Add(file, (int)at.Start.Line, message);
         Failed = true;
