@@ -94,7 +94,7 @@ public sealed partial class AudioComponent : Component
 
     public static void SetVolumeLevelValue(VolumeLevel level, float value)
     {
-        if ((int)level >= 0 && (int)level < volumes.Length)
+        if ((int)level >= 0 && (int)level < volumes.Length && float.IsFinite(value))
             volumes[(int)level] = value;
     }
 
