@@ -20,7 +20,11 @@ public sealed class SoundScene : IDisposable
 
     public static readonly Dictionary<string, float> Pitches = new()
     {
-        ["a"] = 500, ["b"] = 750, ["c"] = 1000, ["click"] = 1250, ["denied"] = 1500,
+        ["a"] = 500,
+        ["b"] = 750,
+        ["c"] = 1000,
+        ["click"] = 1250,
+        ["denied"] = 1500,
     };
 
     public SoundScene(float storedMusic = 1f, float controllerMusic = 1f, Action? beforeManager = null)
