@@ -27,12 +27,11 @@ public sealed class SoundScene : IDisposable
         ["denied"] = 1500,
     };
 
-    public SoundScene(float storedMusic = 1f, float controllerMusic = 1f, Action? beforeManager = null)
+    public SoundScene(float storedMusic = 1f, float controllerMusic = 1f)
     {
         Game = new TestGame();
         AudioMixer.Device = Device;
         Preferences.SetFloat(AudioManager.MusicVolumeKey, storedMusic);
-        beforeManager?.Invoke();
         Holder = new SceneObject("Sound");
         Manager = Holder.AddComponent<AudioManager>();
         Controller = Holder.AddComponent<AudioVolumeController>();

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kelvo.Client.Sound;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Engine.Audio;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Sound;
+
+/// <summary>The sample's sound script as it ships, on a manager whose clips are tones of distinct pitches.</summary>
+public sealed class SampleSoundScriptTests : ScriptTest
+{
+    readonly CaptureDevice device = new();
+
+    static readonly Dictionary<string, float> Clips = new()
+    {
+        ["music_launcher"] = 500,
+        ["music_news"] = 750,
+        ["sound_window_open"] = 1000,
+        ["sound_ui_onclick"] = 1250,
+        ["sound_window_close"] = 1500,
+    };
+
+    float Level(string clip) =>
+        AudioMeter.Level(device.Samples, device.Frames - SoundScene.Window, SoundScene.Window, Clips[clip]);
+
+    static string SampleScript(string name)
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
+        return File.ReadAllText(Path.Combine(dir, "sample", "scripts", name));
+    }
+
+    [Fact]
+    public void The_screens_music_cross_fades_and_the_button_clicks_and_switches_it()
+    {
+        AudioMixer.Device = device;
+        var holder = new SceneObject("AudioManager");
+        var manager = holder.AddComponent<AudioManager>();
+        manager.avController = holder.AddComponent<AudioVolumeController>();
+        holder.AddComponent<AudioClipPrefab>().audioClips = Clips.Select(c => AudioMeter.Sine(c.Key, c.Value, 0.3f * (c.Key.StartsWith("music") ? 20 : 1), amplitude: 0.25f)).ToArray();
+        ScriptFiles.ModuleFile(Downloaded, "sound", SampleScript("sound.lua"));
+        Start();
+        Run("sound = require('sound'); sound.screen('launcher')");
+        Game.Advance(2.05f, SoundScene.Step);
+        Assert.InRange(Level("music_launcher"), 0.24f, 0.26f);
+
+        Run("sound.screen('news'); sound.effect('window_open'); sound.button()");
+        Game.Advance(0.1f, SoundScene.Step);
+        Assert.InRange(Level("sound_window_open"), 0.24f, 0.26f);
+        Game.Advance(2f, SoundScene.Step);
+        Assert.True(Level("music_launcher") < 0.002f);
+        Assert.InRange(Level("music_news"), 0.24f, 0.26f);
+
+        // The button sits at the foot of the screen; its click sounds, and the music goes back to the launcher's.
+        Game.Click(new Vector2(270, 120));
+        Game.Frames(3, SoundScene.Step);
+        Assert.InRange(Level("sound_ui_onclick"), 0.24f, 0.26f);
+        Assert.InRange(Level("sound_window_close"), 0.24f, 0.26f);
+        Game.Advance(2.05f, SoundScene.Step);
+        Assert.InRange(Level("music_launcher"), 0.24f, 0.26f);
+        Assert.True(Level("music_news") < 0.002f);
+        // This game has no content: the button's picture (the bundle "frame", in hex) is all that may be missing.
+        Assert.All(Errors, e => Assert.Contains("6672616d65.ab", e));
+    }
+}
