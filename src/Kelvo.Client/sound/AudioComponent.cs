@@ -178,7 +178,8 @@ public sealed partial class AudioComponent : Component
     public void Stop()
     {
         reported_ = true;
-        if (audioSource is { IsAlive: true, IsPlaying: true } source)
+        // A paused sound counts as not playing, but stopped it must be too, or resuming would bring it back.
+        if (audioSource is { IsAlive: true } source)
             source.Stop();
         if (IsAlive && autoDestroy)
             Destroy(SceneObject);
