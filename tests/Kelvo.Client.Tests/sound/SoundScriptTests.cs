@@ -47,6 +47,12 @@ public sealed class SoundScriptTests : ScriptTest
         Assert.InRange(Level(500), 0.12f, 0.13f);
         Assert.Equal(true, Run("return AudioComponent.globalMute"));
         Assert.Equal(0.25, (double)Run("return AudioManager.instance.soundVolume")!, 3);
+        // The players' enumerations are numbers under their own names.
+        Assert.Equal(true, Run("""
+            AudioComponent.SetVolumeLevelValue(VolumeLevel.UI, 0.5)
+            return PlaySoundTrigger.OnDisable == 2 and AudioCategory.FemaleSuperHeavy == 8
+                and AudioComponent.GetVolumeLevelValue(VolumeLevel.UI) == 0.5
+            """));
         Assert.Empty(Errors);
     }
 }
