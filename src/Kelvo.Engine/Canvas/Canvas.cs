@@ -108,6 +108,13 @@ public sealed class Canvas : Component
 
     protected override void OnDisable() => CanvasSystem.Remove(this);
 
+    /// <summary>Where a screen point (pixels from the bottom left) lies in the world, on this canvas's root plane.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var root = RootCanvas;
+        return root.Transform.TransformPoint(new Vector3(root.ScreenToCanvas(screen), 0));
+    }
+
     /// <summary>A screen point (pixels from the bottom left) in this root canvas's own space.</summary>
     internal Vector2 ScreenToCanvas(Vector2 screen)
     {

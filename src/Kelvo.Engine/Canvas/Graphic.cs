@@ -62,7 +62,11 @@ public abstract class Graphic : Component
         }
     }
 
-    public Material MaterialForRendering => material is { IsAlive: true } m ? m : DefaultMaterial;
+    /// <summary>What the canvas draws this graphic with; a subclass may choose among materials of its own.</summary>
+    public virtual Material MaterialForRendering => material is { IsAlive: true } m ? m : DefaultMaterial;
+
+    /// <summary>Tells the canvas that <see cref="MaterialForRendering"/> may have changed, without a mesh rebuild.</summary>
+    public void SetMaterialDirty() => Changed();
 
     /// <summary>The texture drawn; null draws white.</summary>
     public virtual Texture? MainTexture => null;

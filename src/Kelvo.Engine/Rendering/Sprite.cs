@@ -32,6 +32,9 @@ public sealed class Sprite : EngineObject
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>The texture that holds this sprite's alpha when its colour texture carries none; null otherwise.</summary>
+    public Texture? AlphaTexture { get; set; }
+
     /// <summary>The rectangle in texture coordinates, 0 to 1.</summary>
     public RectF UvRect =>
         new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);

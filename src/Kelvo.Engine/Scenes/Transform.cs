@@ -224,6 +224,17 @@ public class Transform : Component
         Dirty();
         OnParentChanged();
         SceneObject.HierarchyChanged(wasActive);
+        RaiseParentChanged();
+    }
+
+    /// <summary>Raised after this node, or a node above it, moved to another parent.</summary>
+    public event Action? ParentChanged;
+
+    void RaiseParentChanged()
+    {
+        ParentChanged?.Invoke();
+        for (var i = 0; i < children.Count; i++)
+            children[i].RaiseParentChanged();
     }
 
     /// <summary>Called after this node moved to another parent, for transforms that depend on theirs.</summary>

@@ -1,0 +1,89 @@
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Rendering;
+using Kelvo.Lua;
+
+namespace Kelvo.Client.Ui.Widget;
+
+/// <summary>The canvas raw image with the shared special material of the client's images.</summary>
+[Lua]
+public class TRawImage : RawImage, IGrayable
+{
+    protected readonly TGUIController ctrl;
+    readonly ParentWatch parentWatch;
+
+    [Stored]
+    protected Texture? selfMask;
+
+    [Stored]
+    protected Texture? _alphaTex;
+
+    [LuaHidden]
+    public TRawImage()
+    {
+        ctrl = new TGUIController(this);
+        ctrl.UpdateMatEvent = SetMaterialDirty;
+        parentWatch = new ParentWatch(ctrl);
+    }
+
+    public Texture? alphaTex
+    {
+        get => _alphaTex;
+        set
+        {
+            ctrl.ChangeAlphaTex(value, _alphaTex);
+            _alphaTex = value;
+        }
+    }
+
+    /// <summary>The explicit material when one is set, else the shared special one, else the default.</summary>
+    public Material? material
+    {
+        get => MaterialForRendering;
+        set => Material = value;
+    }
+
+    [LuaHidden]
+    public override Material MaterialForRendering =>
+        Material is { IsAlive: true } own ? own
+        : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
+        : TEffectUtils.DefaultGraphicMaterial;
+
+    internal TGUIController Controller => ctrl;
+
+    public virtual void ChangeGray(int gray) => ctrl.ChangeGray(gray);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        parentWatch.Watch(Transform);
+        ctrl.ChangeSelfMask(selfMask);
+        ctrl.OnCreate(_alphaTex);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ctrl.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ctrl.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        parentWatch.Stop();
+        ctrl.OnDestroy();
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        base.OnPopulateMesh(vh);
+        if (selfMask != null)
+            TEffectUtils.ApplyPicMask(SceneObject, vh);
+    }
+}

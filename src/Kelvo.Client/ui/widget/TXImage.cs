@@ -1,0 +1,136 @@
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Rendering;
+using Kelvo.Lua;
+
+namespace Kelvo.Client.Ui.Widget;
+
+/// <summary>
+/// The client's image: the canvas image with the shared special material (alpha split texture, pixel mask above,
+/// gray level, picture self mask) and left-right or bottom-top mirroring.
+/// </summary>
+[Lua]
+public class TXImage : Image, IGrayable
+{
+    protected readonly TGUIController ctrl;
+    readonly ParentWatch parentWatch;
+
+    [Stored]
+    protected Texture? _alphaTex;
+
+    /// <summary>A picture that masks the image by its shape; sampled over the image's bounds.</summary>
+    [Stored]
+    protected Texture? selfMask;
+
+    /// <summary>The sprite name recorded with the template; loaded on creation when the image is multi-language.</summary>
+    public string? editorSpriteName;
+
+
+    [LuaHidden]
+    public TXImage()
+    {
+        ctrl = new TGUIController(this);
+        ctrl.UpdateMatEvent = SetMaterialDirty;
+        parentWatch = new ParentWatch(ctrl);
+    }
+
+    [field: Stored]
+    public bool flipLR
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
+    [field: Stored]
+    public bool flipBT
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public Texture? alphaTex
+    {
+        get => _alphaTex;
+        set
+        {
+            ctrl.ChangeAlphaTex(value, _alphaTex);
+            _alphaTex = value;
+        }
+    }
+
+    /// <summary>The explicit material when one is set, else the shared special one, else the default.</summary>
+    public Material? material
+    {
+        get => MaterialForRendering;
+        set => Material = value;
+    }
+
+    [LuaHidden]
+    public override Material MaterialForRendering =>
+        Material is { IsAlive: true } own ? own
+        : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
+        : TEffectUtils.DefaultGraphicMaterial;
+
+    internal TGUIController Controller => ctrl;
+
+    public virtual void ChangeGray(int gray) => ctrl.ChangeGray(gray);
+
+    /// <summary>Sets the sprite and takes its alpha split texture (none when it has none).</summary>
+    public void SetSprite(Sprite? sprite)
+    {
+        Sprite = sprite;
+        alphaTex = sprite?.AlphaTexture;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        parentWatch.Watch(Transform);
+        ctrl.ChangeSelfMask(selfMask);
+        if (Sprite is { IsAlive: true } s)
+            _alphaTex = s.AlphaTexture;
+        ctrl.OnCreate(_alphaTex);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ctrl.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ctrl.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        parentWatch.Stop();
+        ctrl.OnDestroy();
+    }
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        base.OnPopulateMesh(vh);
+        if (selfMask != null)
+            TEffectUtils.ApplyPicMask(SceneObject, vh);
+        if (flipLR)
+            TEffectUtils.AddFlipLR(RectTransform, vh);
+        if (flipBT)
+            TEffectUtils.AddFlipBT(RectTransform, vh);
+    }
+}
