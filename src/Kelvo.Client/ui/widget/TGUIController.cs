@@ -24,6 +24,9 @@ public sealed class TGUIController
     public int gray = -1;
     public bool isSDF;
 
+    // Whether the last release gave a record back, for the acquisition that follows it.
+    bool releasedOne;
+
     public TGUIController(Component owner) => obj = owner;
 
     /// <summary>The main texture that must be part of the material; only renderer items set it.</summary>
@@ -35,7 +38,9 @@ public sealed class TGUIController
 
     public void AddMaterial()
     {
-        var held = specialMaterial != null;
+        // The owner must also hear of a change that leaves it with no special material.
+        var held = specialMaterial != null || releasedOne;
+        releasedOne = false;
         var record = TEffectUtils.GetGraphicMaterial(obj.SceneObject, alphaTex, mask, gray, _mainTex, isSDF, selfMaskTex);
         if (held || record != null)
         {
@@ -47,6 +52,7 @@ public sealed class TGUIController
 
     public void RemoveMaterail()
     {
+        releasedOne = specialMaterial != null;
         TEffectUtils.ClearMaterial(obj.SceneObject, specialMaterial);
         mask?.RemoveMat(specialMaterial);
         specialMaterial = null;
