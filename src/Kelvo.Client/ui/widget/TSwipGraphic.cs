@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvo.Engine.Core;
 using Kelvo.Engine.Canvas.Events;
+using Kelvo.Engine.Core;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Ui.Widget;
