@@ -4,6 +4,7 @@
 
 local update = require("update.config")
 local steps = require("update.steps")
+local screen = require("update.screen")
 local sound = require("sound")
 
 sound.screen("launcher")
@@ -16,4 +17,5 @@ local function play()
   sound.button()
 end
 
+screen.show()
 steps.run(update, play)

@@ -17,6 +17,6 @@ using Kelvo.Lua;
     typeof(DataAsset), typeof(TextAsset), typeof(AssetBundle), typeof(Texture), typeof(Texture2D), typeof(Sprite),
     typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
     typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),
-    typeof(AudioClip), typeof(AudioSource), typeof(AudioListener),
-    typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(Selectable),
-    typeof(Button), typeof(UIEvent))]
+    typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
+    typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType),
+    typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF))]

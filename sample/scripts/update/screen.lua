@@ -1,0 +1,74 @@
+-- The update screen: its parts come from the template "update_screen"; this sizes and dresses them. A nine-slice
+-- panel from the atlas frame, an atlas image by name, a strip under a soft mask, and a grayed-out button.
+
+local screen = {}
+
+local function part(root, path, class)
+  return root.Transform:Find(path).SceneObject:GetComponent(class)
+end
+
+local function place(graphic, x, y, width, height)
+  local rt = graphic.RectTransform
+  rt.AnchoredPosition = Engine.Vector2(x, y)
+  rt.SizeDelta = Engine.Vector2(width, height)
+end
+
+-- The atlas sprite with nine-slice borders: its 14-pixel rim stays as drawn however large the panel grows.
+local function sliced(sprite)
+  return Engine.Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, Engine.Vector4(14, 14, 14, 14), 100)
+end
+
+local function framed(image, frame, color)
+  image:SetSprite(frame)
+  image.Type = Engine.ImageType.Sliced
+  image.Color = color
+end
+
+local function dress(root, frame)
+  -- Woken first: its graphics take their rectangles when they wake.
+  root:SetActive(true)
+  local panel = part(root, "Panel", TXImage)
+  place(panel, 0, 140, 440, 360)
+  framed(panel, frame, Engine.Color(1, 1, 1, 1))
+
+  local icon = part(root, "Panel/Icon", TImage)
+  place(icon, 0, 60, 120, 120)
+  icon.spriteName = "dot"
+
+  local mask = part(root, "Panel/Mask", Engine.Graphic)
+  place(mask, 0, -100, 320, 70)
+  local strip = part(root, "Panel/Mask/Strip", TXImage)
+  place(strip, 0, 0, 420, 70)
+  framed(strip, frame, Engine.Color(0.95, 0.55, 0.15, 1))
+
+  for _, path in ipairs({ "Play", "Locked/Shop" }) do
+    local button = part(root, path, TXImage)
+    framed(button, frame, Engine.Color(0.35, 0.75, 0.35, 1))
+    place(part(root, path .. "/Dot", TImage), 0, 0, 48, 48)
+    part(root, path .. "/Dot", TImage).spriteName = "dot"
+  end
+  place(part(root, "Play", TXImage), -110, -160, 180, 90)
+  place(part(root, "Locked/Shop", TXImage), 110, -160, 180, 90)
+
+  -- The panel grays what lies below it when it starts (its template says so) and switches its button off.
+  local locked = part(root, "Locked", UPanelGray)
+  locked:DynamicBind()
+  locked:AddGraphic(part(root, "Locked/Shop/Dot", TImage)) -- off while its sprite loads, so not bound above
+  locked:SetAllSelectable()
+  print("update screen shown")
+end
+
+function screen.show()
+  Loader.LoadAsset("update_screen", function(template)
+    local root = template:Instantiate(nil)
+    Loader.LoadAsset("frame", function(sprite)
+      dress(root, sliced(sprite))
+    end, function()
+      print("the update screen has no frame sprite")
+    end, Engine.Sprite)
+  end, function()
+    print("the update screen did not load")
+  end)
+end
+
+return screen
