@@ -99,6 +99,39 @@ public sealed class ClientGraphicsWindowTests
         Assert.Empty(scene.Errors);
     }
 
+    [Fact]
+    public void A_particle_mask_hides_what_is_drawn_behind_it_and_shows_no_colour_itself()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1.5f; // 300 pixels tall: 100 pixels a unit
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+
+        // A red quad one unit behind the mask, wider than it.
+        var behind = new SceneObject("Behind");
+        behind.Transform.LocalPosition = new Vector3(0, 0, 1);
+        behind.Transform.LocalScale = new Vector3(1.6f, 1, 1);
+        var quad = new Mesh("Quad");
+        quad.SetVertices([new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)]);
+        quad.SetTriangles([0, 3, 1, 1, 3, 2], 0);
+        behind.AddComponent<MeshFilter>().SharedMesh = quad;
+        behind.AddComponent<MeshRenderer>().SharedMaterial =
+            new Material(Shader.Find("Unlit/Transparent")!) { Color = new Color(1, 0, 0) };
+
+        var maskObject = new SceneObject("ParticleMask");
+        var rt = maskObject.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(0.6f, 0.6f);
+        maskObject.AddComponent<TParticleMask>();
+
+        var picture = Draw(scene);
+        AssertNear(Black, picture.GetPixel(100, 150), "behind the mask: hidden, and the mask draws nothing");
+        AssertNear(Red, picture.GetPixel(40, 150), "beside the mask: the quad shows");
+        AssertNear(Black, picture.GetPixel(5, 150), "beyond the quad");
+        Assert.Empty(scene.Errors);
+    }
+
     static Engine.Canvas.Canvas Canvas(WindowScene scene)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();

@@ -137,13 +137,43 @@ public sealed class MaskAndTouchTests : IDisposable
         image.smoothDelta = smoothDelta;
         image.Sprite = new Sprite(new Texture2D(8, 8), new RectF(0, 0, 8, 8), new Vector2(4, 4));
         game.Frame();
-        var list = new List<UIVertex>();
-        var mesh = new VertexHelper();
-        typeof(TCircleCornerImage).GetMethod("OnPopulateMesh", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .Invoke(image, [mesh]);
+        var mesh = Populate(image);
         Assert.Equal(vertices, mesh.CurrentVertCount);
         Assert.Equal(3 * (vertices - 1), mesh.CurrentIndexCount);
         Assert.Equal(new Vector3(50, -10, 0), mesh.GetVertex(vertices == 29 ? 7 : 1).Position, new Vector3Comparer());
+    }
+
+    [Fact]
+    public void Zero_sizes_give_finite_meshes_and_mask_values()
+    {
+        var canvas = Canvas().Transform;
+        var sprite = new Sprite(new Texture2D(8, 8), new RectF(0, 0, 8, 8), new Vector2(4, 4), new Vector4(2, 2, 2, 2));
+        var round = Add<TCircleCornerImage>(canvas, "round", Vector2.Zero);
+        round.Sprite = sprite;
+        var flipped = Add<TXImage>(canvas, "flipped", Vector2.Zero);
+        flipped.flipLR = flipped.flipBT = true;
+        var mask = Add<TPixelMask>(canvas, "mask", Vector2.Zero);
+        mask.fade = Vector4.One;
+        var inside = Add<TXImage>(mask.Transform, "inside", Vector2.Zero);
+        var empty = Add<TParticleMask>(canvas, "particles", Vector2.Zero);
+        game.Frames(2);
+
+        foreach (var g in new Graphic[] { round, flipped })
+        {
+            var vh = Populate(g);
+            for (var i = 0; i < vh.CurrentVertCount; i++)
+            {
+                var v = vh.GetVertex(i);
+                Assert.True(float.IsFinite(v.Position.X + v.Position.Y + v.Uv0.X + v.Uv0.Y + v.Uv1.X + v.Uv1.Y), g.Name);
+            }
+        }
+        var m = inside.material!;
+        foreach (var name in new[] { "_WorldRect", "_InnerRect", "_Fade", "_FadePower" })
+        {
+            var v = m.GetVector(name);
+            Assert.True(float.IsFinite(v.X + v.Y + v.Z + v.W), name);
+        }
+        Assert.Equal(new Vector3(0, 0, 1), empty.Transform.LocalScale);
     }
 
     [Fact]
