@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Testing;
 
@@ -74,6 +75,31 @@ public sealed class CommandLineTests : IDisposable
         Assert.InRange(gold, 2_000, 60_000);
         var corner = picture.GetPixel(10, 10);
         Assert.True(Math.Abs(corner.r - 48) <= 2 && Math.Abs(corner.g - 77) <= 2 && Math.Abs(corner.b - 120) <= 2, $"background {corner}");
+    }
+
+    [Fact]
+    public void The_sample_shows_its_update_screen_built_by_its_script_from_a_template()
+    {
+        using var display = new VirtualDisplay();
+        var file = Path.Combine(folder, "update-screen.png");
+        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "20", "--step", "0.02", "--screenshot", file);
+        Assert.True(code == 0, error + output);
+        Assert.Contains("update screen shown", output);
+        Assert.DoesNotContain("[error]", output);
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
+        // Rows count from the bottom: the panel spans 440 to 800 up, the buttons 275 to 365.
+        static bool Near(Color32 p, int r, int g, int b) => Math.Abs(p.r - r) <= 12 && Math.Abs(p.g - g) <= 12 && Math.Abs(p.b - b) <= 12;
+        var panel = picture.GetPixel(100, 760);
+        Assert.True(Near(panel, 244, 239, 228), $"the nine-slice panel's middle: {panel}");
+        var strip = picture.GetPixel(270, 520);
+        var faded = picture.GetPixel(118, 520);
+        Assert.True(strip.r > 200 && strip.g < 160 && strip.b < 80, $"the strip under the soft mask: {strip}");
+        Assert.True(faded.b > strip.b + 60, $"the strip fading out at the mask's edge: {faded}");
+        var play = picture.GetPixel(100, 320);
+        var locked = picture.GetPixel(320, 320);
+        Assert.True(play.g > play.r + 60, $"the button in colour: {play}");
+        Assert.True(Math.Abs(locked.r - locked.g) <= 20, $"the grayed button: {locked}");
     }
 
     [Theory]

@@ -45,7 +45,8 @@ public class TImage : TXImage
         {
             var name = string.IsNullOrEmpty(value) ? null : value;
             Enabled = name != null;
-            if (isUseMultiLanguage && _getValueFunc != null)
+            // A hook left over from a closed script machine (before a restart) is inert: the name stands.
+            if (isUseMultiLanguage && _getValueFunc is { IsAlive: true })
                 name = Localise(name);
             if (name == _spriteName)
                 return;
