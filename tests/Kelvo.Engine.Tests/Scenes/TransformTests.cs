@@ -71,4 +71,22 @@ public sealed class TransformTests : IDisposable
         Assert.Null(SceneObject.Find("UI/Canvas/LayerTop"));
         Assert.NotNull(root.Transform.Find("Canvas/LayerTop"));
     }
+
+    [Fact]
+    public void A_new_parent_is_heard_by_the_moved_node_and_everything_below_it()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var child = new SceneObject("child").Transform;
+        var grandchild = new SceneObject("grandchild").Transform;
+        child.SetParent(a);
+        grandchild.SetParent(child);
+        var heard = new List<string>();
+        child.ParentChanged += () => heard.Add("child");
+        grandchild.ParentChanged += () => heard.Add("grandchild");
+        a.ParentChanged += () => heard.Add("a");
+        child.SetParent(b);
+        child.SetParent(b); // no change, nothing heard
+        Assert.Equal(["child", "grandchild"], heard);
+    }
 }
