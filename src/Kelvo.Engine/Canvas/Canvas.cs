@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 
@@ -13,9 +14,11 @@ public sealed class Canvas : Component
 {
     CanvasBatch? batch;
 
+    [field: Stored]
     public RenderMode RenderMode { get; set; }
 
     /// <summary>The camera of <see cref="RenderMode.ScreenSpaceCamera"/>.</summary>
+    [field: Stored]
     public Camera? WorldCamera { get; set; }
 
     /// <summary>How far in front of <see cref="WorldCamera"/> the canvas stands, in world units.</summary>
@@ -26,9 +29,11 @@ public sealed class Canvas : Component
     } = 100f;
 
     /// <summary>Orders this canvas among canvases and renderers; lower draws first.</summary>
+    [field: Stored]
     public int SortingOrder { get; set; }
 
     /// <summary>For a nested canvas: draw separately at its own <see cref="SortingOrder"/>.</summary>
+    [field: Stored]
     public bool OverrideSorting { get; set; }
 
     /// <summary>Screen pixels per canvas unit when no design size is set.</summary>
@@ -39,6 +44,7 @@ public sealed class Canvas : Component
     } = 1f;
 
     /// <summary>The screen size that the layout was made for; zero to use <see cref="ScaleFactor"/> as it is.</summary>
+    [field: Stored]
     public Vector2 DesignSize { get; set; }
 
     /// <summary>With a design size: 0 scales by the width's ratio, 1 by the height's, between them a blend.</summary>

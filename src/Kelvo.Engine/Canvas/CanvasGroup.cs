@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Engine.Canvas;
@@ -8,10 +9,10 @@ namespace Kelvo.Engine.Canvas;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
-    float alpha = 1f;
-    bool interactable = true;
-    bool blocksRaycasts = true;
-    bool ignoreParentGroups;
+    [Stored] float alpha = 1f;
+    [Stored] bool interactable = true;
+    [Stored] bool blocksRaycasts = true;
+    [Stored] bool ignoreParentGroups;
 
     public float Alpha
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
@@ -14,9 +15,9 @@ public abstract class Graphic : Component
     static Material? defaultMaterial;
     readonly VertexHelper mesh = new();
     RectTransform? watched;
-    Color color = Color.White;
+    [Stored] Color color = Color.White;
     Color tint = Color.White;
-    Material? material;
+    [Stored] Material? material;
     bool meshDirty = true;
 
     static Graphic()
@@ -72,6 +73,7 @@ public abstract class Graphic : Component
     public virtual Texture? MainTexture => null;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
+    [field: Stored]
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => (RectTransform)Transform;

@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 
@@ -6,14 +7,14 @@ namespace Kelvo.Engine.Canvas;
 /// <summary>A sprite on a canvas: simple, nine-sliced, or filled in part.</summary>
 public class Image : Graphic, Layout.ILayoutElement
 {
-    Sprite? sprite;
-    ImageType type;
-    bool fillCenter = true;
-    FillMethod fillMethod = FillMethod.Radial360;
-    int fillOrigin;
-    float fillAmount = 1f;
-    bool fillClockwise = true;
-    float pixelsPerUnitMultiplier = 1f;
+    [Stored] Sprite? sprite;
+    [Stored] ImageType type;
+    [Stored] bool fillCenter = true;
+    [Stored] FillMethod fillMethod = FillMethod.Radial360;
+    [Stored] int fillOrigin;
+    [Stored] float fillAmount = 1f;
+    [Stored] bool fillClockwise = true;
+    [Stored] float pixelsPerUnitMultiplier = 1f;
 
     public Sprite? Sprite
     {

@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 
@@ -6,8 +7,8 @@ namespace Kelvo.Engine.Canvas;
 /// <summary>Any texture on a canvas (a render texture, a downloaded picture), over a chosen part of it.</summary>
 public class RawImage : Graphic
 {
-    Texture? texture;
-    RectF uvRect = new(0, 0, 1, 1);
+    [Stored] Texture? texture;
+    [Stored] RectF uvRect = new(0, 0, 1, 1);
 
     public Texture? Texture
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
@@ -12,6 +13,7 @@ public sealed class RectMask2D : Component
 {
     RectTransform? watched;
 
+    [field: Stored]
     public Vector2 Softness
     {
         get;

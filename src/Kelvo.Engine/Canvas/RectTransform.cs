@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
@@ -11,11 +12,11 @@ namespace Kelvo.Engine.Canvas;
 /// </summary>
 public class RectTransform : Transform
 {
-    Vector2 anchorMin = new(0.5f, 0.5f);
-    Vector2 anchorMax = new(0.5f, 0.5f);
-    Vector2 pivot = new(0.5f, 0.5f);
-    Vector2 anchoredPosition;
-    Vector2 sizeDelta = new(100, 100);
+    [Stored] Vector2 anchorMin = new(0.5f, 0.5f);
+    [Stored] Vector2 anchorMax = new(0.5f, 0.5f);
+    [Stored] Vector2 pivot = new(0.5f, 0.5f);
+    [Stored] Vector2 anchoredPosition;
+    [Stored] Vector2 sizeDelta = new(100, 100);
     RectF rect = new(-50, -50, 100, 100);
 
     /// <summary>Raised when this rectangle's size or place within its own pivot changes (not when it only moves).</summary>
@@ -128,6 +129,15 @@ public class RectTransform : Transform
     }
 
     protected override void OnParentChanged() => Place();
+
+    // Stored content sets the anchors, pivot, offset and size; the stored position only adds the depth.
+    internal override void PlaceStored(Vector3 position)
+    {
+        Place();
+        var local = LocalPosition;
+        if (local.Z != position.Z)
+            LocalPosition = new Vector3(local.X, local.Y, position.Z);
+    }
 
     void Set(ref Vector2 field, Vector2 value)
     {

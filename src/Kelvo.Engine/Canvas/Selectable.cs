@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
@@ -21,17 +22,23 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     bool pointerInside;
     bool pointerDown;
 
+    [field: Stored]
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the state; the object's own graphic by default.</summary>
+    [field: Stored]
     public Graphic? TargetGraphic { get; set; }
 
+    [field: Stored]
     public Color NormalColor { get; set; } = Color.White;
 
+    [field: Stored]
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
 
+    [field: Stored]
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
+    [field: Stored]
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public SelectionState State => !IsInteractable() ? SelectionState.Disabled

@@ -61,6 +61,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Takes the position that stored content gives; a rectangle places itself from its stored anchors.</summary>
+    internal virtual void PlaceStored(Vector3 position) => LocalPosition = position;
+
     public Quaternion LocalRotation
     {
         get => localRotation;

@@ -44,12 +44,12 @@ internal sealed class TreeBuilder : ReadContext
         }
         foreach (var (component, record) in fills)
             ValueReader.Fill(component, record.Fields, b, $"{component.SceneObject.Name}/{record.Type}");
-        // Placement last: a special transform added above has taken the plain one's place by now.
+        // Placement last, parents first: a special transform added above has taken the plain one's place by now.
         foreach (var (o, r) in objects)
         {
-            o.Transform.LocalPosition = r.Position;
             o.Transform.LocalRotation = r.Rotation;
             o.Transform.LocalScale = r.Scale;
+            o.Transform.PlaceStored(r.Position);
         }
         return roots;
     }

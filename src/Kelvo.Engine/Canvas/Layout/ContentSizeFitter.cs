@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Engine.Canvas.Layout;
@@ -14,6 +15,7 @@ public sealed class ContentSizeFitter : Component, ILayoutController
 {
     int version;
 
+    [field: Stored]
     public FitMode HorizontalFit
     {
         get;
@@ -24,6 +26,7 @@ public sealed class ContentSizeFitter : Component, ILayoutController
         }
     }
 
+    [field: Stored]
     public FitMode VerticalFit
     {
         get;

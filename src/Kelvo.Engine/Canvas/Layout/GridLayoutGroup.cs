@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 
 namespace Kelvo.Engine.Canvas.Layout;
 
@@ -13,10 +14,10 @@ public enum GridConstraint
 /// <summary>Children in cells of one size, filled row by row from the upper left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    Vector2 cellSize = new(100, 100);
-    Vector2 spacing;
-    GridConstraint constraint;
-    int constraintCount = 2;
+    [Stored] Vector2 cellSize = new(100, 100);
+    [Stored] Vector2 spacing;
+    [Stored] GridConstraint constraint;
+    [Stored] int constraintCount = 2;
 
     public Vector2 CellSize
     {

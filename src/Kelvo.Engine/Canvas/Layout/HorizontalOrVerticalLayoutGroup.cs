@@ -1,3 +1,4 @@
+using Kelvo.Engine.Assets.Serialization;
 namespace Kelvo.Engine.Canvas.Layout;
 
 /// <summary>
@@ -6,11 +7,11 @@ namespace Kelvo.Engine.Canvas.Layout;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    float spacing;
-    bool controlWidth = true;
-    bool controlHeight = true;
-    bool expandWidth = true;
-    bool expandHeight = true;
+    [Stored] float spacing;
+    [Stored] bool controlWidth = true;
+    [Stored] bool controlHeight = true;
+    [Stored] bool expandWidth = true;
+    [Stored] bool expandHeight = true;
 
     /// <summary>The axis the children run along: 0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Engine.Canvas.Layout;
@@ -11,7 +12,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
 {
     readonly List<RectTransform> children = [];
     Padding padding;
-    TextAnchor childAlignment;
+    [Stored] TextAnchor childAlignment;
 
     public Padding Padding
     {
