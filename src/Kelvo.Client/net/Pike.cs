@@ -14,13 +14,17 @@ public static partial class Pike
 {
     public const int BlockSize = 4096;
 
-    /// <summary>Mixed into every seed; read once, the first time the cipher is used.</summary>
+    /// <summary>Mixed into every seed; read from the build settings once, the first time the cipher is used.</summary>
     public static readonly uint GENIUS_NUMBER = NetSettings.GeniusNumber;
 
     /// <summary>Key setup of a fresh context from the seed that the server announced.</summary>
-    public static void ctx_init(uint sd, Ctx ctx)
+    public static void ctx_init(uint sd, Ctx ctx) => ctx_init(sd, ctx, GENIUS_NUMBER);
+
+    /// <summary>Key setup with a genius number of the caller's, for a server that reads its own build settings.</summary>
+    public static void ctx_init(uint sd, Ctx ctx, uint genius)
     {
-        ctx.sd = sd ^ GENIUS_NUMBER;
+        ArgumentNullException.ThrowIfNull(ctx);
+        ctx.sd = sd ^ genius;
         Seed(ctx.addikey[0], ctx.sd, 55, 24);
         Seed(ctx.addikey[1], SwapAdjacentBits(ctx.sd), 57, 7);
         Seed(ctx.addikey[2], SwapNibbles(~ctx.sd), 58, 19);

@@ -50,7 +50,7 @@ public sealed class BuildValues
         values[nameof(GENIUS_NUMBER)] = GENIUS_NUMBER.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>What is wrong with the pass phrases; script files need both, and different ones.</summary>
+    /// <summary>What is wrong with the values: script files need both pass phrases, and different ones; the link a 32-bit number.</summary>
     public IEnumerable<string> Problems()
     {
         if (bootPassPhrase.Length != 9 || !bootPassPhrase.All(c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c)))
@@ -61,5 +61,7 @@ public sealed class BuildValues
             yield return $"{nameof(bootPassPhrase)} and {nameof(modulePassPhrase)} must differ";
         if (tablePassPhrase.Length == 0)
             yield return $"{nameof(tablePassPhrase)} must not be empty";
+        if (GENIUS_NUMBER is < 0 or > uint.MaxValue)
+            yield return $"{nameof(GENIUS_NUMBER)} must be a 32-bit word, 0 to 0xFFFFFFFF";
     }
 }

@@ -12,7 +12,18 @@ public sealed class LuaSvr
 {
     public const string ProxyName = "LuaSvrProxy";
 
-    static LuaSvr() => Kelvo.Engine.Game.ProcessReset += () => lgo = null;
+    static LuaSvr() => Kelvo.Engine.Game.ProcessReset += () =>
+    {
+        lgo = null;
+        PrintForwarders = null;
+        ErrorForwarders = null;
+    };
+
+    /// <summary>Also given each printed line of every host, after the log; installed once, they outlive restarts.</summary>
+    public static event Action<string>? PrintForwarders;
+
+    /// <summary>Also given each error traceback of every host, after the log.</summary>
+    public static event Action<string>? ErrorForwarders;
 
     /// <summary>The driver of the current host.</summary>
     public static LuaSvrGameObject? lgo { get; private set; }
@@ -31,8 +42,16 @@ public sealed class LuaSvr
     {
         luaState = new LuaState
         {
-            LogListener = Logger.Log,
-            ErrorListener = Logger.LogError,
+            LogListener = line =>
+            {
+                Logger.Log(line);
+                PrintForwarders?.Invoke(line);
+            },
+            ErrorListener = traceback =>
+            {
+                Logger.LogError(traceback);
+                ErrorForwarders?.Invoke(traceback);
+            },
         };
     }
 

@@ -149,6 +149,28 @@ sealed class Peer : IDisposable
         return bytes;
     }
 
+    /// <summary>True when bytes from the client wait to be read.</summary>
+    public bool HasData => client.Available > 0;
+
+    /// <summary>A packet field: the 16-bit byte count and the UTF-8 bytes.</summary>
+    public static byte[] Text(string text)
+    {
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        var bytes = new byte[2 + utf8.Length];
+        BinaryPrimitives.WriteUInt16BigEndian(bytes, (ushort)utf8.Length);
+        utf8.CopyTo(bytes, 2);
+        return bytes;
+    }
+
+    /// <summary>The next frame from the client, holding one text field.</summary>
+    public (int Type, string Text) ReadText()
+    {
+        var (type, payload) = ReadFrame();
+        var n = BinaryPrimitives.ReadUInt16BigEndian(payload);
+        Assert.Equal(payload.Length, 2 + n);
+        return (type, new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(payload, 2, n));
+    }
+
     /// <summary>True once the client has closed its end (a read returns nothing or the socket is reset).</summary>
     public bool ClientClosed()
     {
