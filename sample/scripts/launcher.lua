@@ -15,6 +15,7 @@ local function play()
   sound.screen("news")
   sound.effect("window_open")
   sound.button()
+  require("net.link").start()
 end
 
 screen.show()

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Kelvo.Engine.Assets;
+using Kelvo.Client.Net;
+using Kelvo.Client.Resources;
 using Kelvo.SampleServer;
+using Kelvo.SampleServer.Link;
 
 ServerOptions options;
 try
@@ -18,12 +21,14 @@ if (!Directory.Exists(options.Updates))
     Console.Error.WriteLine($"kelvo-server: no update set at {Path.GetFullPath(options.Updates)} (write one with kelvo-pack --update)");
     return 2;
 }
+// The build settings that the client reads too; the game link keys its cipher with their number.
+var values = new BuildValues();
 if (options.Content != null)
 {
-    // The build settings that the client reads too.
     try
     {
         Console.Error.WriteLine($"kelvo-server: for the game of version {BuildSettings.Read(options.Content).Version}");
+        values = BuildValues.Read(options.Content);
     }
     catch (Exception e) when (e is IOException or InvalidDataException)
     {
@@ -32,7 +37,12 @@ if (options.Content != null)
     }
 }
 
-using var host = new ServerHost([new HttpFront(options.Port, [new UpdateFiles(options.Updates)], Console.Error)], Console.Error);
+using var host = new ServerHost(
+    [
+        new HttpFront(options.Port, [new UpdateFiles(options.Updates)], Console.Error),
+        new GameLink(options.GamePort, NetSettings.ToWord(values.GENIUS_NUMBER), TimeSpan.FromSeconds(options.DropAfter), Console.Error),
+    ],
+    Console.Error);
 if (host.Start() == 0)
     return 1;
 using var stop = new CancellationTokenSource();
