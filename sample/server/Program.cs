@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Kelvo.Engine.Assets;
 using Kelvo.Client.Net;
 using Kelvo.Client.Resources;
+using Kelvo.Engine.Assets;
 using Kelvo.SampleServer;
 using Kelvo.SampleServer.Link;
 
