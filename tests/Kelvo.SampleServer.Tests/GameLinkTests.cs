@@ -130,7 +130,10 @@ public sealed class GameLinkTests : IDisposable
         (server, host) = Serve(TimeSpan.FromMilliseconds(200));
         Assert.Equal(1, host.Start());
         Assert.Contains("dropping each client after 0.2 s", Log);
-        Connected();
+        // Not waiting for the handshake: on a busy machine the drop may come first, and it is the drop that counts.
+        var net = KelvoNet.instance;
+        net.onNetEvent = events.Add;
+        net.Connect("127.0.0.1", server.Port, isEncode: true);
         FramesUntil(() => events.Contains(NetEventType.CLOSE));
         Assert.Contains("dropped: its 0.2 s are over", Log);
     }

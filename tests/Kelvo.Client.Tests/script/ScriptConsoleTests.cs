@@ -149,6 +149,21 @@ public sealed partial class ScriptConsoleTests : ScriptTest
     }
 
     [Fact]
+    public void A_tool_with_a_bad_hello_is_closed_and_the_next_waiting_one_attached()
+    {
+        Start();
+        Run("TarnBreakPoint.instance:StartDebug()");
+        var bad = Connect();
+        var good = Connect(attach: false);
+        Assert.True(SpinWait.SpinUntil(() => Infos.Count(i => i.EndsWith(" Connected!")) == 2, TestServer.Patience));
+        bad.Hello(1, first: 12);
+        Assert.True(bad.ClientClosed());
+        FramesUntil(() => Infos.Count(i => i == Attached) == 2);
+        good.Hello(2);
+        Assert.Equal((301, "served"), Answer(good, "print('served')"));
+    }
+
+    [Fact]
     public void Without_a_tool_nothing_is_sent_and_a_restart_closes_the_tool_and_the_listener()
     {
         Start();
