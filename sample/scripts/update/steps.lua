@@ -77,11 +77,13 @@ function steps.run(config, play)
     if newer == nil then
       return failed("the server's configuration does not load")
     end
-    if newer.version == AppConfig.instance.version then
+    -- Up to date when the version is ours and nothing but the configuration itself would come: a server that
+    -- republished a version with other files is followed all the same.
+    local diff = AppConfig.instance:Compare(newer)
+    if newer.version == AppConfig.instance.version and #diff.files == 1 then
       os.remove(newest)
       return play()
     end
-    local diff = AppConfig.instance:Compare(newer)
     print(string.format("updating to %s: %d files, %d bytes", newer.version, #diff.files, diff.total))
     download(config, diff.files, 1, function()
       if not AppConfig.VerifyAssets(config.staging) then
