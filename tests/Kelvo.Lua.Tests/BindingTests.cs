@@ -143,6 +143,18 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Vector_properties_fail_as_script_errors_at_the_line()
+    {
+        // Each error is raised in the script, at the line that read or wrote the property.
+        Assert.Contains("\"]:2: Node.Spot: the object is destroyed", Fails("local n = Node(); n:Destroy()\nlocal v = n.Spot"));
+        Assert.Contains("\"]:2: Node.Spot: the object is destroyed", Fails("local n = Node(); n:Destroy()\nn.Spot = Engine.Vector3(1, 2, 3)"));
+        Assert.Contains("\"]:1: Node.Spot: expected Engine.Vector3, got a table whose x, y, z are not all numbers",
+            Fails("Node().Spot = { x = 1, y = 2 }"));
+        Assert.Contains("boom", Fails("Node().Spot = setmetatable({}, { __index = function() error('boom') end })"));
+        Assert.Contains("Node.Spot: expected Engine.Vector3, got nil", Fails("Node().Spot = nil"));
+    }
+
+    [Fact]
     public void Values_cross_with_every_digit()
     {
         var p = (Packet)Run("local p = Packet(); p.Position = Engine.Vector3(1, 2, 3); return p")!;
@@ -150,6 +162,7 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(6.0, Run("local p = Packet(); p.Position = Engine.Vector3(1, 2, 3); local v = p.Position; return v.x + v.y + v.z"));
         Assert.Equal(true, Run("local p = Packet(); p.Position = { x = 1, y = 2, z = 3 }; return p.Position == Engine.Vector3(1, 2, 3)"));
         Assert.Contains("Packet.Position: expected Engine.Vector3, got string", Fails("Packet().Position = 'up'"));
+        Assert.Equal(5.0, Run("local p = Packet(); p.Position = { x = '1', y = 2, z = 4 }; return p.Position.x + p.Position.z"));
         var q = (Packet)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p")!;
         Assert.Equal(0.7071, q.Rotation.Y, 3);
         Assert.Equal(0.7071, (double)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p.Rotation.w")!, 3);

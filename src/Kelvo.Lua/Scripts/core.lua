@@ -61,24 +61,39 @@ local shapes = {
   Quaternion = { "x", "y", "z", "w" }, Color = { "r", "g", "b", "a" },
 }
 
+-- A shaped getter answers the value itself or raises, so that __index hands it on as a tail call; level 2 of
+-- its error is then the script line that read the property.
 local function shapegetter(g, shape)
   local mt, n = values[shape], #shapes[shape]
   if n == 2 then
-    return function(self) local ok, x, y = g(self) if ok then return true, setmetatable({ x = x, y = y }, mt) end return ok, x end
+    return function(self) local ok, x, y = g(self) if ok then return setmetatable({ x = x, y = y }, mt) end error(x, 2) end
   elseif n == 3 then
-    return function(self) local ok, x, y, z = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z }, mt) end return ok, x end
+    return function(self) local ok, x, y, z = g(self) if ok then return setmetatable({ x = x, y = y, z = z }, mt) end error(x, 2) end
   elseif shape == "Color" then
-    return function(self) local ok, r, g2, b, a = g(self) if ok then return true, setmetatable({ r = r, g = g2, b = b, a = a }, mt) end return ok, r end
+    return function(self) local ok, r, g2, b, a = g(self) if ok then return setmetatable({ r = r, g = g2, b = b, a = a }, mt) end error(r, 2) end
   end
-  return function(self) local ok, x, y, z, w = g(self) if ok then return true, setmetatable({ x = x, y = y, z = z, w = w }, mt) end return ok, x end
+  return function(self) local ok, x, y, z, w = g(self) if ok then return setmetatable({ x = x, y = y, z = z, w = w }, mt) end error(x, 2) end
 end
 
+-- The components are read in Lua, here: a table whose metamethods raise fails in the script, never in the host,
+-- and the host checks what it is given. Anything but a table goes whole, for the host to refuse by type.
 local function shapesetter(s, shape)
   local k = shapes[shape]
   local k1, k2, k3, k4 = k[1], k[2], k[3], k[4]
+  if k4 then
+    return function(self, v)
+      if type(v) ~= "table" then return s(self, v) end
+      return s(self, v[k1], v[k2], v[k3], v[k4])
+    end
+  elseif k3 then
+    return function(self, v)
+      if type(v) ~= "table" then return s(self, v) end
+      return s(self, v[k1], v[k2], v[k3])
+    end
+  end
   return function(self, v)
     if type(v) ~= "table" then return s(self, v) end
-    return s(self, rawget(v, k1), rawget(v, k2), k3 and rawget(v, k3), k4 and rawget(v, k4))
+    return s(self, v[k1], v[k2])
   end
 end
 
@@ -91,7 +106,11 @@ end
 function core.class(binding)
   local name = binding.name
   local methods = wrapall(binding.methods, binding.methodsarity)
-  local getters = reshape(binding.getters or {}, binding.gettershape, shapegetter)
+  local getters = binding.getters or {}
+  local vgetters = {}
+  if binding.gettershape then
+    for k, shape in pairs(binding.gettershape) do vgetters[k] = shapegetter(getters[k], shape); getters[k] = nil end
+  end
   local setters = reshape(binding.setters or {}, binding.settershape, shapesetter)
   local mt = { __name = name, __typeid = binding.typeid, __gc = binding.gc, __tostring = wrap(binding.tostring), __metatable = false }
   mt.__index = function(self, k)
@@ -103,6 +122,8 @@ function core.class(binding)
       if ok then return v end
       error(v, 2)
     end
+    local vg = vgetters[k]
+    if vg ~= nil then return vg(self) end
     if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
@@ -117,7 +138,7 @@ function core.class(binding)
       if ok then return end
       error(e, 2)
     end
-    if getters[k] ~= nil or methods[k] ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
+    if getters[k] ~= nil or vgetters[k] ~= nil or methods[k] ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
 

@@ -113,6 +113,8 @@ public class Node
 
     public int Value { get; set; }
 
+    public Vector3 Spot { get; set; }
+
     public void Destroy() => IsAlive = false;
 }
 
