@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelvo.Client.Core;
+using Kelvo.Client.Script;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Timing;
 using Kelvo.Engine.Web;
@@ -76,6 +77,14 @@ internal sealed class HostFallback
                 current = null;
                 if (ended)
                     yield break;
+                // A weak network, for trying the game on a good one: the answer is looked at only after a while,
+                // which the watchdog counts as waiting.
+                if (LuaHelper.isSimualteWeakNet)
+                {
+                    yield return new WaitForSeconds(GameRandom.Range(0f, 3f));
+                    if (ended)
+                        yield break;
+                }
                 if (request.Error == null)
                 {
                     ended = true;

@@ -37,12 +37,5 @@ public sealed partial class LuaHelper
     public static string PathCombine(string a, string b) => Path.Combine(a, b).Replace('\\', '/');
 
     /// <summary>Joins with exactly one "/" between the parts.</summary>
-    public static string UrlPathCombine(string a, string b)
-    {
-        var aSlash = a.EndsWith('/');
-        var bSlash = b.StartsWith('/');
-        if (aSlash && bSlash)
-            return a[..^1] + b;
-        return aSlash || bSlash ? a + b : a + "/" + b;
-    }
+    public static string UrlPathCombine(string a, string b) => Resources.UrlPath.Combine(a, b);
 }

@@ -1,4 +1,7 @@
 using Kelvo.Client.Resources;
+using Kelvo.Client.Script;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Timing;
 
 namespace Kelvo.Client.Tests.Resources.Web;
 
@@ -70,6 +73,34 @@ public sealed class HTTPLoaderTests : WebTest
         Until(() => results.Count == 1, "the answer");
         Assert.Equal("POST appid=7&name=a+b", results[0]);
         Assert.Equal("/api/stat", server.Seen.Single().Path);
+    }
+
+    [Fact]
+    public void A_weak_network_holds_each_answer_back_a_random_while_of_game_time()
+    {
+        HTTPLoader.timeout = 600_000;
+        var server = Serve(_ => Reply.Text("answer"));
+        // On a good network the answer comes in while game time stands still.
+        LoadString([server.Url], "a");
+        Until(() => results.Count == 1, "the first answer");
+
+        // The loader draws the same delay from the fixed source that the test drew first.
+        GameRandom.InitState(11);
+        var delay = GameRandom.Range(0f, 3f);
+        Assert.InRange(delay, 0.5f, 3f);
+        GameRandom.InitState(11);
+        LuaHelper.isSimualteWeakNet = true;
+        LoadString([server.Url], "a");
+        Until(() => server.Seen.Count == 2, "the second request");
+        for (var i = 0; i < 100; i++)
+        {
+            Game.Frame(0);
+            Thread.Yield();
+        }
+        Assert.Single(results);
+        var start = Time.Elapsed;
+        Until(() => results.Count == 2, "the second answer", step: 1f / 60f);
+        Assert.True(Time.Elapsed - start >= delay - 1e-3f, $"answered after {Time.Elapsed - start} s of a {delay} s delay");
     }
 
     [Fact]
