@@ -33,6 +33,7 @@ public sealed class LuaGenerator : IIncrementalGenerator
 
         var ns = Namespace(compilation.AssemblyName ?? "Bindings");
         var register = new StringBuilder();
+        var list = new StringBuilder();
         var i = 0;
         foreach (var t in scan.Types)
         {
@@ -40,6 +41,7 @@ public sealed class LuaGenerator : IIncrementalGenerator
             var code = new Emitter(marshal, t).Emit(cls);
             spc.AddSource(cls + ".g.cs", SourceText.From(Header(ns + ".LuaGenerated") + code, Encoding.UTF8));
             register.AppendLine($"        {cls}.Register(st);");
+            list.AppendLine($"        global::{ns}.LuaGenerated.{cls}.Register,");
         }
         var helpers = new StringBuilder();
         helpers.AppendLine("internal static unsafe class LuaHelpers");
@@ -63,6 +65,15 @@ public static class LuaBindings
     {{
         global::{ns}.LuaGenerated.LuaHelpers.Register(st);
 {register.ToString().Replace("        Bind_", $"        global::{ns}.LuaGenerated.Bind_")}    }}
+
+    /// <summary>
+    /// The same registrations one action each, in the same order (the shared helpers first), for a start that
+    /// reports its progress between them.
+    /// </summary>
+    public static global::System.Action<global::Kelvo.Lua.LuaState>[] GetBindList() => new global::System.Action<global::Kelvo.Lua.LuaState>[]
+    {{
+        global::{ns}.LuaGenerated.LuaHelpers.Register,
+{list}    }};
 
     /// <summary>Names of the types registered, as scripts see them.</summary>
     public static readonly string[] TypeNames = new string[] {{ {string.Join(", ", scan.Types.Select(t => Emitter.Lit(t.Display)))} }};

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Lua;
@@ -35,8 +36,15 @@ public sealed class LuaSvr
 
     public bool inited { get; private set; }
 
-    /// <summary>Progress of the class registration, 0 to 100.</summary>
-    public int bindProgress { get; private set; }
+    int progress;
+    Task? binding;
+
+    /// <summary>Progress of the class registration, 0 to 100; an asynchronous start writes it from its worker.</summary>
+    public int bindProgress
+    {
+        get => Volatile.Read(ref progress);
+        private set => Volatile.Write(ref progress, value);
+    }
 
     public LuaSvr()
     {
@@ -58,17 +66,75 @@ public sealed class LuaSvr
     /// <summary>Starts the host on the main thread: driver, classes, host libraries, then the first tick's state.</summary>
     public void BlockInit()
     {
+        var driver = CreateDriver();
+        Bind(Kelvo.Client.LuaBindings.GetBindList());
+        Finish(driver);
+    }
+
+    /// <summary>
+    /// Starts the host with the classes registered on a pool thread, while a routine on the driver hands
+    /// <see cref="bindProgress"/> to tick each frame; then it finishes as <see cref="BlockInit"/> does and calls
+    /// complete. Nothing may use the virtual machine until then. The flag is the binding's own start option,
+    /// which this host does not distinguish.
+    /// </summary>
+    public void init(Action<int>? tick, Action? complete, int flag = 0)
+    {
+        var driver = CreateDriver();
+        var list = Kelvo.Client.LuaBindings.GetBindList();
+        var work = binding = Task.Run(() => Bind(list));
+        driver.StartRoutine(AwaitBinding(driver, work, tick, complete));
+    }
+
+    /// <summary>Runs a module, then its global function "main" when there is one; answers what main returned.</summary>
+    public object? start(string name)
+    {
+        luaState.Require(name);
+        return luaState.CallGlobal("main");
+    }
+
+    LuaSvrGameObject CreateDriver()
+    {
         var proxy = new SceneObject(ProxyName);
         proxy.KeepAcrossLoads();
         var driver = proxy.AddComponent<LuaSvrGameObject>();
         lgo = driver;
         luaState.WaitHost = new EngineWaits(driver);
+        return driver;
+    }
 
-        // The generated list holds the engine types the client exposes and the client's own classes.
+    // The generated list holds the engine types the client exposes and the client's own classes.
+    void Bind(Action<LuaState>[] list)
+    {
         bindProgress = 2;
-        Kelvo.Client.LuaBindings.Register(luaState);
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i](luaState);
+            bindProgress = 2 + (int)((long)i * 98 / list.Length);
+        }
         bindProgress = 100;
+    }
 
+    IEnumerator AwaitBinding(LuaSvrGameObject driver, Task work, Action<int>? tick, Action? complete)
+    {
+        while (!work.IsCompleted)
+        {
+            tick?.Invoke(bindProgress);
+            yield return null;
+        }
+        if (work.Exception is { } failed)
+        {
+            Logger.LogError("The script host could not register its classes: " + failed.InnerException?.Message);
+            yield break;
+        }
+        if (lgo != driver || !driver.IsAlive)
+            yield break; // destroyed meanwhile
+        Finish(driver);
+        tick?.Invoke(bindProgress);
+        complete?.Invoke();
+    }
+
+    void Finish(LuaSvrGameObject driver)
+    {
         LuaCMDHelper.Register(luaState);
         driver.state = luaState;
         driver.onUpdate = Tick;
@@ -97,6 +163,16 @@ public sealed class LuaSvr
     /// <summary>Destroys the driver's object and stops every script routine; the owner closes the machine after.</summary>
     public void Destroy()
     {
+        // A registration still running on its worker finishes first: the owner closes the machine after this.
+        try
+        {
+            binding?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // already logged by the start that owned it
+        }
+
         if (lgo is { } driver)
         {
             driver.state = null;

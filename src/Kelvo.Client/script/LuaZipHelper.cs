@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Kelvo.Engine.Core;
 
 namespace Kelvo.Client.Script;
 
@@ -17,6 +18,24 @@ public static class LuaZipHelper
         while ((n = gzip.Read(buffer, 0, buffer.Length)) > 0)
             output.Write(buffer, 0, n);
         return output.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the gzip of one file's bytes to another, replacing it whole, and answers true; a file that cannot be
+    /// read or written is logged and answers false, and an older target stays as it was.
+    /// </summary>
+    public static bool ZipFile(string fileToZip, string zipedFile)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(zipedFile, GetCompressBytes(File.ReadAllBytes(fileToZip)));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"ZipFile {fileToZip} to {zipedFile} failed: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Gzip at the platform's default level: how the packer writes script files.</summary>

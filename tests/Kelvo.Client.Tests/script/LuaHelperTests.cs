@@ -11,6 +11,7 @@ public sealed class LuaHelperTests : ScriptTest
     [InlineData("LuaHelper.UrlPathCombine('a', 'b')", "a/b")]
     [InlineData("LuaHelper.UrlPathCombine('a/', 'b')", "a/b")]
     [InlineData("LuaHelper.UrlPathCombine('a', '/b')", "a/b")]
+    [InlineData("LuaHelper.UrlPathCombine('a//', '/b')", "a//b")]
     [InlineData("LuaHelper.BitSHL(1, 33)", 2.0)]
     [InlineData("LuaHelper.BitSHR(-8, 1)", -4.0)]
     [InlineData("LuaHelper.BitNOT(0)", -1.0)]

@@ -24,6 +24,65 @@ public sealed class ScriptHostTests : ScriptTest
     }
 
     [Fact]
+    public void The_asynchronous_start_reports_progress_and_then_finishes_as_the_blocking_one_does()
+    {
+        var host = new LuaSvr();
+        try
+        {
+            var seen = new List<int>();
+            var completed = 0;
+            host.init(seen.Add, () => completed++);
+            Assert.False(host.inited);
+            // The classes are registered on a pool thread in real time; the bound exists only for that.
+            var bound = System.Diagnostics.Stopwatch.StartNew();
+            while (completed == 0)
+            {
+                Assert.True(bound.Elapsed < TimeSpan.FromSeconds(20), "the asynchronous start did not complete");
+                Game.Frame();
+                Thread.Yield();
+            }
+            Game.Frames(2);
+            Assert.Equal(1, completed);
+            Assert.True(host.inited);
+            Assert.Equal(100, seen[^1]);
+            Assert.Equal(seen.Order(), seen);
+            Assert.Equal(true, host.luaState.DoString("return type(TarnCMD.require_bytes) == 'function' and LuaHelper ~= nil and Engine.SceneObject ~= nil"));
+            Assert.Same(host.luaState, LuaSvr.lgo!.state);
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            host.Destroy();
+            host.luaState.Close();
+        }
+    }
+
+    [Fact]
+    public void Start_runs_a_module_and_answers_what_its_main_returns()
+    {
+        var host = new LuaSvr();
+        try
+        {
+            host.BlockInit();
+            host.luaState.ModuleLoader = name => name switch
+            {
+                "plain" => "loaded = 'plain'"u8.ToArray(),
+                "game" => "function main() return 'main after ' .. loaded end; loaded = 'game'"u8.ToArray(),
+                _ => null,
+            };
+            Assert.Null(host.start("plain"));
+            Assert.Equal("plain", host.luaState.DoString("return loaded"));
+            Assert.Equal("main after game", host.start("game"));
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            host.Destroy();
+            host.luaState.Close();
+        }
+    }
+
+    [Fact]
     public void An_unbalanced_stack_is_reported_once_per_change_naming_the_value()
     {
         var lua = Start();
