@@ -20,18 +20,8 @@ public sealed unsafe partial class LuaState
         var top = lua_gettop(L);
         try
         {
-            if (chunk.Length >= 3 && chunk[0] == 0xEF && chunk[1] == 0xBB && chunk[2] == 0xBF)
-                chunk = chunk[3..];
-            var name = Encoding.UTF8.GetBytes(chunkName + "\0");
-            int rc;
-            fixed (byte* p = chunk)
-            fixed (byte* n = name)
-                rc = luaL_loadbuffer(L, p, (nuint)chunk.Length, n);
-            if (rc != 0)
-            {
-                var msg = lua_type(L, -1) == LUA_TSTRING ? LuaStrings.Read(L, -1) : "chunk does not compile";
-                throw new LuaException(msg);
-            }
+            if (Load(L, chunk, chunkName) is { } error)
+                throw new LuaException(error);
             return PCall(L, 0, LUA_MULTRET) ? LuaHandle.Results(this, L, top) : null;
         }
         finally
@@ -40,6 +30,43 @@ public sealed unsafe partial class LuaState
                 lua_settop(L, top);
             Leave();
         }
+    }
+
+    /// <summary>
+    /// Compiles a chunk without running it: null when it compiles, else the compiler's message (which names the
+    /// chunk and the line). Also null when the state cannot be entered, which is reported as for a run.
+    /// </summary>
+    public string? Compile(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        if (!Enter())
+            return null;
+        var L = this.L;
+        var top = lua_gettop(L);
+        try
+        {
+            return Load(L, chunk, chunkName);
+        }
+        finally
+        {
+            if (!IsClosed)
+                lua_settop(L, top);
+            Leave();
+        }
+    }
+
+    // Leaves the compiled function on the stack, or answers the compiler's message.
+    private static string? Load(nint L, ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        if (chunk.Length >= 3 && chunk[0] == 0xEF && chunk[1] == 0xBB && chunk[2] == 0xBF)
+            chunk = chunk[3..];
+        var name = Encoding.UTF8.GetBytes(chunkName + "\0");
+        int rc;
+        fixed (byte* p = chunk)
+        fixed (byte* n = name)
+            rc = luaL_loadbuffer(L, p, (nuint)chunk.Length, n);
+        if (rc == 0)
+            return null;
+        return lua_type(L, -1) == LUA_TSTRING ? LuaStrings.Read(L, -1) : "chunk does not compile";
     }
 
     public object? DoString(string source, string chunkName = "chunk") => DoBuffer(Encoding.UTF8.GetBytes(source), chunkName);

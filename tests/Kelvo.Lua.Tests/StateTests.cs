@@ -27,6 +27,17 @@ public sealed class StateTests
     }
 
     [Fact]
+    public void Compile_checks_a_chunk_without_running_it()
+    {
+        using var lua = new LuaState();
+        var top = lua.StackHeight;
+        Assert.Null(lua.Compile("\uFEFFran = true"u8.ToArray(), "ok"));
+        Assert.Null(lua.DoString("return ran"));
+        Assert.Equal("s:2: unexpected symbol near '+'", lua.Compile("local a = 1\nreturn +"u8.ToArray(), "=s"));
+        Assert.Equal(top, lua.StackHeight);
+    }
+
+    [Fact]
     public void Print_goes_to_the_log_listener()
     {
         using var lua = new LuaState();

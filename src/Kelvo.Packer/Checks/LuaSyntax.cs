@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
 using Kelvo.Lua;
 
@@ -11,17 +10,13 @@ namespace Kelvo.Packer.Checks;
 /// </summary>
 public sealed partial class LuaSyntax : IDisposable
 {
-    const string SourceGlobal = "KELVO_PACK_SOURCE";
     readonly LuaState lua = new();
 
     /// <summary>Adds a problem when the source does not compile; answers whether it does.</summary>
     public bool Check(byte[] source, string file, Problems problems)
     {
-        var text = Encoding.UTF8.GetString(source).TrimStart('\uFEFF');
-        lua.SetGlobal(SourceGlobal, text);
         // A short chunk name keeps the compiler's message whole; the file is put back in below.
-        var error = lua.DoString($"return select(2, loadstring({SourceGlobal}, '=s'))", "check") as string;
-        lua.SetGlobal(SourceGlobal, null);
+        var error = lua.Compile(source, "=s");
         if (error == null)
             return true;
         var m = Located().Match(error);
