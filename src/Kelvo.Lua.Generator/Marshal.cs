@@ -300,7 +300,7 @@ internal sealed class MarshalTable
         var pushes = string.Join(" ", ps.Select((x, i) => x.M.Push("st", "L", "a" + i)));
         var body = invoke.ReturnsVoid
             ? $"Function.Invoke(L, {ps.Count}, 0);"
-            : $"if (Function.Invoke(L, {ps.Count}, 1) && {rm!.Reader}(st, L, -1, out var r)) return r; return default;";
+            : $"if (Function.Invoke(L, {ps.Count}, 1)) {{ if ({rm!.Reader}(st, L, -1, out var r)) return r; global::Kelvo.Lua.Binding.LuaDelegates.BadResult(Function, L, {Lit(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat))}, {Lit(rm.Expected)}); }} return default;";
         var fail = invoke.ReturnsVoid ? "return;" : "return default;";
         Helpers.Add($@"internal sealed class {adapter} : global::Kelvo.Lua.Binding.ILuaDelegateAdapter
 {{
@@ -354,6 +354,8 @@ internal static int {call}(nint L)
         var annot = "fun(" + string.Join(", ", ps.Select((x, i) => $"{Safe(x.P.Name)}: {x.M.Annotation}")) + ")" + (rm is null ? "" : ": " + rm.Annotation);
         return Simple("LuaHelpers." + reader, "function", annot, 7, (s, L, e) => $"{s}.PushObject({L}, {e});");
     }
+
+    private static string Lit(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
     private static string Safe(string n) => n == "end" || n == "function" || n == "local" ? n + "_" : n;
 }

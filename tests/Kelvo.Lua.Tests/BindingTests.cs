@@ -247,6 +247,14 @@ public sealed class BindingTests : IDisposable
             return r == 0 and -1 or r
             """));
         Assert.Contains(_errors, e => e.Contains("inner"));
+
+        // A result of the wrong type is reported too, naming the delegate and what it expected.
+        _errors.Clear();
+        Assert.Equal(0.0, Run("local p = Packet(); p.Transform = function(x) return 'two' end; return p:Apply(1)"));
+        Assert.Equal(["Func<int, int>: the script function returned string, expected integer"], _errors);
+        _errors.Clear();
+        Assert.Equal(0.0, Run("local p = Packet(); p.Transform = function(x) return Packet() end; return p:Apply(1)"));
+        Assert.Equal(["Func<int, int>: the script function returned Packet, expected integer"], _errors);
     }
 
     [Fact]

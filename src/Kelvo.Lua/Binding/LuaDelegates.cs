@@ -19,6 +19,19 @@ public static class LuaDelegates
         Remove,
     }
 
+    /// <summary>
+    /// Reports a script function's result, on top of the stack, that does not fit its delegate's return type; the
+    /// delegate then answers the type's default. Called outside any C function, so the state comes from f.
+    /// </summary>
+    public static void BadResult(LuaFunction f, nint L, string delegateName, string expected)
+    {
+        var st = f.Owner;
+        var got = lua_type(L, -1) == LUA_TUSERDATA && st.TryGetObject(L, -1, out var o) && o is not null
+            ? st.Classes.NameOf(o.GetType())
+            : TypeName(lua_type(L, -1));
+        st.Report($"{delegateName}: the script function returned {got}, expected {expected}");
+    }
+
     /// <summary>Which form the value at idx has; for add and remove, leaves the function pushed on top.</summary>
     public static Op Read(nint L, int idx)
     {
