@@ -321,9 +321,8 @@ internal sealed class Emitter
         }
         else if (m.Shape is not null && !p.IsStatic)
         {
-            // The Lua side passes the components, read from the table, as arguments 2 and on. A component is a
-            // number as in Lua's own arithmetic, which asks its type only when it reads as zero.
-            var reads = string.Join(" & ", m.Components.Select((c, i) => $"global::Kelvo.Lua.Binding.LuaArgs.SingleLoose(null, L, {vi + i}, out var c{i})"));
+            // The Lua side passes the components, read from the table, as arguments 2 and on.
+            var reads = string.Join(" & ", m.Components.Select((c, i) => $"global::Kelvo.Lua.Binding.LuaArgs.Single(null, L, {vi + i}, out var c{i})"));
             var names = string.Join(", ", m.Components.Select(c => c.ToLowerInvariant()));
             var table = Lit($": expected {m.Expected}, got a table whose {names} are not all numbers");
             body.AppendLine($"            if (!({reads})) return {Api}.lua_gettop(L) > {vi} ? {Res}.Fail(L, member + {table}) : {Res}.BadValue(L, member, {Lit(m.Expected)}, {vi});");

@@ -162,7 +162,7 @@ public sealed class BindingTests : IDisposable
         Assert.Equal(6.0, Run("local p = Packet(); p.Position = Engine.Vector3(1, 2, 3); local v = p.Position; return v.x + v.y + v.z"));
         Assert.Equal(true, Run("local p = Packet(); p.Position = { x = 1, y = 2, z = 3 }; return p.Position == Engine.Vector3(1, 2, 3)"));
         Assert.Contains("Packet.Position: expected Engine.Vector3, got string", Fails("Packet().Position = 'up'"));
-        Assert.Equal(5.0, Run("local p = Packet(); p.Position = { x = '1', y = 2, z = 4 }; return p.Position.x + p.Position.z"));
+        Assert.Contains("a table whose x, y, z are not all numbers", Fails("Packet().Position = { x = '1', y = 2, z = 4 }"));
         var q = (Packet)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p")!;
         Assert.Equal(0.7071, q.Rotation.Y, 3);
         Assert.Equal(0.7071, (double)Run("local p = Packet(); p.Rotation = Engine.Quaternion.Euler(0, 90, 0); return p.Rotation.w")!, 3);
