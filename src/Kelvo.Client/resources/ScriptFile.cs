@@ -18,10 +18,7 @@ public static class ScriptFile
 
     public static byte[] Pack(ReadOnlySpan<byte> chunk, string passPhrase)
     {
-        using var into = new MemoryStream();
-        using (var gzip = new GZipStream(into, CompressionLevel.Optimal, leaveOpen: true))
-            gzip.Write(chunk);
-        var bytes = into.ToArray();
+        var bytes = Gzip(chunk);
         CustomCryptograph.Encrypt(bytes, passPhrase);
         return bytes;
     }
@@ -33,14 +30,29 @@ public static class ScriptFile
         CustomCryptograph.Decrypt(bytes, passPhrase);
         try
         {
-            using var gzip = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
-            using var chunk = new MemoryStream();
-            gzip.CopyTo(chunk);
-            return chunk.ToArray();
+            return Gunzip(bytes);
         }
         catch (InvalidDataException e)
         {
-            throw new InvalidDataException($"{what} is not a script file of this build (it does not unpack: {e.Message})", e);
+            throw new InvalidDataException($"The script {what} does not unpack (expected gzip data after the pass phrase): {e.Message}", e);
         }
+    }
+
+    /// <summary>Gzip at the platform's default level.</summary>
+    public static byte[] Gzip(ReadOnlySpan<byte> data)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(data);
+        return output.ToArray();
+    }
+
+    /// <summary>The data of a single-member gzip stream; data that is not gzip throws.</summary>
+    public static byte[] Gunzip(byte[] zipped)
+    {
+        using var gzip = new GZipStream(new MemoryStream(zipped, writable: false), CompressionMode.Decompress);
+        using var output = new MemoryStream(zipped.Length * 4);
+        gzip.CopyTo(output);
+        return output.ToArray();
     }
 }

@@ -18,5 +18,5 @@ using Kelvo.Lua;
     typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
     typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),
     typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
-    typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType),
+    typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType), typeof(FillMethod),
     typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF))]

@@ -1,5 +1,8 @@
 using Kelvo.Client.Core;
 using Kelvo.Engine;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Canvas.Events;
+using Kelvo.Engine.Canvas.Layout;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
@@ -24,7 +27,7 @@ public sealed partial class LuaHelper : Component, ISington
     internal Action? eventUpdate, eventLateUpdate, eventGameQuit, escKeyDown, enterKeyDown;
     internal Action<bool>? eventGamePause, eventGameFocus;
 
-    static LuaHelper() => Game.ProcessReset += () => (isSimualteWeakNet, isCloseInput, eventReloadLua) = (false, false, null);
+    static LuaHelper() => Game.ProcessReset += () => (isSimualteWeakNet, isCloseInput, cacheES, eventReloadLua) = (false, false, false, null);
 
     [LuaHidden]
     public static LuaHelper instance => SingtonMng.GetMono<LuaHelper>();
@@ -32,8 +35,11 @@ public sealed partial class LuaHelper : Component, ISington
     /// <summary>Makes the HTTP loader wait a random while after each response, as a weak network would.</summary>
     public static bool isSimualteWeakNet { get; set; }
 
-    /// <summary>UI input is locked: the back key raises nothing.</summary>
+    /// <summary>UI input is locked: the back key raises nothing, and the canvas hears no pointer.</summary>
     public static bool isCloseInput { get; private set; }
+
+    // The canvas's pointer dispatch is one per game, so what is kept for OpenInput is that CloseInput turned it off.
+    static bool cacheES;
 
     /// <summary>Kept for the scripts' reload tool; the client never calls it.</summary>
     [Lua(WriteOnly = true)]
@@ -88,9 +94,20 @@ public sealed partial class LuaHelper : Component, ISington
         SceneManager.LoadScene(0);
     }
 
-    public static void CloseInput() => isCloseInput = true;
+    public static void CloseInput()
+    {
+        isCloseInput = true;
+        if (!cacheES && EventSystem.Enabled)
+            cacheES = true;
+        EventSystem.Enabled = false;
+    }
 
-    public static void OpenInput() => isCloseInput = false;
+    public static void OpenInput()
+    {
+        isCloseInput = false;
+        if (cacheES)
+            EventSystem.Enabled = true;
+    }
 
     /// <summary>Bit 0 set: the lower frame rate for weak devices.</summary>
     public static void QualityLower(int flag) => Application.TargetFrameRate = (flag & 1) != 0 ? 30 : 60;
@@ -119,6 +136,21 @@ public sealed partial class LuaHelper : Component, ISington
         t.SceneObject.Layer = layer;
         for (var i = 0; i < t.ChildCount; i++)
             SetLayerDeep(t.GetChild(i), layer);
+    }
+
+    /// <summary>Lays out a UI rectangle and all below it at once; any other transform is left alone.</summary>
+    public static void ForceRebuildLayoutImmediate(Transform trans)
+    {
+        if (trans is RectTransform rect)
+            LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+    }
+
+    /// <summary>Draws the image filled, bottom to top.</summary>
+    public static void ChangeImangTypeFilled(Image image)
+    {
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Vertical;
+        image.FillOrigin = 0;
     }
 
     /// <summary>Does nothing: a hook the scripts call around code they time.</summary>

@@ -1,4 +1,4 @@
-using System.IO.Compression;
+using Kelvo.Client.Resources;
 using Kelvo.Engine.Core;
 
 namespace Kelvo.Client.Script;
@@ -9,16 +9,7 @@ public static class LuaZipHelper
     /// <summary>The data of a single-member gzip stream; data that is not gzip throws.</summary>
     public static byte[] UnZipOneFile(byte[] zipped) => GetDecompressBytes(zipped);
 
-    public static byte[] GetDecompressBytes(byte[] zipped)
-    {
-        using var gzip = new GZipStream(new MemoryStream(zipped, writable: false), CompressionMode.Decompress);
-        using var output = new MemoryStream(zipped.Length * 4);
-        var buffer = new byte[4096];
-        int n;
-        while ((n = gzip.Read(buffer, 0, buffer.Length)) > 0)
-            output.Write(buffer, 0, n);
-        return output.ToArray();
-    }
+    public static byte[] GetDecompressBytes(byte[] zipped) => ScriptFile.Gunzip(zipped);
 
     /// <summary>
     /// Writes the gzip of one file's bytes to another, replacing it whole, and answers true; a file that cannot be
@@ -39,11 +30,5 @@ public static class LuaZipHelper
     }
 
     /// <summary>Gzip at the platform's default level: how the packer writes script files.</summary>
-    public static byte[] GetCompressBytes(byte[] data)
-    {
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
-            gzip.Write(data);
-        return output.ToArray();
-    }
+    public static byte[] GetCompressBytes(byte[] data) => ScriptFile.Gzip(data);
 }

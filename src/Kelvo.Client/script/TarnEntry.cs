@@ -45,7 +45,7 @@ public sealed class TarnEntry : Component, ISington
         var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
         var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
             ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
-        host.luaState.DoBuffer(Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
+        host.luaState.DoBuffer(ScriptFile.Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
         host.luaState.DoString("RELEASE = true", "RELEASE");
 
         if (LoaderDel(FirstScript) is { } launcher)
@@ -81,20 +81,7 @@ public sealed class TarnEntry : Component, ISington
     }
 
     /// <summary>XOR with the module pass phrase, then gunzip; an error names the module.</summary>
-    public static byte[] DealLuaBytes(byte[] stored, string module) => Unpack(stored, ScriptPassPhrases.Module, "module " + module);
-
-    static byte[] Unpack(byte[] stored, string passPhrase, string what)
-    {
-        CustomCryptograph.Decrypt(stored, passPhrase);
-        try
-        {
-            return LuaZipHelper.UnZipOneFile(stored);
-        }
-        catch (InvalidDataException e)
-        {
-            throw new InvalidDataException($"The script {what} does not unpack (expected gzip data after the pass phrase): {e.Message}", e);
-        }
-    }
+    public static byte[] DealLuaBytes(byte[] stored, string module) => ScriptFile.Unpack(stored, ScriptPassPhrases.Module, "module " + module);
 
     protected override void OnDestroy()
     {

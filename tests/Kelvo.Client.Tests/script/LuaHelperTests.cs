@@ -115,3 +115,45 @@ public sealed class LuaHelperTests : ScriptTest
         Assert.Contains(Errors, e => e.StartsWith("FileDelete", StringComparison.Ordinal));
     }
 }
+
+public sealed class LuaHelperCanvasTests : ScriptTest
+{
+    const string Screen = """
+        local canvas = Engine.SceneObject("Canvas")
+        canvas:AddComponent(Engine.Canvas)
+        canvas:AddComponent(Engine.GraphicRaycaster)
+        local holder = Engine.SceneObject("Button")
+        local rect = holder:AddComponent(Engine.RectTransform)
+        rect:SetParent(canvas.Transform, false)
+        rect.SizeDelta = Engine.Vector2(200, 200)
+        image = holder:AddComponent(Engine.Image)
+        local button = holder:AddComponent(Engine.Button)
+        clicks = 0
+        button.OnClick:AddListener(function() clicks = clicks + 1 end)
+        """;
+
+    [Fact]
+    public void The_input_lock_silences_the_canvas_until_it_opens_again()
+    {
+        Start(launcher: Screen);
+        Game.Frame();
+        var middle = new System.Numerics.Vector2(270, 480);
+        Game.Click(middle);
+        LuaHelper.CloseInput();
+        Game.Click(middle);
+        Assert.Equal(1.0, Run("return clicks"));
+        LuaHelper.OpenInput();
+        Game.Click(middle);
+        Assert.Equal(2.0, Run("return clicks"));
+    }
+
+    [Fact]
+    public void The_fill_helper_draws_the_image_filled_from_the_bottom()
+    {
+        Start(launcher: Screen);
+        Run("image.FillMethod = Engine.FillMethod.Horizontal; image.FillOrigin = 1; LuaHelper.ChangeImangTypeFilled(image)");
+        var image = (Kelvo.Engine.Canvas.Image)Run("return image")!;
+        Assert.Equal((Kelvo.Engine.Canvas.ImageType.Filled, Kelvo.Engine.Canvas.FillMethod.Vertical, 0),
+            (image.Type, image.FillMethod, image.FillOrigin));
+    }
+}

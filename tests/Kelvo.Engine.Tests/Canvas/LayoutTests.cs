@@ -54,6 +54,21 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_forced_rebuild_lays_out_the_subtree_before_the_frames_layout_step()
+    {
+        var outer = Group<VerticalLayoutGroup>(new Vector2(300, 200));
+        var row = Group<HorizontalLayoutGroup>(new Vector2(300, 100));
+        row.ChildForceExpandWidth = false;
+        var a = Child(row, preferredWidth: 50);
+        var b = Child(row, preferredWidth: 70);
+        var before = Box(Child(outer));
+        LayoutRebuilder.ForceRebuildLayoutImmediate(row.RectTransform);
+        Assert.Equal((0f, 50f), (Box(a).X, Box(a).W));
+        Assert.Equal((50f, 70f), (Box(b).X, Box(b).W));
+        Assert.Equal(before, Box((RectTransform)outer.Transform.GetChild(0))); // outside the subtree: untouched
+    }
+
+    [Fact]
     public void A_row_short_of_room_slides_each_child_from_its_minimum_towards_its_preferred_width()
     {
         var row = Group<HorizontalLayoutGroup>(new Vector2(100, 40));
