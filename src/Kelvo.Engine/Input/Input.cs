@@ -156,8 +156,9 @@ public static class Input
             Phase = TouchPhase.Began,
             Pressure = e.Pressure,
             TapCount = 1,
+            Emulated = e.Emulated,
         };
-        if (primaryFinger < 0)
+        if (primaryFinger < 0 && !e.Emulated)
         {
             primaryFinger = e.Code;
             MousePosition = e.Position;

@@ -17,6 +17,8 @@ public enum InputEventKind
 
 /// <summary>
 /// One thing the player did, as the host reports it or a test injects it. Positions are pixels from the bottom left.
+/// An emulated touch is one the host makes up from another device (the wheel shown as a pinch): it joins the touch
+/// list but is no pointer and no mouse button.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -24,7 +26,8 @@ public readonly record struct InputEvent(
     int Code = 0,
     bool Down = false,
     float Pressure = 1f,
-    string? Text = null)
+    string? Text = null,
+    bool Emulated = false)
 {
     public static InputEvent Move(Vector2 p) => new(InputEventKind.PointerMove, p);
 
@@ -36,8 +39,8 @@ public readonly record struct InputEvent(
 
     public static InputEvent Typed(string text) => new(InputEventKind.Text, Text: text);
 
-    public static InputEvent TouchDown(int finger, Vector2 p, float pressure = 1f) =>
-        new(InputEventKind.TouchDown, p, finger, true, pressure);
+    public static InputEvent TouchDown(int finger, Vector2 p, float pressure = 1f, bool emulated = false) =>
+        new(InputEventKind.TouchDown, p, finger, true, pressure, Emulated: emulated);
 
     public static InputEvent TouchMove(int finger, Vector2 p, float pressure = 1f) =>
         new(InputEventKind.TouchMove, p, finger, true, pressure);

@@ -22,4 +22,7 @@ public struct Touch
     public TouchPhase Phase;
     public float Pressure;
     public int TapCount;
+
+    /// <summary>Made up by the host from another device; the canvas's pointer events leave it alone.</summary>
+    public bool Emulated;
 }

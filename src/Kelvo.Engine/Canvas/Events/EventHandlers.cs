@@ -59,3 +59,9 @@ public interface IDropHandler : IEventHandler
 {
     void OnDrop(PointerEventData e);
 }
+
+/// <summary>Heard by the nearest handler above what the mouse is over when the wheel turns.</summary>
+public interface IScrollHandler : IEventHandler
+{
+    void OnScroll(PointerEventData e);
+}

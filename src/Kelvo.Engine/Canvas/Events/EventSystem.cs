@@ -57,18 +57,23 @@ public static class EventSystem
         if (!Enabled)
             return;
         ended.Clear();
+        var fingers = 0;
         for (var i = 0; i < Input.Input.TouchCount; i++)
         {
             var t = Input.Input.GetTouch(i);
+            if (t.Emulated)
+                continue;
+            fingers++;
             var up = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             Process(Pointer(t.FingerId), t.Position, t.Phase == TouchPhase.Began, up);
             if (up)
                 ended.Add(t.FingerId);
         }
-        if (Input.Input.TouchCount == 0)
+        if (fingers == 0)
         {
-            Process(Pointer(PointerEventData.MouseId), Input.Input.MousePosition,
-                Input.Input.GetMouseButtonDown(0), Input.Input.GetMouseButtonUp(0));
+            var mouse = Pointer(PointerEventData.MouseId);
+            Process(mouse, Input.Input.MousePosition, Input.Input.GetMouseButtonDown(0), Input.Input.GetMouseButtonUp(0));
+            Scroll(mouse, Input.Input.MouseScrollDelta);
         }
         // A lifted finger is gone: it leaves what it was over.
         foreach (var id in ended)
@@ -90,6 +95,16 @@ public static class EventSystem
         RaycastAll(position, hits);
         var hit = hits.Count > 0 ? hits[0] : default;
         PointerMachine.Step(p, position, hit, pressed, released, DragThreshold);
+    }
+
+    // The wheel goes to the nearest scroll handler above what the mouse is over.
+    static void Scroll(PointerEventData mouse, Vector2 delta)
+    {
+        mouse.ScrollDelta = delta;
+        if (delta == Vector2.Zero)
+            return;
+        var over = mouse.CurrentRaycast.IsValid ? mouse.CurrentRaycast.SceneObject : null;
+        Dispatch.Bubble<IScrollHandler>(over, mouse, static (h, e) => h.OnScroll(e));
     }
 
     internal static void AddRaycaster(GraphicRaycaster r)

@@ -24,6 +24,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The wheel's turn this frame (the mouse only); positive y is away from the player.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>The nearest hit this frame; empty when nothing is under the pointer.</summary>
     public RaycastResult CurrentRaycast { get; internal set; }
 
