@@ -20,3 +20,8 @@ using Kelvo.Lua;
     typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
     typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType), typeof(FillMethod),
     typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF))]
+
+// What the map, the relays and the scroller hand to scripts, beyond the canvas types above.
+[assembly: LuaExpose(
+    typeof(ScrollRect), typeof(ScrollMovement), typeof(PointerEventData), typeof(Kelvo.Engine.Animation.AnimationCurve),
+    typeof(Kelvo.Engine.Animation.Keyframe), typeof(Camera))]
