@@ -15,10 +15,13 @@ namespace Kelvo.Desktop.Window;
 internal sealed unsafe class SdlEvents(SdlWindow window, Game game)
 {
     readonly Dictionary<SDL_FingerID, int> fingers = [];
+    readonly WheelPinch pinch = new(Input.Post);
+    Vector2 mouse;
 
     /// <summary>Handles every waiting event.</summary>
     public void Pump()
     {
+        pinch.Advance();
         SDL_Event e;
         while (SDL_PollEvent(&e))
             Handle(e);
@@ -54,15 +57,19 @@ internal sealed unsafe class SdlEvents(SdlWindow window, Game game)
                 game.Resize(width, height);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
-                Input.Post(InputEvent.Move(Point(e.motion.x, e.motion.y, height)));
+                mouse = Point(e.motion.x, e.motion.y, height);
+                Input.Post(InputEvent.Move(mouse));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP
                 when e.button.which != SDL_TOUCH_MOUSEID:
+                mouse = Point(e.button.x, e.button.y, height);
                 if (Button(e.button.button) is { } b)
-                    Input.Post(InputEvent.Button(b, e.button.down, Point(e.button.x, e.button.y, height)));
+                    Input.Post(InputEvent.Button(b, e.button.down, mouse));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL when e.wheel.which != SDL_TOUCH_MOUSEID:
+                // The wheel scrolls what is under the mouse and, as a pinch, zooms the map.
                 Input.Post(InputEvent.Wheel(new Vector2(e.wheel.x, e.wheel.y)));
+                pinch.Turn(e.wheel.y, mouse, width, height);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when !e.key.repeat:
                 if (SdlKeys.Map(e.key.key) is var key and not KeyCode.None)
