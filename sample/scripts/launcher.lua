@@ -16,6 +16,7 @@ local function play()
   sound.effect("window_open")
   sound.button()
   require("net.link").start()
+  require("map.world").open()
 end
 
 screen.show()

@@ -122,13 +122,24 @@ public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUp
 
     protected override void OnCreate()
     {
-        canvas ??= SceneObject.GetComponentInParent<EngineCanvas>();
-        rt = Transform as RectTransform;
-        canvasRt = canvas is { IsAlive: true } c ? c.RectTransform : null;
+        Resolve();
         screenSize = MathF.Sqrt((float)Screen.Width * Screen.Width + (float)Screen.Height * Screen.Height);
     }
 
-    protected override void OnEnable() => curInputStatus = InputStatus.None;
+    protected override void OnEnable()
+    {
+        // A map made before it was put under its canvas finds the canvas once it is enabled there.
+        if (canvasRt is not { IsAlive: true })
+            Resolve();
+        curInputStatus = InputStatus.None;
+    }
+
+    void Resolve()
+    {
+        canvas ??= SceneObject.GetComponentInParent<EngineCanvas>();
+        rt = Transform as RectTransform;
+        canvasRt = canvas is { IsAlive: true } c ? c.RectTransform : null;
+    }
 
     /// <summary>Limits the position to the hard bounds, places the map there and returns where it went.</summary>
     public Vector2 SafeSetMapPos(Vector2 pos)

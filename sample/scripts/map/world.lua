@@ -1,0 +1,109 @@
+-- The world map: a large map rect to drag, fling and zoom (a pinch, or the wheel on a desktop), with a few cities
+-- to tap. Its parts come from the template "world_map"; this sizes, colours and wires them.
+
+local world = {}
+
+local MAP_SIZE = 2400
+-- The atlas's dot is drawn as it is; a tapped city is tinted.
+local PLAIN = Engine.Color(1, 1, 1, 1)
+local CHOSEN = Engine.Color(1, 0.3, 0.3, 1)
+local CITY_SIZE = 120
+
+local cities = {
+  { name = "Harbour", x = -700, y = -500 },
+  { name = "Highkeep", x = 300, y = 650 },
+  { name = "Millbrook", x = 150, y = -150 },
+  { name = "Ashford", x = 800, y = -700 },
+  { name = "Stonegate", x = -500, y = 450 },
+}
+
+local function place(rt, x, y, width, height)
+  rt.AnchoredPosition = Engine.Vector2(x, y)
+  rt.SizeDelta = Engine.Vector2(width, height)
+end
+
+local function image(parent, name, color)
+  local o = Engine.SceneObject(name)
+  o.Transform:SetParent(parent, false)
+  o:AddComponent(Engine.RectTransform)
+  local g = o:AddComponent(Engine.Image)
+  g.Color = color
+  return g
+end
+
+-- The city whose square holds a map point, if any.
+local function cityAt(point)
+  for _, city in ipairs(cities) do
+    if math.abs(point.x - city.x) <= CITY_SIZE / 2 and math.abs(point.y - city.y) <= CITY_SIZE / 2 then
+      return city
+    end
+  end
+end
+
+-- Woods and hills, so that a drag shows the ground moving.
+local patches = {
+  { -900, 800, 500, 300 }, { 700, 200, 400, 500 }, { -300, -900, 700, 250 }, { 900, 900, 300, 300 },
+  { -800, -100, 250, 450 }, { 400, -400, 200, 200 },
+}
+
+local function build(root, dot)
+  root:SetActive(true)
+  local canvas = root:GetComponent(Engine.Canvas)
+  canvas.DesignSize = Engine.Vector2(540, 960)
+  local mapObject = root.Transform:Find("Map").SceneObject
+  local ground = mapObject:GetComponent(Engine.Image)
+  ground.Color = Engine.Color(0.35, 0.55, 0.3, 1)
+  place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
+
+  local river = root.Transform:Find("Map/River").SceneObject:GetComponent(Engine.Image)
+  river.Color = Engine.Color(0.25, 0.45, 0.75, 1)
+  river.RaycastTarget = false
+  place(river.RectTransform, 0, 0, 120, MAP_SIZE)
+
+  for i, p in ipairs(patches) do
+    local patch = image(ground.Transform, "Woods " .. i, Engine.Color(0.22, 0.42, 0.22, 1))
+    patch.RaycastTarget = false
+    place(patch.RectTransform, p[1], p[2], p[3], p[4])
+  end
+
+  local holder = root.Transform:Find("Map/Cities")
+  holder:SetAsLastSibling()
+  for _, city in ipairs(cities) do
+    city.image = image(holder, city.name, PLAIN)
+    if dot then city.image.Sprite = dot end
+    place(city.image.RectTransform, city.x, city.y, CITY_SIZE, CITY_SIZE)
+  end
+
+  local map = mapObject:GetComponent(MapInputManager)
+  local chosen
+  map.onClickEvent = function(point)
+    local city = cityAt(point)
+    if chosen then chosen.image.Color = PLAIN end
+    chosen = city
+    if city then
+      city.image.Color = CHOSEN
+      print("city tapped: " .. city.name)
+    else
+      print(string.format("map tapped at %.0f, %.0f", point.x, point.y))
+    end
+  end
+  map.onEndDrag = function() print("map dragged") end
+  -- Start over the middle city, so that it is the first thing seen.
+  map:MoveTo(Engine.Vector2(cities[3].x, cities[3].y))
+  print("world map shown")
+  world.map = map
+end
+
+function world.open()
+  Loader.LoadAsset("world_map", function(template)
+    Loader.LoadAsset("dot", function(dot)
+      build(template:Instantiate(nil), dot)
+    end, function()
+      build(template:Instantiate(nil), nil)
+    end, Engine.Sprite)
+  end, function()
+    print("the world map did not load")
+  end)
+end
+
+return world

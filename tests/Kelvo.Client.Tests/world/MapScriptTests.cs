@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Engine.Input;
+
+namespace Kelvo.Client.Tests.World;
+
+/// <summary>The map as a script builds and hears it, with the pointer going through the real event system.</summary>
+public sealed class MapScriptTests : ScriptTest
+{
+    [Fact]
+    public void A_script_builds_a_map_hears_its_taps_and_drags_and_moves_it()
+    {
+        Start();
+        Run("""
+            local root = Engine.SceneObject("Map canvas")
+            root:AddComponent(Engine.Canvas)
+            root:AddComponent(Engine.GraphicRaycaster)
+            local o = Engine.SceneObject("Map")
+            o.Transform:SetParent(root.Transform, false)
+            o:AddComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(2000, 2000)
+            o:AddComponent(Engine.Image)
+            map = o:AddComponent(MapInputManager)
+            map.dragThreshold = 8
+            heard = {}
+            map.onClickEvent = function(p) heard[#heard + 1] = string.format("tap %.0f %.0f", p.x, p.y) end
+            map.onBeginDrag = function() heard[#heard + 1] = "begin" end
+            map.onEndDrag = function() heard[#heard + 1] = "end" end
+            """);
+        Game.Frame();
+        var centre = new Vector2(270, 480);
+        Game.Click(centre + new Vector2(30, -40));
+        Game.Post(InputEvent.Button(0, true, centre));
+        Game.Frame();
+        for (var i = 1; i <= 4; i++)
+        {
+            Game.Post(InputEvent.Move(centre + new Vector2(0, 30 * i)));
+            Game.Frame();
+        }
+        Game.Post(InputEvent.Button(0, false, centre + new Vector2(0, 120)));
+        Game.Frame();
+        Assert.Equal("tap 30 -40|begin|end", Run("return table.concat(heard, '|')"));
+        // 90 from the drag (it began 30 pixels in), and a little more from the glide that the release started.
+        Assert.InRange((double)Run("return map.Transform.AnchoredPosition.y")!, 90.5, 200);
+        Run("map:MoveTo(Engine.Vector2(100, 0))");
+        Assert.Equal(-100.0, Run("return map.Transform.AnchoredPosition.x"));
+        Assert.Empty(Errors);
+    }
+}
