@@ -157,7 +157,8 @@ public sealed class Mesh : EngineObject
                 throw new ArgumentException($"index {i} names no vertex: the mesh has {positions.Count}");
         }
         indices.RemoveRange(s.Start, s.Count);
-        indices.InsertRange(s.Start, triangles.ToArray());
+        // From the span itself: a copy into an array would allocate at every canvas rebuild.
+        CollectionExtensions.InsertRange(indices, s.Start, triangles);
         var shift = triangles.Length - s.Count;
         subMeshes[subMesh] = new SubMesh(s.Start, triangles.Length);
         for (var k = subMesh + 1; k < subMeshes.Count; k++)
