@@ -142,6 +142,17 @@ public sealed class TScrollerTests : IDisposable
     }
 
     [Fact]
+    public void A_receiver_beside_a_bubbling_scroller_takes_the_drag_round_once_and_no_more()
+    {
+        rt.SceneObject.AddComponent<EDDragReceiver>();
+        scroller.isBubbleDragEvent = true;
+        ui.Game.Frame();
+        ui.Drag(ui.Centre, ui.Centre + new Vector2(60, 0), 3);
+        Assert.Empty(ui.Game.Errors);
+        Assert.Equal(0, scroller.currentPos);
+    }
+
+    [Fact]
     public void A_taller_view_keeps_the_content_where_it_was_and_no_length_gives_no_nan()
     {
         scroller.ScrollToPos(-300, 0);

@@ -24,11 +24,30 @@ public class EDDragReceiver : Component
     public Component? beginDragHandler =>
         _beginDragHandler is { IsAlive: true } h ? h : _beginDragHandler = Find<IBeginDragHandler>();
 
-    public void OnBeginDrag(PointerEventData e) => (beginDragHandler as IBeginDragHandler)?.OnBeginDrag(e);
+    public void OnBeginDrag(PointerEventData e) => Pass(e, beginDragHandler as IBeginDragHandler, static (h, e) => h.OnBeginDrag(e));
 
-    public virtual void OnDrag(PointerEventData e) => (dragHandler as IDragHandler)?.OnDrag(e);
+    public virtual void OnDrag(PointerEventData e) => Pass(e, dragHandler as IDragHandler, static (h, e) => h.OnDrag(e));
 
-    public void OnEndDrag(PointerEventData e) => (endDragHandler as IEndDragHandler)?.OnEndDrag(e);
+    public void OnEndDrag(PointerEventData e) => Pass(e, endDragHandler as IEndDragHandler, static (h, e) => h.OnEndDrag(e));
+
+    // A handler here that hands its drags up again finds this same receiver; the event goes round once, not forever.
+    bool passing;
+
+    void Pass<T>(PointerEventData e, T? handler, Action<T, PointerEventData> call)
+        where T : class
+    {
+        if (handler == null || passing)
+            return;
+        passing = true;
+        try
+        {
+            call(handler, e);
+        }
+        finally
+        {
+            passing = false;
+        }
+    }
 
     Component? Find<T>()
         where T : class

@@ -309,10 +309,8 @@ public class TScroller : Component, IInitializePotentialDragHandler, IBeginDragH
 
     public Vector2 InverseSetVectorSize(Vector2 v, float h) => isVertical ? new Vector2(h, v.Y) : new Vector2(v.X, -h);
 
-    [LuaHidden]
     public float GetRectSize(RectF r) => isVertical ? MathF.Abs(r.Height) : MathF.Abs(r.Width);
 
-    [LuaHidden]
     public float InverseGetRectSize(RectF r) => isVertical ? MathF.Abs(r.Width) : MathF.Abs(r.Height);
 
     float RectSize => Transform is RectTransform rt ? GetRectSize(rt.Rect) : 0;
