@@ -50,7 +50,7 @@ local function build(root, dot)
   root:SetActive(true)
   local canvas = root:GetComponent(Engine.Canvas)
   canvas.DesignSize = Engine.Vector2(540, 960)
-  canvas.SortingOrder = 10 -- over the screens of the start-up
+  canvas.SortingOrder = -10 -- the world lies under every window
   local mapObject = root.Transform:Find("Map").SceneObject
   local ground = mapObject:GetComponent(Engine.Image)
   ground.Color = Engine.Color(0.35, 0.55, 0.3, 1)

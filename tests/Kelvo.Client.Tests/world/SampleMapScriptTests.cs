@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
+using Kelvo.Engine.Assets;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.World;
+
+/// <summary>The sample's world map script as it ships, on its own template packed with the engine's real bundles.</summary>
+public sealed class SampleMapScriptTests : IDisposable
+{
+    readonly string source = Directory.CreateTempSubdirectory("kelvo-map-source").FullName;
+    readonly string content = Directory.CreateTempSubdirectory("kelvo-map-packed").FullName;
+    readonly TestGame game;
+
+    public SampleMapScriptTests()
+    {
+        var sample = Sample();
+        Write("build.yaml", "version: \"1.0.0\"\nscenes:\n  - scenes/start.scene.yaml\n");
+        Write("appconfig.yaml", "version: \"1.0.0\"\nallMediators: []\nallLuaConfig: []\nremotes: []\n");
+        Write("scenes/start.scene.yaml", "objects:\n  - name: Begin\n    components:\n      - type: Kelvo.Client.Core.Begin\n");
+        Copy(sample, "content/bundles/world_map/world_map.template.yaml", "bundles/world_map/world_map.template.yaml");
+        Copy(sample, "content/atlases/ui/dot.svg", "atlases/ui/dot.svg");
+        Kelvo.Packer.Packer.Pack(source, content);
+        var settings = BuildSettings.Read(content);
+        game = new TestGame(content, 540, 960, version: settings.Version);
+        settings.Apply(content);
+        ClientBoot.Install(game.Game);
+        Tests.Script.ScriptFiles.BootChunk(content, "");
+        var downloaded = AssetBundlePathDefine.deCompressPath;
+        Tests.Script.ScriptFiles.ModuleFile(downloaded, "map.world", File.ReadAllText(Path.Combine(sample, "scripts", "map", "world.lua")));
+        Tests.Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
+    }
+
+    static string Sample()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
+        return Path.Combine(dir, "sample");
+    }
+
+    void Write(string path, string text)
+    {
+        var full = Path.Combine(source, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    void Copy(string sample, string from, string to) => Write(to, File.ReadAllText(Path.Combine(sample, from)));
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(source, recursive: true);
+        Directory.Delete(content, recursive: true);
+    }
+
+    [Fact]
+    public void The_map_opens_over_its_middle_city_which_a_tap_picks_and_a_drag_moves_away()
+    {
+        // Bundles open on worker threads and finish in some later frame; the bound only stops a hang.
+        for (var i = 0; i < 1_000_000 && !game.Logged.Any(e => e.Message == "[LUA]world map shown"); i++)
+            game.Frame();
+        Assert.Empty(game.Errors);
+        game.Click(new Vector2(270, 480));
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]city tapped: Millbrook");
+        game.Click(new Vector2(470, 480));
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]map tapped at 350, -150");
+
+        game.Post(Kelvo.Engine.Input.InputEvent.Button(0, true, new Vector2(270, 480)));
+        game.Frame();
+        for (var i = 1; i <= 5; i++)
+        {
+            game.Post(Kelvo.Engine.Input.InputEvent.Move(new Vector2(270 - 40 * i, 480)));
+            game.Frame();
+        }
+        game.Post(Kelvo.Engine.Input.InputEvent.Button(0, false, new Vector2(70, 480)));
+        game.Advance(2);
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]map dragged");
+        game.Click(new Vector2(270, 480));
+        Assert.DoesNotContain(game.Logged.SkipWhile(e => e.Message != "[LUA]map dragged"), e => e.Message.Contains("Millbrook"));
+        Assert.Empty(game.Errors);
+    }
+}
