@@ -5,8 +5,8 @@ namespace Kelvo.Desktop.Window;
 
 /// <summary>
 /// Shows the mouse wheel to the game as a two-finger pinch about the mouse, so that what zooms with the fingers on a
-/// phone zooms with the wheel here. Each step of the wheel spreads the fingers by a twentieth of the screen's
-/// diagonal (turning it towards the screen brings them together); the fingers lift a few frames after the wheel
+/// phone zooms with the wheel here. Each step away from the player spreads the fingers by a twentieth of the
+/// screen's diagonal, each step towards the player brings them together; they lift a few frames after the wheel
 /// stops. The touches are emulated: no pointer events and no mouse button come of them.
 /// </summary>
 internal sealed class WheelPinch(Action<InputEvent> post)
