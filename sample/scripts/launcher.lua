@@ -16,7 +16,7 @@ local function play()
   sound.effect("window_open")
   sound.button()
   require("net.link").start()
-  require("map.world").open()
+  require("map.world").openOnPlay()
 end
 
 screen.show()

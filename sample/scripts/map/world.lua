@@ -93,6 +93,7 @@ local function build(root, dot)
   map:MoveTo(Engine.Vector2(cities[3].x, cities[3].y))
   print("world map shown")
   world.map = map
+  world.root = root
 end
 
 function world.open()
@@ -104,6 +105,28 @@ function world.open()
     end, Engine.Sprite)
   end, function()
     print("the world map did not load")
+  end)
+end
+
+-- The update screen's Play button leads to the map, which takes the screen's place; Escape, the back key, returns.
+-- The screen loads on its own, so the button is looked for each frame until it is there.
+function world.openOnPlay()
+  local screen
+  LuaHelper.ListenUpdate(function()
+    if screen then return end
+    local play = Engine.SceneObject.Find("UpdateScreen/Play")
+    if not play then return end
+    screen = play.Transform.Parent.SceneObject
+    play:GetComponent(Engine.Button).OnClick:AddListener(function()
+      screen:SetActive(false)
+      if world.root then world.root:SetActive(true) else world.open() end
+    end)
+  end)
+  LuaHelper.ListenEsc(function()
+    if world.root and world.root.ActiveSelf and screen then
+      world.root:SetActive(false)
+      screen:SetActive(true)
+    end
   end)
 end
 
