@@ -45,29 +45,38 @@ public sealed class MapWindowTests
             }
         }
 
-        void Mouse(params string[] args)
+        // The X server hands the events over in its own time: frames run until the game has seen what was done.
+        void Mouse(Func<bool> seen, params string[] args)
         {
             Xdotool(args);
-            Frames(2);
+            for (var i = 0; i < 2000 && !seen(); i++)
+            {
+                Thread.Sleep(1);
+                Frames(1);
+            }
+            Assert.True(seen(), $"the game never saw xdotool {string.Join(' ', args)}");
+            Frames(1);
         }
+
+        Func<bool> At(int x, int y) => () => Input.MousePosition == new Vector2(x, window.PixelSize.Height - y);
 
         Frames(3);
         // A click: y down from the window's top is y up from its bottom.
-        Mouse("mousemove", "--window", id, "170", "180");
-        Mouse("click", "1");
+        Mouse(At(170, 180), "mousemove", "--window", id, "170", "180");
+        Mouse(() => taps.Count == 1, "click", "1");
         Assert.Equal([new Vector2(20, 20)], taps);
 
-        Mouse("mousedown", "1");
+        Mouse(() => Input.GetMouseButton(0), "mousedown", "1");
         for (var x = 180; x <= 240; x += 15)
-            Mouse("mousemove", "--window", id, x.ToString(), "180");
-        Mouse("mouseup", "1");
+            Mouse(At(x, 180), "mousemove", "--window", id, x.ToString(), "180");
+        Mouse(() => !Input.GetMouseButton(0), "mouseup", "1");
         Frames(60);
         Assert.True(rt.AnchoredPosition.X > 50, $"the map followed the mouse to {rt.AnchoredPosition}");
         Assert.Single(taps);
 
         // Two steps of the wheel away from the player: a pinch that spreads the fingers by a tenth of the diagonal.
-        Mouse("click", "4");
-        Mouse("click", "4");
+        Mouse(() => map.currentScale > 1.05f, "click", "4");
+        Mouse(() => map.currentScale > 1.15f, "click", "4");
         Frames(20);
         Assert.Equal(1.2f, map.currentScale, 3);
         Assert.Equal(1.2f, rt.LocalScale.X, 3);
@@ -75,12 +84,12 @@ public sealed class MapWindowTests
         Assert.Single(taps);
 
         // A resized window: the canvas takes the new size, and a click still lands where the map is drawn.
-        Mouse("windowsize", id, "400", "300");
+        Mouse(() => window.PixelSize == (400, 300), "windowsize", id, "400", "300");
         Frames(3);
         Assert.Equal((400, 300), window.PixelSize);
         Assert.Equal(new Vector2(400, 300), root.GetComponent<Engine.Canvas.Canvas>()!.RectTransform.Rect.Size);
-        Mouse("mousemove", "--window", id, "250", "100");
-        Mouse("click", "1");
+        Mouse(At(250, 100), "mousemove", "--window", id, "250", "100");
+        Mouse(() => taps.Count == 2, "click", "1");
         var expected = (new Vector2(250 - 200, 150 - 100) - rt.AnchoredPosition) / rt.LocalScale.X;
         Assert.Equal(2, taps.Count);
         Assert.True(Vector2.Distance(expected, taps[1]) < 0.01f, $"expected {expected}, tapped {taps[1]}");
