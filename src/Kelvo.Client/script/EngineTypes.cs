@@ -1,3 +1,4 @@
+using Kelvo.Engine.Animation;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Canvas;
@@ -19,9 +20,5 @@ using Kelvo.Lua;
     typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),
     typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
     typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType), typeof(FillMethod),
-    typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF))]
-
-// What the map, the relays and the scroller hand to scripts, beyond the canvas types above.
-[assembly: LuaExpose(
-    typeof(ScrollRect), typeof(ScrollMovement), typeof(PointerEventData), typeof(Kelvo.Engine.Animation.AnimationCurve),
-    typeof(Kelvo.Engine.Animation.Keyframe), typeof(Camera))]
+    typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF), typeof(ScrollRect), typeof(ScrollMovement),
+    typeof(PointerEventData), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera))]
