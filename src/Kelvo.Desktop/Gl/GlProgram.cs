@@ -59,7 +59,16 @@ internal sealed class GlPrograms(GL gl)
 
     GlProgram? Build(string shaderName, string keywords)
     {
-        var source = ShaderSources.Load(shaderName);
+        string? source;
+        try
+        {
+            source = ShaderSources.Load(shaderName);
+        }
+        catch (InvalidDataException e)
+        {
+            Report(shaderName, $"Shader \"{shaderName}\" cannot be read: {e.Message}; its draws are skipped");
+            return null;
+        }
         if (source == null)
         {
             Report(shaderName, $"Shader \"{shaderName}\" has no GLSL: expected the embedded resource " +

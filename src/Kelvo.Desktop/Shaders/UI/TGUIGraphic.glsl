@@ -34,6 +34,7 @@ void main()
 #endif
 
 #ifdef FRAGMENT
+#include "Include/CanvasClip"
 uniform sampler2D _MainTex;
 #ifdef _ALPHASPLIT
 uniform sampler2D _AlphaTex;
@@ -51,10 +52,6 @@ uniform vec4 _InnerRect;
 #ifdef _MASK_FADE
 uniform vec4 _Fade;
 uniform vec4 _FadePower;
-#endif
-#ifdef UI_CLIP_RECT
-uniform vec4 _ClipRect;
-uniform vec4 _ClipSoftness;
 #endif
 in vec2 v_uv;
 in vec2 v_uv1;
@@ -110,12 +107,7 @@ void main()
 #endif
     c.a *= keep;
 #endif
-#ifdef UI_CLIP_RECT
-    vec2 soft = max(_ClipSoftness.xy, vec2(0.0001));
-    vec2 clipLow = clamp((v_canvas - _ClipRect.xy) / soft, 0.0, 1.0);
-    vec2 clipHigh = clamp((_ClipRect.zw - v_canvas) / soft, 0.0, 1.0);
-    c.a *= clipLow.x * clipLow.y * clipHigh.x * clipHigh.y;
-#endif
+    c.a *= canvasClip(v_canvas);
     o_color = c;
 }
 #endif
