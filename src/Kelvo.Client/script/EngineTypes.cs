@@ -7,6 +7,7 @@ using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
 using Kelvo.Engine.Timing;
 using Kelvo.Lua;
 
@@ -21,4 +22,6 @@ using Kelvo.Lua;
     typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
     typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType), typeof(FillMethod),
     typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF), typeof(ScrollRect), typeof(ScrollMovement),
-    typeof(PointerEventData), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera))]
+    typeof(PointerEventData), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera),
+    typeof(Kelvo.Engine.Canvas.Text), typeof(Font), typeof(Outline), typeof(Shadow), typeof(FontStyle), typeof(TextAnchor),
+    typeof(HorizontalWrapMode), typeof(VerticalWrapMode))]

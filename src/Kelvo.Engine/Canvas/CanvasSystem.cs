@@ -47,6 +47,19 @@ internal static class CanvasSystem
             }
         }
         Layout.LayoutRebuilder.Run();
+        // A text that grew or emptied its font's atlas left stale UVs in the texts built before it this frame; they
+        // are dirty now, and a second pass rebuilds them before anything is drawn.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var epoch = Engine.Text.GlyphAtlas.Epoch;
+            RefreshBatches();
+            if (epoch == Engine.Text.GlyphAtlas.Epoch)
+                break;
+        }
+    }
+
+    static void RefreshBatches()
+    {
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

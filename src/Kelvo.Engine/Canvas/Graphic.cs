@@ -136,10 +136,13 @@ public abstract class Graphic : Component
         vh.AddTriangle(start + 2, start + 3, start);
     }
 
+    /// <summary>Whether the mesh is out of date for a reason no setter saw (a text's canvas scale); asked at each walk.</summary>
+    protected virtual bool MeshIsStale => false;
+
     /// <summary>Builds the mesh when dirty; true when it did.</summary>
     internal bool RebuildIfDirty()
     {
-        if (!meshDirty)
+        if (!meshDirty && !MeshIsStale)
             return false;
         meshDirty = false;
         mesh.Clear();

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Tests.Canvas;
+using Kelvo.Engine.Text;
+using TextGraphic = Kelvo.Engine.Canvas.Text;
+
+namespace Kelvo.Engine.Tests.Text;
+
+public sealed class TextGraphicTests : IDisposable
+{
+    readonly UiScene ui = new();
+
+    [Fact]
+    public void Only_a_changed_text_rebuilds_and_a_steady_screen_rebuilds_nothing()
+    {
+        var a = ui.Add<TextGraphic>("A", new Vector2(0, 100), new Vector2(200, 40));
+        var b = ui.Add<TextGraphic>("B", new Vector2(0, -100), new Vector2(200, 40));
+        a.Content = "first";
+        b.Content = "second";
+        ui.Game.Frame();
+        var batch = ui.Canvas.Batch;
+        var rebuilt = batch.GraphicRebuildCount;
+        ui.Game.Frames(3);
+        Assert.Equal(rebuilt, batch.GraphicRebuildCount);
+        a.Content = "changed";
+        ui.Game.Frame();
+        Assert.Equal(rebuilt + 1, batch.GraphicRebuildCount);
+        a.Content = "changed";
+        ui.Game.Frame();
+        Assert.Equal(rebuilt + 1, batch.GraphicRebuildCount);
+        Assert.Equal(7 * 4, a.CachedTextGenerator.Verts.Count);
+    }
+
+    [Fact]
+    public void The_canvas_scale_sets_the_raster_size_and_the_mesh_stays_in_canvas_units()
+    {
+        var t = ui.Add<TextGraphic>("T", Vector2.Zero, new Vector2(200, 60));
+        t.Content = "H";
+        t.FontSize = 20;
+        ui.Game.Frame();
+        var unitHeight = t.CachedTextGenerator.RectExtents.Height;
+        var meshHeight = Height(t);
+        ui.Canvas.ScaleFactor = 2;
+        ui.Game.Frame();
+        Assert.InRange(t.CachedTextGenerator.RectExtents.Height / unitHeight, 1.7f, 2.3f);
+        Assert.InRange(Height(t) / meshHeight, 0.85f, 1.15f);
+    }
+
+    [Fact]
+    public void Texts_built_before_the_atlas_grew_are_rebuilt_in_the_same_frame()
+    {
+        var first = ui.Add<TextGraphic>("First", new Vector2(0, 200), new Vector2(400, 60));
+        first.Content = "Kelvo";
+        first.FontSize = 30;
+        ui.Game.Frame();
+        var atlas = first.Font!.Atlas;
+        var size = atlas.Texture.Width;
+        // Enough large distinct glyphs to overflow the starting atlas, in a text drawn after the first.
+        var many = ui.Add<TextGraphic>("Many", new Vector2(0, -100), new Vector2(500, 500));
+        many.FontSize = 60;
+        many.Content = new string([.. Enumerable.Range(0x4E00, 120).Select(c => (char)c)]);
+        ui.Game.Frame();
+        Assert.True(atlas.Texture.Width > size);
+        var glyph = first.CachedTextGenerator.Verts;
+        Assert.True(first.Font.GetGlyph('K', 30, GlyphStyle.None, out var k, out _));
+        Assert.Equal(k.X / (float)atlas.Texture.Width, glyph[0].Uv0.X, 4);
+        Assert.Equal(first.CachedTextGenerator.Verts[0].Uv0, first.Mesh.Vertices[0].Uv0);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_put_their_copies_beneath_the_text_and_rebuild_when_changed()
+    {
+        var t = ui.Add<TextGraphic>("T", Vector2.Zero, new Vector2(200, 60));
+        t.Content = "ab";
+        var shadow = t.SceneObject.AddComponent<Shadow>();
+        var outline = t.SceneObject.AddComponent<Outline>();
+        ui.Game.Frame();
+        // Two glyphs, six vertices each: the shadow doubles them, the outline then makes five of each.
+        var stream = new List<UIVertex>();
+        t.Mesh.GetUIVertexStream(stream);
+        Assert.Equal(12 * 2 * 5, stream.Count);
+        Assert.Equal(t.Color, (Color)stream[^1].Color);
+        // The first vertex is the outline's copy of the shadow: the outline colour at the shadow's alpha times its own.
+        Assert.Equal((Color32)(outline.EffectColor * new Color(1, 1, 1, 0.5f)), stream[0].Color);
+        var rebuilt = ui.Canvas.Batch.GraphicRebuildCount;
+        shadow.EffectDistance = new Vector2(4, -4);
+        ui.Game.Frame();
+        Assert.Equal(rebuilt + 1, ui.Canvas.Batch.GraphicRebuildCount);
+        shadow.Enabled = false;
+        ui.Game.Frame();
+        t.Mesh.GetUIVertexStream(stream);
+        Assert.Equal(12 * 5, stream.Count);
+    }
+
+    [Fact]
+    public void Preferred_size_follows_the_text_for_layout()
+    {
+        var t = ui.Add<TextGraphic>("T", Vector2.Zero, new Vector2(100, 20));
+        t.Content = "short";
+        var w = t.PreferredWidth;
+        t.Content = "a much longer text";
+        Assert.True(t.PreferredWidth > w * 2);
+        Assert.True(t.PreferredHeight > t.FontSize * 2);
+    }
+
+    static float Height(TextGraphic t)
+    {
+        var ys = t.Mesh.Vertices.Select(v => v.Position.Y).ToArray();
+        return ys.Max() - ys.Min();
+    }
+
+    public void Dispose() => ui.Dispose();
+}
