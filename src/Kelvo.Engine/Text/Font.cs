@@ -77,6 +77,9 @@ public sealed class Font : EngineObject
         return face == null ? null : new Font(name, [face], size);
     }
 
+    /// <summary>An installed family's face, for tools that rasterise glyphs themselves; null when it is not installed.</summary>
+    public static IFontFace? OpenFamily(string family) => source.OpenFamily(family);
+
     /// <summary>The font that texts with none of their own draw with.</summary>
     public static Font? Fallback => fallbackFont is { IsAlive: true } f ? f : fallbackFont = CreateDynamicFontFromOSFont(DefaultFamily, 14);
 

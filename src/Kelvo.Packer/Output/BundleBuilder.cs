@@ -46,6 +46,9 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                     if (DataType(i) is { } t)
                         catalogue.Add(b.Name, i.Name, t);
                     break;
+                case SourceKind.Font:
+                    Fonts.FontEntries.Declare(catalogue, b.Name, i.Name);
+                    break;
             }
         }
     }
@@ -78,6 +81,9 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                 case SourceKind.Sound:
                     if (Sound(i) is { } sound)
                         entries.Add(sound);
+                    break;
+                case SourceKind.Font:
+                    entries.AddRange(Fonts.FontEntries.Build(i, problems));
                     break;
                 case SourceKind.Data:
                     if (Data(i, ctx) is { } data)

@@ -8,6 +8,9 @@ public enum SourceKind
     Picture,
     Text,
     Sound,
+
+    /// <summary>A distance-field font baked from an installed family (.font.yaml).</summary>
+    Font,
 }
 
 /// <summary>One source file: the bundle it goes into, the asset name it gets, and what it holds.</summary>

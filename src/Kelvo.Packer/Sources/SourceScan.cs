@@ -55,7 +55,7 @@ public static class SourceScan
             var (kind, stem) = Classify(rel);
             if (kind == null)
             {
-                problems.Add(file, 0, "unknown kind of source file; expected .asset.yaml, .template.yaml, .scene.yaml, .svg, .png, .jpg, .txt, .bytes, .json, .lua, .wav, .ogg or .sound.yaml");
+                problems.Add(file, 0, "unknown kind of source file; expected .asset.yaml, .font.yaml, .template.yaml, .scene.yaml, .svg, .png, .jpg, .txt, .bytes, .json, .lua, .wav, .ogg or .sound.yaml");
                 continue;
             }
             var name = kind == SourceKind.Scene ? prefix + stem + ".scene" : stem;
@@ -72,7 +72,7 @@ public static class SourceScan
     {
         foreach (var (suffix, kind) in new[]
         {
-            (".asset.yaml", SourceKind.Data), (".template.yaml", SourceKind.Template), (".scene.yaml", SourceKind.Scene),
+            (".asset.yaml", SourceKind.Data), (".font.yaml", SourceKind.Font), (".template.yaml", SourceKind.Template), (".scene.yaml", SourceKind.Scene),
             (".svg", SourceKind.Picture), (".png", SourceKind.Picture), (".jpg", SourceKind.Picture),
             (".txt", SourceKind.Text), (".bytes", SourceKind.Text), (".json", SourceKind.Text), (".lua", SourceKind.Text),
             (".wav", SourceKind.Sound), (".ogg", SourceKind.Sound), (".sound.yaml", SourceKind.Sound),
