@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
@@ -27,6 +28,8 @@ internal sealed class BatchBuilder : IDisposable
     readonly List<Vector4> uv1s = [];
     readonly List<Color32> colors = [];
     readonly List<Placement> placements = [];
+    readonly List<UIVertex> scratch = [];
+    readonly List<int> indexScratch = [];
 
     /// <summary>Where one graphic went in the last build, so that a change of its content alone can be patched.</summary>
     readonly record struct Placement(bool Drawn, int VertexStart, int VertexCount, int Batch, int IndexStart, int IndexCount,
@@ -77,8 +80,10 @@ internal sealed class BatchBuilder : IDisposable
     }
 
     /// <summary>
-    /// Rewrites in place the vertices of graphics whose content changed but whose shape (vertex and index lists),
-    /// material and texture did not; false when a full build is needed.
+    /// Rewrites the vertices of graphics whose content changed but whose place in the batches (material, texture,
+    /// being drawn) did not. A mesh of the same shape is overwritten; one of another size is spliced in, and the
+    /// graphics after it move along, so one changed label costs its own vertices rather than a whole build. False
+    /// when a full build is needed.
     /// </summary>
     public bool TryPatch(List<Graphic> graphics, List<int> touched, Mesh mesh)
     {
@@ -95,38 +100,144 @@ internal sealed class BatchBuilder : IDisposable
                     continue;
                 return false;
             }
-            if (vh.CurrentVertCount != p.VertexCount || vh.CurrentIndexCount != p.IndexCount
-                || g.MaterialForRendering != p.Material || g.MainTexture != p.Texture)
+            if (vh.CurrentIndexCount == 0 || g.MaterialForRendering != p.Material || g.MainTexture != p.Texture)
                 return false;
-            var run = indices[p.Batch];
-            for (var k = 0; k < p.IndexCount; k++)
-            {
-                if (run[p.IndexStart + k] != p.VertexStart + vh.Indices[k])
-                    return false;
-            }
         }
+        var spliced = false;
         foreach (var gi in touched)
         {
-            var g = graphics[gi];
             var p = placements[gi];
             if (!p.Drawn)
                 continue;
-            var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
-            var tinted = g.Tint != Color.White || p.Alpha < 1;
-            var vertices = g.Mesh.Vertices;
-            for (var k = 0; k < p.VertexCount; k++)
+            var vh = graphics[gi].Mesh;
+            if (SameShape(p, vh))
+                Overwrite(graphics[gi], p);
+            else
             {
-                var v = vertices[k];
-                positions[p.VertexStart + k] = Vector3.Transform(v.Position, p.ToCanvas);
-                normals[p.VertexStart + k] = v.Normal;
-                tangents[p.VertexStart + k] = v.Tangent;
-                uvs[p.VertexStart + k] = new Vector2(v.Uv0.X, v.Uv0.Y);
-                uv1s[p.VertexStart + k] = v.Uv1;
-                colors[p.VertexStart + k] = tinted ? (Color32)((Color)v.Color * factor) : v.Color;
+                Splice(gi, graphics[gi]);
+                spliced = true;
             }
         }
-        SetChannels(mesh);
+        if (spliced)
+            Upload(mesh);
+        else
+            SetChannels(mesh);
         return true;
+    }
+
+    bool SameShape(in Placement p, VertexHelper vh)
+    {
+        if (vh.CurrentVertCount != p.VertexCount || vh.CurrentIndexCount != p.IndexCount)
+            return false;
+        var run = indices[p.Batch];
+        for (var k = 0; k < p.IndexCount; k++)
+        {
+            if (run[p.IndexStart + k] != p.VertexStart + vh.Indices[k])
+                return false;
+        }
+        return true;
+    }
+
+    void Overwrite(Graphic g, in Placement p)
+    {
+        var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
+        var tinted = g.Tint != Color.White || p.Alpha < 1;
+        var vertices = g.Mesh.Vertices;
+        for (var k = 0; k < p.VertexCount; k++)
+        {
+            var v = vertices[k];
+            positions[p.VertexStart + k] = Vector3.Transform(v.Position, p.ToCanvas);
+            normals[p.VertexStart + k] = v.Normal;
+            tangents[p.VertexStart + k] = v.Tangent;
+            uvs[p.VertexStart + k] = new Vector2(v.Uv0.X, v.Uv0.Y);
+            uv1s[p.VertexStart + k] = v.Uv1;
+            colors[p.VertexStart + k] = tinted ? (Color32)((Color)v.Color * factor) : v.Color;
+        }
+    }
+
+    /// <summary>Replaces one graphic's vertices and indices with its new mesh of another size; later graphics shift.</summary>
+    void Splice(int gi, Graphic g)
+    {
+        var p = placements[gi];
+        var vh = g.Mesh;
+        var dv = vh.CurrentVertCount - p.VertexCount;
+        var di = vh.CurrentIndexCount - p.IndexCount;
+        var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
+        var tinted = g.Tint != Color.White || p.Alpha < 1;
+        scratch.Clear();
+        foreach (var v in vh.Vertices)
+        {
+            var c = v;
+            c.Position = Vector3.Transform(v.Position, p.ToCanvas);
+            if (tinted)
+                c.Color = (Color)v.Color * factor;
+            scratch.Add(c);
+        }
+        Replace(positions, p.VertexStart, p.VertexCount, static v => v.Position);
+        Replace(normals, p.VertexStart, p.VertexCount, static v => v.Normal);
+        Replace(tangents, p.VertexStart, p.VertexCount, static v => v.Tangent);
+        Replace(uvs, p.VertexStart, p.VertexCount, static v => new Vector2(v.Uv0.X, v.Uv0.Y));
+        Replace(uv1s, p.VertexStart, p.VertexCount, static v => v.Uv1);
+        Replace(colors, p.VertexStart, p.VertexCount, static v => v.Color);
+
+        var run = indices[p.Batch];
+        var oldEnd = p.IndexStart + p.IndexCount;
+        if (dv != 0)
+        {
+            for (var k = oldEnd; k < run.Count; k++)
+                run[k] += dv;
+            for (var b = p.Batch + 1; b < batches.Count; b++)
+            {
+                var later = indices[b];
+                for (var k = 0; k < later.Count; k++)
+                    later[k] += dv;
+            }
+        }
+        indexScratch.Clear();
+        foreach (var i in vh.Indices)
+            indexScratch.Add(p.VertexStart + i);
+        Splice(run, p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indexScratch));
+        placements[gi] = p with { VertexCount = vh.CurrentVertCount, IndexCount = vh.CurrentIndexCount };
+        for (var j = gi + 1; j < placements.Count; j++)
+        {
+            var q = placements[j];
+            if (!q.Drawn)
+                continue;
+            placements[j] = q with
+            {
+                VertexStart = q.VertexStart + dv,
+                IndexStart = q.Batch == p.Batch ? q.IndexStart + di : q.IndexStart,
+            };
+        }
+    }
+
+    void Replace<T>(List<T> channel, int at, int oldCount, Func<UIVertex, T> pick)
+    {
+        var items = ChannelScratch<T>.List;
+        items.Clear();
+        foreach (var v in scratch)
+            items.Add(pick(v));
+        Splice(channel, at, oldCount, CollectionsMarshal.AsSpan(items));
+    }
+
+    /// <summary>Replaces list[at, at + oldCount) with items, moving the tail once.</summary>
+    static void Splice<T>(List<T> list, int at, int oldCount, ReadOnlySpan<T> items)
+    {
+        var tail = list.Count - at - oldCount;
+        var count = list.Count - oldCount + items.Length;
+        if (count > list.Count)
+            CollectionsMarshal.SetCount(list, count);
+        var span = CollectionsMarshal.AsSpan(list);
+        span.Slice(at + oldCount, tail).CopyTo(span.Slice(at + items.Length, tail));
+        items.CopyTo(span[at..]);
+        if (count < list.Count)
+            CollectionsMarshal.SetCount(list, count);
+    }
+
+    // One scratch list per channel type, kept for the life of the process: a splice allocates nothing once warm.
+    static class ChannelScratch<T>
+    {
+        public static readonly List<T> List = [];
     }
 
     List<int> NewRun(Material material, Texture? texture, ClipRect clip)
@@ -181,21 +292,18 @@ internal sealed class BatchBuilder : IDisposable
 
     void Upload(Mesh mesh)
     {
-        mesh.Clear();
         SetChannels(mesh);
-        mesh.SubMeshCount = Math.Max(1, batches.Count);
-        for (var i = 0; i < batches.Count; i++)
-            mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices[i]), i);
+        mesh.SetTriangleRuns(indices, Math.Max(1, batches.Count));
     }
 
     void SetChannels(Mesh mesh)
     {
-        mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
-        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
-        mesh.SetTangents(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tangents));
-        mesh.SetUVs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uvs));
-        mesh.SetUv1(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv1s));
-        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors));
+        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
+        mesh.SetNormals(CollectionsMarshal.AsSpan(normals));
+        mesh.SetTangents(CollectionsMarshal.AsSpan(tangents));
+        mesh.SetUVs(CollectionsMarshal.AsSpan(uvs));
+        mesh.SetUv1(CollectionsMarshal.AsSpan(uv1s));
+        mesh.SetColors(CollectionsMarshal.AsSpan(colors));
     }
 
     void Clear()

@@ -86,6 +86,9 @@ public sealed class Canvas : Component
     /// <summary>Draws its own batches: a root, or a nested canvas that overrides sorting.</summary>
     internal bool IsBatchRoot => OverrideSorting || IsRootCanvas;
 
+    /// <summary>The scale at which the canvas was last placed on the screen.</summary>
+    internal float PlacedScale { get; set; }
+
     /// <summary>The scale in effect: the root's, from the design size or <see cref="ScaleFactor"/>.</summary>
     public float EffectiveScale => CanvasScaling.ScaleOf(RootCanvas);
 

@@ -5,6 +5,9 @@ namespace Kelvo.Engine.Canvas;
 /// <summary>Places a root canvas over the screen or before its camera, at its scale.</summary>
 internal static class CanvasScaling
 {
+    /// <summary>Bumped whenever a root canvas's scale changes, so texts rasterised at the old scale can tell cheaply.</summary>
+    public static int Epoch { get; private set; }
+
     public static float ScaleOf(Canvas root)
     {
         var design = root.DesignSize;
@@ -24,6 +27,11 @@ internal static class CanvasScaling
         var cam = root.DrawingCamera;
         var view = cam.PixelRect;
         var s = ScaleOf(root);
+        if (root.PlacedScale != s)
+        {
+            root.PlacedScale = s;
+            Epoch++;
+        }
         rt.AnchorMin = new Vector2(0.5f, 0.5f);
         rt.AnchorMax = new Vector2(0.5f, 0.5f);
         rt.Pivot = new Vector2(0.5f, 0.5f);

@@ -40,6 +40,7 @@ public class Text : Graphic, Layout.ILayoutElement
     [Stored]
     int maxSize = 40;
     float builtScale;
+    int scaleEpoch = -1;
     bool populating;
     int settingsVersion;
     (int Version, float Width, float Scale) preferredKey = (-1, 0, 0);
@@ -198,7 +199,17 @@ public class Text : Graphic, Layout.ILayoutElement
         ResizeTextMaxSize = maxSize,
     };
 
-    protected override bool MeshIsStale => builtScale != PixelsPerUnit;
+    // Asked every frame: the canvas walk is paid only after some root canvas changed its scale.
+    protected override bool MeshIsStale
+    {
+        get
+        {
+            if (scaleEpoch == CanvasScaling.Epoch)
+                return false;
+            scaleEpoch = CanvasScaling.Epoch;
+            return builtScale != PixelsPerUnit;
+        }
+    }
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {

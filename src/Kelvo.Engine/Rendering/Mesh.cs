@@ -166,6 +166,32 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Sets every submesh at once from runs of indices: one submesh per run, in order. A batch of many runs pays one
+    /// pass instead of a splice per submesh.
+    /// </summary>
+    public void SetTriangleRuns(IReadOnlyList<List<int>> runs, int count)
+    {
+        if (count < 1)
+            throw new ArgumentOutOfRangeException(nameof(count), $"a mesh has at least one submesh, not {count}");
+        indices.Clear();
+        subMeshes.Clear();
+        for (var r = 0; r < count; r++)
+        {
+            var run = r < runs.Count ? runs[r] : [];
+            if (run.Count % 3 != 0)
+                throw new ArgumentException($"triangles come in threes; run {r} has {run.Count} indices");
+            foreach (var i in run)
+            {
+                if ((uint)i >= (uint)positions.Count)
+                    throw new ArgumentException($"index {i} names no vertex: the mesh has {positions.Count}");
+            }
+            subMeshes.Add(new SubMesh(indices.Count, run.Count));
+            indices.AddRange(run);
+        }
+        Changed();
+    }
+
     /// <summary>Empties every channel and leaves one empty submesh.</summary>
     public void Clear()
     {
@@ -224,8 +250,7 @@ public sealed class Mesh : EngineObject
     static void Replace<T>(List<T> list, ReadOnlySpan<T> source)
     {
         list.Clear();
-        foreach (var v in source)
-            list.Add(v);
+        list.AddRange(source);
     }
 
     protected override void OnDestroyed() => Released?.Invoke(this);

@@ -80,16 +80,16 @@ public sealed class CanvasTests : IDisposable
         var colors = ui.OverlayDraws()[0].Mesh.ColorData.ToArray();
         Assert.Equal([.. Enumerable.Repeat((Color32)Color.Red, 4)], colors[28..32]);
         Assert.Equal((Color32)Color.White, colors[32]);
-        // A new shape builds the batch again.
+        // A new shape is spliced in where that image's vertices were, without building the batch again.
         images[9].Type = ImageType.Filled;
         images[9].FillMethod = FillMethod.Radial360;
         images[9].FillAmount = 0.3f;
         ui.Game.Frame();
-        Assert.Equal((builds + 1, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
+        Assert.Equal((builds, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
         // A move re-joins the batch without rebuilding any graphic's mesh.
         images[8].RectTransform.AnchoredPosition = new Vector2(100, 100);
         ui.Game.Frame();
-        Assert.Equal((builds + 2, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
+        Assert.Equal((builds + 1, rebuilt + 2), (batch.BuildCount, batch.GraphicRebuildCount));
         Assert.Equal(new Vector3(95, 95, 0), ui.OverlayDraws()[0].Mesh.PositionData[32]);
     }
 

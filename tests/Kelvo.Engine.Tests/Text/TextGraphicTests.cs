@@ -104,6 +104,46 @@ public sealed class TextGraphicTests : IDisposable
         Assert.True(t.PreferredHeight > t.FontSize * 2);
     }
 
+    [Fact]
+    public void A_label_whose_text_changes_length_is_spliced_into_its_batches_exactly_as_a_full_build_would_place_it()
+    {
+        var atlas = new Engine.Rendering.Texture2D(8, 8);
+        var labels = new List<TextGraphic>();
+        for (var i = 0; i < 6; i++)
+        {
+            var image = ui.Add<Image>("I" + i, new Vector2(i * 30, 0), new Vector2(20, 20));
+            image.Sprite = new Engine.Rendering.Sprite(atlas, new RectF(0, 0, 8, 8), new Vector2(4, 4));
+            var label = ui.Add<TextGraphic>("L" + i, new Vector2(i * 30, 40), new Vector2(60, 20));
+            label.Content = "n" + i;
+            labels.Add(label);
+        }
+        ui.Game.Frame();
+        var batch = ui.Canvas.Batch;
+        var builds = batch.BuildCount;
+        labels[1].Content = "a longer text";
+        labels[4].Content = "";
+        labels[4].Content = "x";
+        ui.Game.Frame();
+        Assert.Equal(builds, batch.BuildCount);
+        var spliced = Snapshot();
+        // A change that no single graphic sees forces the full build, which must agree with the splice.
+        CanvasSystem.Touch();
+        ui.Game.Frame();
+        Assert.Equal(builds + 1, batch.BuildCount);
+        var built = Snapshot();
+        Assert.Equal(built.Positions, spliced.Positions);
+        Assert.Equal(built.Colors, spliced.Colors);
+        Assert.Equal(built.Uvs, spliced.Uvs);
+        Assert.Equal(built.Triangles, spliced.Triangles);
+    }
+
+    (Vector3[] Positions, Color32[] Colors, Vector2[] Uvs, int[][] Triangles) Snapshot()
+    {
+        var mesh = ui.OverlayDraws()[0].Mesh;
+        return (mesh.PositionData.ToArray(), mesh.ColorData.ToArray(), mesh.UvData.ToArray(),
+            [.. Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.GetTriangles)]);
+    }
+
     static float Height(TextGraphic t)
     {
         var ys = t.Mesh.Vertices.Select(v => v.Position.Y).ToArray();
