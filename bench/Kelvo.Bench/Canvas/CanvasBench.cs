@@ -124,6 +124,16 @@ public class CanvasBench
     public void UnchangedFrame() => game!.Step(1f / 60f);
 
     [Benchmark]
+    public void PatchOnly()
+    {
+        changing!.Content = (++flip & 1) == 0 ? "Label 0" : "Score 12345";
+        canvas!.Batch.Refresh(canvas);
+    }
+
+    [Benchmark]
+    public void WalkOnly() => canvas!.Batch.Refresh(canvas);
+
+    [Benchmark]
     public void OneLabelMesh()
     {
         changing!.Content = (++flip & 1) == 0 ? "Label 0" : "Score 12345";

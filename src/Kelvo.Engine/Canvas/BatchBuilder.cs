@@ -184,14 +184,9 @@ internal sealed class BatchBuilder : IDisposable
         var oldEnd = p.IndexStart + p.IndexCount;
         if (dv != 0)
         {
-            for (var k = oldEnd; k < run.Count; k++)
-                run[k] += dv;
+            Shift(CollectionsMarshal.AsSpan(run)[oldEnd..], dv);
             for (var b = p.Batch + 1; b < batches.Count; b++)
-            {
-                var later = indices[b];
-                for (var k = 0; k < later.Count; k++)
-                    later[k] += dv;
-            }
+                Shift(CollectionsMarshal.AsSpan(indices[b]), dv);
         }
         indexScratch.Clear();
         foreach (var i in vh.Indices)
@@ -218,6 +213,17 @@ internal sealed class BatchBuilder : IDisposable
         foreach (var v in scratch)
             items.Add(pick(v));
         Splice(channel, at, oldCount, CollectionsMarshal.AsSpan(items));
+    }
+
+    static void Shift(Span<int> span, int by)
+    {
+        var wide = System.Numerics.Vector<int>.Count;
+        var add = new System.Numerics.Vector<int>(by);
+        var k = 0;
+        for (; k + wide <= span.Length; k += wide)
+            (new System.Numerics.Vector<int>(span[k..]) + add).CopyTo(span[k..]);
+        for (; k < span.Length; k++)
+            span[k] += by;
     }
 
     /// <summary>Replaces list[at, at + oldCount) with items, moving the tail once.</summary>

@@ -181,11 +181,9 @@ public sealed class Mesh : EngineObject
             var run = r < runs.Count ? runs[r] : [];
             if (run.Count % 3 != 0)
                 throw new ArgumentException($"triangles come in threes; run {r} has {run.Count} indices");
-            foreach (var i in run)
-            {
-                if ((uint)i >= (uint)positions.Count)
-                    throw new ArgumentException($"index {i} names no vertex: the mesh has {positions.Count}");
-            }
+            // The smallest and largest index are found in vectorised passes: a batch's runs hold thousands.
+            if (run.Count > 0 && (run.Min() < 0 || run.Max() >= positions.Count))
+                throw new ArgumentException($"run {r} names a vertex past the {positions.Count} there are");
             subMeshes.Add(new SubMesh(indices.Count, run.Count));
             indices.AddRange(run);
         }
