@@ -116,6 +116,37 @@ public sealed class DistanceFieldWindowTests
         Assert.Empty(scene.Errors);
     }
 
+    [Fact]
+    public void World_mesh_text_draws_before_a_camera()
+    {
+        using var scene = new WindowScene(200, 200);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        // An I six units tall in the middle of a view ten units high: it covers the centre of the window.
+        var sign = new SceneObject("Sign").AddComponent<MeshText>();
+        sign.Font = Bundle<DistanceFieldFont>("font_latin", "font_latin_field");
+        sign.Content = "I";
+        sign.FontSize = 8;
+        sign.Size = new Vector2(8, 8);
+        sign.Color = new Color(1, 1, 0);
+        scene.Game.Start();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Game.Step(1f / 60f);
+            scene.Window.Swap();
+        }
+        scene.Game.Step(1f / 60f);
+        var picture = scene.Renderer!.ReadScreen();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "distance-field-world.png"), picture.EncodeToPng());
+        var hit = Enumerable.Range(80, 40).Count(x => picture.GetPixel(x, 100) is { r: > 200, g: > 200, b: < 60 });
+        Assert.InRange(hit, 4, 30);
+        AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel(30, 100), "beside the sign");
+        Assert.Empty(scene.Errors);
+    }
+
     static T Add<T>(Engine.Canvas.Canvas canvas, string name, Vector2 at, Vector2 size)
         where T : Graphic, new()
     {
