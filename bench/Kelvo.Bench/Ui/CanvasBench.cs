@@ -8,7 +8,7 @@ using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using TextGraphic = Kelvo.Engine.Canvas.Text;
 
-namespace Kelvo.Bench.Canvas;
+namespace Kelvo.Bench.Ui;
 
 /// <summary>
 /// A screen of 1,000 graphics, 900 images of one atlas and 100 labels: an unchanged frame (no rebuild, no
