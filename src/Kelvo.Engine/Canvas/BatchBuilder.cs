@@ -28,7 +28,7 @@ internal sealed class BatchBuilder : IDisposable
     readonly List<Vector4> uv1s = [];
     readonly List<Color32> colors = [];
     readonly List<Placement> placements = [];
-    readonly List<UIVertex> scratch = [];
+    int unused;
     readonly List<int> indexScratch = [];
 
     /// <summary>Where one graphic went in the last build, so that a change of its content alone can be patched.</summary>
@@ -103,7 +103,16 @@ internal sealed class BatchBuilder : IDisposable
             if (vh.CurrentIndexCount == 0 || g.MaterialForRendering != p.Material || g.MainTexture != p.Texture)
                 return false;
         }
-        var spliced = false;
+        // Moved meshes leave their old vertices behind unused; once they are half the batch, a build packs it again.
+        var moving = 0;
+        foreach (var gi in touched)
+        {
+            if (placements[gi].Drawn && !SameShape(placements[gi], graphics[gi].Mesh))
+                moving += placements[gi].VertexCount;
+        }
+        if (moving > 0 && (unused + moving) * 2 > positions.Count)
+            return false;
+        var moved = false;
         foreach (var gi in touched)
         {
             var p = placements[gi];
@@ -111,19 +120,27 @@ internal sealed class BatchBuilder : IDisposable
                 continue;
             var vh = graphics[gi].Mesh;
             if (SameShape(p, vh))
+            {
                 Overwrite(graphics[gi], p);
+                Write(mesh, p.VertexStart, p.VertexCount);
+            }
             else
             {
-                Splice(gi, graphics[gi]);
-                spliced = true;
+                Move(gi, graphics[gi]);
+                var q = placements[gi];
+                Write(mesh, q.VertexStart, q.VertexCount);
+                moved = true;
             }
         }
-        if (spliced)
-            Upload(mesh);
-        else
-            SetChannels(mesh);
+        if (moved)
+            mesh.SetTriangleRuns(indices, Math.Max(1, batches.Count));
         return true;
     }
+
+    void Write(Mesh mesh, int start, int count) => mesh.WriteVertices(start,
+        CollectionsMarshal.AsSpan(positions).Slice(start, count), CollectionsMarshal.AsSpan(normals).Slice(start, count),
+        CollectionsMarshal.AsSpan(tangents).Slice(start, count), CollectionsMarshal.AsSpan(uvs).Slice(start, count),
+        CollectionsMarshal.AsSpan(uv1s).Slice(start, count), CollectionsMarshal.AsSpan(colors).Slice(start, count));
 
     bool SameShape(in Placement p, VertexHelper vh)
     {
@@ -155,75 +172,41 @@ internal sealed class BatchBuilder : IDisposable
         }
     }
 
-    /// <summary>Replaces one graphic's vertices and indices with its new mesh of another size; later graphics shift.</summary>
-    void Splice(int gi, Graphic g)
+    /// <summary>
+    /// Gives a graphic whose mesh changed size a new place at the end of the vertices, and its new indices where its
+    /// old ones were in its run: nothing else moves. Its old vertices stay behind, unused.
+    /// </summary>
+    void Move(int gi, Graphic g)
     {
         var p = placements[gi];
         var vh = g.Mesh;
-        var dv = vh.CurrentVertCount - p.VertexCount;
         var di = vh.CurrentIndexCount - p.IndexCount;
         var factor = g.Tint * new Color(1, 1, 1, p.Alpha);
         var tinted = g.Tint != Color.White || p.Alpha < 1;
-        scratch.Clear();
+        var start = positions.Count;
         foreach (var v in vh.Vertices)
         {
-            var c = v;
-            c.Position = Vector3.Transform(v.Position, p.ToCanvas);
-            if (tinted)
-                c.Color = (Color)v.Color * factor;
-            scratch.Add(c);
+            positions.Add(Vector3.Transform(v.Position, p.ToCanvas));
+            normals.Add(v.Normal);
+            tangents.Add(v.Tangent);
+            uvs.Add(new Vector2(v.Uv0.X, v.Uv0.Y));
+            uv1s.Add(v.Uv1);
+            colors.Add(tinted ? (Color32)((Color)v.Color * factor) : v.Color);
         }
-        Replace(positions, p.VertexStart, p.VertexCount, static v => v.Position);
-        Replace(normals, p.VertexStart, p.VertexCount, static v => v.Normal);
-        Replace(tangents, p.VertexStart, p.VertexCount, static v => v.Tangent);
-        Replace(uvs, p.VertexStart, p.VertexCount, static v => new Vector2(v.Uv0.X, v.Uv0.Y));
-        Replace(uv1s, p.VertexStart, p.VertexCount, static v => v.Uv1);
-        Replace(colors, p.VertexStart, p.VertexCount, static v => v.Color);
-
-        var run = indices[p.Batch];
-        var oldEnd = p.IndexStart + p.IndexCount;
-        if (dv != 0)
-        {
-            Shift(CollectionsMarshal.AsSpan(run)[oldEnd..], dv);
-            for (var b = p.Batch + 1; b < batches.Count; b++)
-                Shift(CollectionsMarshal.AsSpan(indices[b]), dv);
-        }
+        unused += p.VertexCount;
         indexScratch.Clear();
         foreach (var i in vh.Indices)
-            indexScratch.Add(p.VertexStart + i);
-        Splice(run, p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indexScratch));
-        placements[gi] = p with { VertexCount = vh.CurrentVertCount, IndexCount = vh.CurrentIndexCount };
-        for (var j = gi + 1; j < placements.Count; j++)
+            indexScratch.Add(start + i);
+        Splice(indices[p.Batch], p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indexScratch));
+        placements[gi] = p with { VertexStart = start, VertexCount = vh.CurrentVertCount, IndexCount = vh.CurrentIndexCount };
+        if (di == 0)
+            return;
+        for (var j = 0; j < placements.Count; j++)
         {
             var q = placements[j];
-            if (!q.Drawn)
-                continue;
-            placements[j] = q with
-            {
-                VertexStart = q.VertexStart + dv,
-                IndexStart = q.Batch == p.Batch ? q.IndexStart + di : q.IndexStart,
-            };
+            if (j != gi && q.Drawn && q.Batch == p.Batch && q.IndexStart > p.IndexStart)
+                placements[j] = q with { IndexStart = q.IndexStart + di };
         }
-    }
-
-    void Replace<T>(List<T> channel, int at, int oldCount, Func<UIVertex, T> pick)
-    {
-        var items = ChannelScratch<T>.List;
-        items.Clear();
-        foreach (var v in scratch)
-            items.Add(pick(v));
-        Splice(channel, at, oldCount, CollectionsMarshal.AsSpan(items));
-    }
-
-    static void Shift(Span<int> span, int by)
-    {
-        var wide = System.Numerics.Vector<int>.Count;
-        var add = new System.Numerics.Vector<int>(by);
-        var k = 0;
-        for (; k + wide <= span.Length; k += wide)
-            (new System.Numerics.Vector<int>(span[k..]) + add).CopyTo(span[k..]);
-        for (; k < span.Length; k++)
-            span[k] += by;
     }
 
     /// <summary>Replaces list[at, at + oldCount) with items, moving the tail once.</summary>
@@ -238,12 +221,6 @@ internal sealed class BatchBuilder : IDisposable
         items.CopyTo(span[at..]);
         if (count < list.Count)
             CollectionsMarshal.SetCount(list, count);
-    }
-
-    // One scratch list per channel type, kept for the life of the process: a splice allocates nothing once warm.
-    static class ChannelScratch<T>
-    {
-        public static readonly List<T> List = [];
     }
 
     List<int> NewRun(Material material, Texture? texture, ClipRect clip)
@@ -316,6 +293,7 @@ internal sealed class BatchBuilder : IDisposable
     {
         batches.Clear();
         placements.Clear();
+        unused = 0;
         foreach (var list in indices)
             list.Clear();
         positions.Clear();

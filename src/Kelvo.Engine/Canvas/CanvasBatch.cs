@@ -13,6 +13,7 @@ public sealed class CanvasBatch : Renderer
     readonly BatchBuilder builder = new();
     readonly Mesh mesh = new("Canvas Batch");
     Canvas? canvas;
+    (int, int, int, int) lastStamp = (-1, -1, -1, 0);
 
     /// <summary>The graphics drawn, bottom first, as of the last layout.</summary>
     internal IReadOnlyList<Graphic> Graphics => walk.Graphics;
@@ -29,7 +30,12 @@ public sealed class CanvasBatch : Renderer
     {
         canvas = owner;
         SortingOrder = owner.SortingOrder;
-        walk.Walk(owner, out var rebuilt);
+        // With nothing moved and no change that no graphic sees, only the graphics that changed need a look.
+        var stamp = (CanvasSystem.Version, CanvasSystem.RectEpoch, CanvasScaling.Epoch, owner.SortingOrder);
+        int rebuilt;
+        if (stamp != lastStamp || !walk.TryChanged(CanvasSystem.ChangedGraphics, out rebuilt))
+            walk.Walk(owner, out rebuilt);
+        lastStamp = (CanvasSystem.Version, CanvasSystem.RectEpoch, CanvasScaling.Epoch, owner.SortingOrder);
         GraphicRebuildCount += rebuilt;
         if (!walk.Changed && rebuilt == 0)
             return;

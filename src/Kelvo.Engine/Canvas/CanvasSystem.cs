@@ -15,6 +15,12 @@ internal static class CanvasSystem
 
     public static IReadOnlyList<Canvas> All => canvases;
 
+    /// <summary>Bumped whenever a rect transform moves, resizes or changes place in the hierarchy.</summary>
+    public static int RectEpoch { get; set; }
+
+    /// <summary>The graphics that changed since the last layout, each once: a steady canvas looks only at these.</summary>
+    public static List<Graphic> ChangedGraphics { get; } = [];
+
     public static void Add(Canvas c)
     {
         if (!canvases.Contains(c))
@@ -56,6 +62,9 @@ internal static class CanvasSystem
             if (epoch == Engine.Text.GlyphAtlas.Epoch)
                 break;
         }
+        foreach (var g in ChangedGraphics)
+            g.Queued = false;
+        ChangedGraphics.Clear();
     }
 
     static void RefreshBatches()
@@ -78,6 +87,9 @@ internal static class CanvasSystem
     public static void Reset()
     {
         canvases.Clear();
+        foreach (var g in ChangedGraphics)
+            g.Queued = false;
+        ChangedGraphics.Clear();
         OverlayCamera.Reset();
         Layout.LayoutRebuilder.Reset();
         Events.EventSystem.Reset();

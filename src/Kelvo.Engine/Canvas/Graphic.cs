@@ -181,5 +181,16 @@ public abstract class Graphic : Component
         CanvasSystem.Touch();
     }
 
-    void Changed() => Version++;
+    void Changed()
+    {
+        Version++;
+        if (!Queued)
+        {
+            Queued = true;
+            CanvasSystem.ChangedGraphics.Add(this);
+        }
+    }
+
+    /// <summary>Whether this graphic is in <see cref="CanvasSystem.ChangedGraphics"/> for the coming layout.</summary>
+    internal bool Queued { get; set; }
 }

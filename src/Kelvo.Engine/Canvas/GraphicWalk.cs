@@ -11,6 +11,8 @@ internal sealed class GraphicWalk
 {
     readonly List<Graphic> graphics = [];
     readonly List<int> versions = [];
+    readonly Dictionary<Graphic, int> places = [];
+    bool placesStale = true;
     int position;
     int rebuilt;
     int systemVersion = -1;
@@ -39,7 +41,49 @@ internal sealed class GraphicWalk
             versions.RemoveRange(position, versions.Count - position);
             Changed = Structural = true;
         }
+        if (Structural)
+            placesStale = true;
         rebuiltCount = rebuilt;
+    }
+
+    /// <summary>
+    /// Looks only at the graphics that changed, when each is one of this walk's; false (and nothing done) when one is
+    /// not, which needs the whole walk.
+    /// </summary>
+    public bool TryChanged(List<Graphic> changed, out int rebuiltCount)
+    {
+        rebuiltCount = 0;
+        if (placesStale)
+        {
+            places.Clear();
+            for (var i = 0; i < graphics.Count; i++)
+                places[graphics[i]] = i;
+            placesStale = false;
+        }
+        foreach (var g in changed)
+        {
+            if (!places.ContainsKey(g) || !g.IsAlive)
+                return false;
+        }
+        Touched.Clear();
+        Changed = Structural = false;
+        // A rebuild may change other graphics (a text that grew its font's atlas): they join the list as it is read.
+        for (var k = 0; k < changed.Count; k++)
+        {
+            var g = changed[k];
+            if (!places.TryGetValue(g, out var i))
+                continue;
+            if (g.RebuildIfDirty())
+                rebuiltCount++;
+            if (versions[i] != g.Version)
+            {
+                versions[i] = g.Version;
+                Changed = true;
+                Touched.Add(i);
+            }
+        }
+        Touched.Sort();
+        return true;
     }
 
     void Visit(Transform t, Canvas root)

@@ -12,6 +12,9 @@ namespace Kelvo.Engine.Canvas;
 /// </summary>
 public class RectTransform : Transform
 {
+    // A canvas skips its walk on frames in which no rectangle moved.
+    private protected override void Dirtied() => CanvasSystem.RectEpoch++;
+
     [Stored] Vector2 anchorMin = new(0.5f, 0.5f);
     [Stored] Vector2 anchorMax = new(0.5f, 0.5f);
     [Stored] Vector2 pivot = new(0.5f, 0.5f);

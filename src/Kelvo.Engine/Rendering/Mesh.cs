@@ -190,6 +190,45 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Writes a range of vertices into every channel that a canvas batch fills (positions, normals, tangents, UVs,
+    /// the second UVs and colours), growing them when the range runs past their end; the bounds grow to include it.
+    /// A batch that changed one graphic writes that graphic's vertices and nothing else.
+    /// </summary>
+    public void WriteVertices(int start, ReadOnlySpan<Vector3> p, ReadOnlySpan<Vector3> n, ReadOnlySpan<Vector4> t,
+        ReadOnlySpan<Vector2> uv, ReadOnlySpan<Vector4> uv1, ReadOnlySpan<Color32> c)
+    {
+        var count = p.Length;
+        if (start < 0 || start > positions.Count || n.Length != count || t.Length != count || uv.Length != count
+            || uv1.Length != count || c.Length != count)
+            throw new ArgumentException($"a vertex range at {start} needs {count} of each channel, within the {positions.Count} there are");
+        var wasEmpty = positions.Count == 0;
+        Write(positions, start, p);
+        Write(normals, start, n);
+        Write(tangents, start, t);
+        Write(uvs, start, uv);
+        Write(uv1s, start, uv1);
+        Write(colors, start, c);
+        if (count > 0)
+        {
+            Vector3 min = p[0], max = p[0];
+            foreach (var v in p)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            Bounds = wasEmpty ? Bounds.MinMax(min, max) : Bounds.MinMax(Vector3.Min(min, Bounds.Min), Vector3.Max(max, Bounds.Max));
+        }
+        Changed();
+    }
+
+    static void Write<T>(List<T> list, int start, ReadOnlySpan<T> items)
+    {
+        if (start + items.Length > list.Count)
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(list, start + items.Length);
+        items.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..]);
+    }
+
     /// <summary>Empties every channel and leaves one empty submesh.</summary>
     public void Clear()
     {

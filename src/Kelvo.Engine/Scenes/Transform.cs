@@ -307,12 +307,18 @@ public class Transform : Component
             c.SetParent(null);
     }
 
+    /// <summary>Runs when this transform or one above it changed, for kinds that others must hear of.</summary>
+    private protected virtual void Dirtied()
+    {
+    }
+
     internal void Dirty()
     {
         if (worldDirty && HasChanged)
             return;
         worldDirty = true;
         HasChanged = true;
+        Dirtied();
         foreach (var c in children)
             c.Dirty();
     }

@@ -105,7 +105,7 @@ public sealed class TextGraphicTests : IDisposable
     }
 
     [Fact]
-    public void A_label_whose_text_changes_length_is_spliced_into_its_batches_exactly_as_a_full_build_would_place_it()
+    public void A_label_whose_text_changes_length_is_patched_into_its_batches_and_draws_as_a_full_build_would()
     {
         var atlas = new Engine.Rendering.Texture2D(8, 8);
         var labels = new List<TextGraphic>();
@@ -122,26 +122,39 @@ public sealed class TextGraphicTests : IDisposable
         var builds = batch.BuildCount;
         labels[1].Content = "a longer text";
         labels[4].Content = "";
-        labels[4].Content = "x";
+        labels[4].Content = "xy";
+        ui.Game.Frame();
+        labels[1].Content = "shorter";
+        labels[2].Color = Color.Red;
         ui.Game.Frame();
         Assert.Equal(builds, batch.BuildCount);
-        var spliced = Snapshot();
-        // A change that no single graphic sees forces the full build, which must agree with the splice.
+        var patched = Drawn();
+        // A change that no single graphic sees forces the full build, which must draw the same triangles.
         CanvasSystem.Touch();
         ui.Game.Frame();
         Assert.Equal(builds + 1, batch.BuildCount);
-        var built = Snapshot();
-        Assert.Equal(built.Positions, spliced.Positions);
-        Assert.Equal(built.Colors, spliced.Colors);
-        Assert.Equal(built.Uvs, spliced.Uvs);
-        Assert.Equal(built.Triangles, spliced.Triangles);
+        Assert.Equal(Drawn(), patched);
+        // Many moves leave many unused vertices behind; the batch is then built afresh, and still draws the same.
+        for (var k = 0; k < 40; k++)
+        {
+            labels[k % 6].Content = new string('w', 1 + k % 9);
+            ui.Game.Frame();
+        }
+        Assert.True(batch.BuildCount > builds + 1);
+        patched = Drawn();
+        CanvasSystem.Touch();
+        ui.Game.Frame();
+        Assert.Equal(Drawn(), patched);
     }
 
-    (Vector3[] Positions, Color32[] Colors, Vector2[] Uvs, int[][] Triangles) Snapshot()
+    /// <summary>Every submesh's triangles as the vertices they name: what is drawn, whatever the vertex order.</summary>
+    List<(Vector3, Color32, Vector2)[]> Drawn()
     {
         var mesh = ui.OverlayDraws()[0].Mesh;
-        return (mesh.PositionData.ToArray(), mesh.ColorData.ToArray(), mesh.UvData.ToArray(),
-            [.. Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.GetTriangles)]);
+        var p = mesh.PositionData.ToArray();
+        var c = mesh.ColorData.ToArray();
+        var uv = mesh.UvData.ToArray();
+        return [.. Enumerable.Range(0, mesh.SubMeshCount).Select(s => mesh.GetTriangles(s).Select(i => (p[i], c[i], uv[i])).ToArray())];
     }
 
     static float Height(TextGraphic t)
