@@ -147,6 +147,51 @@ public sealed class TextGraphicTests : IDisposable
         Assert.Equal(Drawn(), patched);
     }
 
+    [Fact]
+    public void Changes_found_without_a_walk_draw_what_a_full_build_draws()
+    {
+        var atlas = new Engine.Rendering.Texture2D(8, 8);
+        var second = new Engine.Scenes.SceneObject("Second").AddComponent<Engine.Canvas.Canvas>();
+        second.SortingOrder = 1;
+        var label = ui.Add<TextGraphic>("L", new Vector2(0, 40), new Vector2(100, 20));
+        label.Content = "one";
+        var image = ui.Add<Image>("I", Vector2.Zero, new Vector2(20, 20));
+        image.Sprite = new Engine.Rendering.Sprite(atlas, new RectF(0, 0, 8, 8), new Vector2(4, 4));
+        var other = ui.Add<Image>("O", new Vector2(50, 50), new Vector2(20, 20), second.Transform);
+        ui.Game.Frame();
+        var steps = new Action[]
+        {
+            () => label.Content = "two words",
+            () => other.Color = Color.Blue,
+            () => image.Enabled = false,
+            () => ui.Add<Image>("New", new Vector2(-50, 0), new Vector2(10, 10)).Color = Color.Green,
+            () => other.RectTransform.AnchoredPosition = new Vector2(-60, -60),
+            () => { label.Content = "x"; image.Enabled = true; },
+        };
+        foreach (var step in steps)
+        {
+            step();
+            ui.Game.Frame();
+            var quick = AllDrawn();
+            CanvasSystem.Touch();
+            ui.Game.Frame();
+            Assert.Equal(AllDrawn(), quick);
+        }
+    }
+
+    List<(Vector3, Color32, Vector2)[]> AllDrawn()
+    {
+        var list = new List<(Vector3, Color32, Vector2)[]>();
+        foreach (var d in ui.OverlayDraws())
+        {
+            var p = d.Mesh.PositionData.ToArray();
+            var c = d.Mesh.ColorData.ToArray();
+            var uv = d.Mesh.UvData.ToArray();
+            list.Add([.. d.Mesh.GetTriangles(d.SubMesh).Select(i => (p[i], c[i], uv[i]))]);
+        }
+        return list;
+    }
+
     /// <summary>Every submesh's triangles as the vertices they name: what is drawn, whatever the vertex order.</summary>
     List<(Vector3, Color32, Vector2)[]> Drawn()
     {
