@@ -30,11 +30,8 @@ void main()
 #endif
 
 #ifdef FRAGMENT
+#include "Include/CanvasClip"
 uniform sampler2D _MainTex;
-#ifdef UI_CLIP_RECT
-uniform vec4 _ClipRect;
-uniform vec4 _ClipSoftness;
-#endif
 in vec2 v_uv;
 in vec4 v_color;
 in vec2 v_canvas;
@@ -45,12 +42,7 @@ void main()
     float d = texture(_MainTex, v_uv).a;
     float w = max(fwidth(d) * 0.7, 0.001);
     vec4 c = vec4(v_color.rgb, v_color.a * smoothstep(v_edge - w, v_edge + w, d));
-#ifdef UI_CLIP_RECT
-    vec2 soft = max(_ClipSoftness.xy, vec2(0.0001));
-    vec2 low = clamp((v_canvas - _ClipRect.xy) / soft, 0.0, 1.0);
-    vec2 high = clamp((_ClipRect.zw - v_canvas) / soft, 0.0, 1.0);
-    c.a *= low.x * low.y * high.x * high.y;
-#endif
+    c.a *= canvasClip(v_canvas);
     o_color = c;
 }
 #endif
