@@ -1,3 +1,5 @@
+using Kelvo.Engine.Rendering;
+
 namespace Kelvo.Engine.Canvas;
 
 /// <summary>The mesh drawn four more times beneath itself, moved to each diagonal by <see cref="Shadow.EffectDistance"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Engine.Canvas;
 

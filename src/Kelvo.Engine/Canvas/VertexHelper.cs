@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Engine.Canvas;
 

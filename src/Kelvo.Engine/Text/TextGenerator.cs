@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Engine.Text;
 

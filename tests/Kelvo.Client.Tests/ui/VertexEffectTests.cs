@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
 using static Kelvo.Client.Tests.Ui.UiFixture;

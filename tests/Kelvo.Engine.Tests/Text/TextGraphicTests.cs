@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Tests.Canvas;
 using Kelvo.Engine.Text;
 using TextGraphic = Kelvo.Engine.Canvas.Text;

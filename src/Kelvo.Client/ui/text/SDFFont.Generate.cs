@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Client.Ui.Text;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 

@@ -126,7 +126,7 @@ public class MeshText : Renderer
         Upload(layout.Verts);
     }
 
-    void Upload(List<Canvas.UIVertex> verts)
+    void Upload(List<UIVertex> verts)
     {
         positions.Clear();
         normals.Clear();

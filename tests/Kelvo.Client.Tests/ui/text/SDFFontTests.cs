@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvo.Client.Ui.Text;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Text;
 
 namespace Kelvo.Client.Tests.Ui.Text;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Core;
 
-namespace Kelvo.Engine.Canvas;
+namespace Kelvo.Engine.Rendering;
 
 /// <summary>One vertex of a canvas graphic: the full record that mesh effects read and rewrite.</summary>
 public struct UIVertex
