@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Kelvo.SampleServer;
 
-/// <summary>A part of the HTTP front that answers the paths under its prefix ("/updates/"); the statistics endpoint joins later.</summary>
+/// <summary>A part of the HTTP front that answers the paths under its prefix ("/api/stat/"); the first route whose prefix matches answers.</summary>
 public interface IHttpRoute
 {
     string Prefix { get; }

@@ -39,7 +39,7 @@ if (options.Content != null)
 
 using var host = new ServerHost(
     [
-        new HttpFront(options.Port, [new UpdateFiles(options.Updates)], Console.Error),
+        new HttpFront(options.Port, [new StatReports(values.statAppId, values.statClientKey, Console.Error), new UpdateFiles(options.Updates)], Console.Error),
         new GameLink(options.GamePort, NetSettings.ToWord(values.GENIUS_NUMBER), TimeSpan.FromSeconds(options.DropAfter), Console.Error),
     ],
     Console.Error);

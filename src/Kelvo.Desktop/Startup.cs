@@ -25,6 +25,7 @@ internal static class Startup
             ApplicationVersion = settings?.Version ?? "0.0.0",
         });
         ClientBoot.Install(game);
+        Kelvo.Client.Platform.AndroidDevTools.Install(new Platform.DesktopAndroid(options.DataPath, Platform.WebAddress.Browser));
         settings?.Apply(options.ContentPath);
         return game;
     }

@@ -25,11 +25,12 @@ public static class AssetBundlePathDefine
     static string? projectExport;
     static string? deCompress;
     static string? downloadTmp;
+    static string? apkTemp;
     static string[]? searchList;
 
     static AssetBundlePathDefine() => Game.ProcessReset += () =>
     {
-        hexName = editorExport = editorLuaExport = projectExport = deCompress = downloadTmp = null;
+        hexName = editorExport = editorLuaExport = projectExport = deCompress = downloadTmp = apkTemp = null;
         searchList = null;
     };
 
@@ -49,6 +50,28 @@ public static class AssetBundlePathDefine
 
     public static string downloadTmpPath =>
         downloadTmp ??= Path.Combine(Application.PersistentDataPath, "download_tmp");
+
+    /// <summary>
+    /// The phone's folder for downloaded application packages; asked of the bridge on each read until it has
+    /// answered, and null while it cannot.
+    /// </summary>
+    public static string? apkTempPath
+    {
+        get
+        {
+            if (apkTemp != null)
+                return apkTemp;
+            try
+            {
+                return apkTemp = Kelvo.Client.Platform.NativeExtension.TryCall("GetCachePath", []) as string;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"no folder for application packages: {e.Message}");
+                return null;
+            }
+        }
+    }
 
     /// <summary>The search list, first to last; the scripts may replace it for the rest of the run.</summary>
     public static string[] loadedPath

@@ -17,6 +17,10 @@ public sealed class BuildValues
     public string tablePassPhrase = "minisql";
     public long GENIUS_NUMBER = 0x4B454C56;
 
+    /// <summary>The statistics service's application id and the key that signs each report.</summary>
+    public string statAppId = "";
+    public string statClientKey = "";
+
     static BuildValues? current;
 
     static BuildValues() => Game.ProcessReset += () => current = null;
@@ -33,6 +37,8 @@ public sealed class BuildValues
         v.bootPassPhrase = values.GetValueOrDefault(nameof(bootPassPhrase), v.bootPassPhrase);
         v.modulePassPhrase = values.GetValueOrDefault(nameof(modulePassPhrase), v.modulePassPhrase);
         v.tablePassPhrase = values.GetValueOrDefault(nameof(tablePassPhrase), v.tablePassPhrase);
+        v.statAppId = values.GetValueOrDefault(nameof(statAppId), v.statAppId);
+        v.statClientKey = values.GetValueOrDefault(nameof(statClientKey), v.statClientKey);
         if (values.TryGetValue(nameof(GENIUS_NUMBER), out var n))
         {
             v.GENIUS_NUMBER = long.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
@@ -48,6 +54,8 @@ public sealed class BuildValues
         values[nameof(modulePassPhrase)] = modulePassPhrase;
         values[nameof(tablePassPhrase)] = tablePassPhrase;
         values[nameof(GENIUS_NUMBER)] = GENIUS_NUMBER.ToString(CultureInfo.InvariantCulture);
+        values[nameof(statAppId)] = statAppId;
+        values[nameof(statClientKey)] = statClientKey;
     }
 
     /// <summary>What is wrong with the values: script files need both pass phrases, and different ones; the link a 32-bit number.</summary>
