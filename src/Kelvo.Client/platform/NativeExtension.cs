@@ -123,7 +123,12 @@ public partial class NativeExtension : NativeExtensionBase
     static bool Flag(object?[]? args, int i, string method) =>
         Arg(args, i, method) is bool b ? b : throw new ArgumentException($"{method}: argument {i + 1} must be a bool");
 
-    static object? Call(string method, params object?[] args) => AndroidDevTools.CallJavaStaticObject(clz_JavaClazz, method, args);
+    // The names whose result is null: whatever the phone answers is dropped.
+    static object? Call(string method, params object?[] args)
+    {
+        AndroidDevTools.CallJavaStatic(clz_JavaClazz, method, args);
+        return null;
+    }
 
     static string? CallText(string method, params object?[] args) => AndroidDevTools.CallJavaStaticString(clz_JavaClazz, method, args);
 
@@ -160,11 +165,7 @@ public partial class NativeExtension : NativeExtensionBase
     string? GetOSVersion() => CallText("getOSVersion");
 
     // The group number is for another platform; the phone joins by key.
-    object? JoinQQGroup(string key)
-    {
-        Call("joinQQGroup", key);
-        return null;
-    }
+    object? JoinQQGroup(string key) => Call("joinQQGroup", key);
 
     object? RestartApplication() => Call("restartApplication");
 

@@ -81,7 +81,7 @@ public sealed class PackedStartupTests : IDisposable
     public void The_start_up_runs_on_packed_content_and_bundles_load_through_the_cache()
     {
         game.Frames(2);
-        Assert.Empty(game.Errors.Where(e => !e.Contains("logdata_url", StringComparison.Ordinal))); // no statistics host here
+        Assert.DoesNotContain(game.Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal)); // no statistics host here
         Assert.Equal("1.2.31", AppConfig.instance!.version);
         Assert.True(AppConfig.instance.isRemote(AssetBundleManager.GetHexABName("hero.ab")));
         Assert.Contains(game.Logged, e => e.Message == "SetResoulution:(900.0, 1600.0)");
