@@ -19,7 +19,8 @@ internal sealed class DesktopAndroid(string dataPath, WebAddress web) : IAndroid
     readonly DeviceIdentity identity = new(dataPath);
     readonly DesktopActivity activity = new();
 
-    public string OperatingSystem => $"Android OS stand-in / API-{ApiLevel} ({RuntimeInformation.OSDescription})";
+    // The first "-" must be the API level's, as on a phone.
+    public string OperatingSystem => $"Android OS / API-{ApiLevel} (desktop stand-in on {RuntimeInformation.OSDescription})";
 
     public object? CallStatic(string className, string method, object?[] args) => className switch
     {
