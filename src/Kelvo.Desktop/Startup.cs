@@ -25,7 +25,7 @@ internal static class Startup
             ApplicationVersion = settings?.Version ?? "0.0.0",
         });
         ClientBoot.Install(game);
-        Kelvo.Client.Platform.AndroidDevTools.Install(new Platform.DesktopAndroid(options.DataPath, Platform.WebAddress.Browser));
+        Platform.DesktopServices.Install(options.DataPath);
         settings?.Apply(options.ContentPath);
         return game;
     }

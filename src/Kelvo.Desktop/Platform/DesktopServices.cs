@@ -1,0 +1,13 @@
+using Kelvo.Client.Platform;
+
+namespace Kelvo.Desktop.Platform;
+
+/// <summary>The desktop's stand-ins for the phone and its services, installed into each new game.</summary>
+internal static class DesktopServices
+{
+    public static void Install(string dataPath)
+    {
+        AndroidDevTools.Install(new DesktopAndroid(dataPath, WebAddress.Browser));
+        VeskSDK_AppLovinMAX.InstallService(new DesktopAds());
+    }
+}
