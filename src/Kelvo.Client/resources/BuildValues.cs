@@ -21,6 +21,10 @@ public sealed class BuildValues
     public string statAppId = "";
     public string statClientKey = "";
 
+    /// <summary>The crash-report service's application ids, for this phone platform and for the other.</summary>
+    public string crashAppIdAndroid = "";
+    public string crashAppIdOther = "";
+
     static BuildValues? current;
 
     static BuildValues() => Game.ProcessReset += () => current = null;
@@ -39,6 +43,8 @@ public sealed class BuildValues
         v.tablePassPhrase = values.GetValueOrDefault(nameof(tablePassPhrase), v.tablePassPhrase);
         v.statAppId = values.GetValueOrDefault(nameof(statAppId), v.statAppId);
         v.statClientKey = values.GetValueOrDefault(nameof(statClientKey), v.statClientKey);
+        v.crashAppIdAndroid = values.GetValueOrDefault(nameof(crashAppIdAndroid), v.crashAppIdAndroid);
+        v.crashAppIdOther = values.GetValueOrDefault(nameof(crashAppIdOther), v.crashAppIdOther);
         if (values.TryGetValue(nameof(GENIUS_NUMBER), out var n))
         {
             v.GENIUS_NUMBER = long.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
@@ -56,6 +62,8 @@ public sealed class BuildValues
         values[nameof(GENIUS_NUMBER)] = GENIUS_NUMBER.ToString(CultureInfo.InvariantCulture);
         values[nameof(statAppId)] = statAppId;
         values[nameof(statClientKey)] = statClientKey;
+        values[nameof(crashAppIdAndroid)] = crashAppIdAndroid;
+        values[nameof(crashAppIdOther)] = crashAppIdOther;
     }
 
     /// <summary>What is wrong with the values: script files need both pass phrases, and different ones; the link a 32-bit number.</summary>

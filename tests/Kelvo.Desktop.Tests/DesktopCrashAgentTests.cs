@@ -1,0 +1,36 @@
+using Kelvo.Client.Platform;
+using Kelvo.Desktop.Platform;
+using Kelvo.Engine.Core;
+using Kelvo.Testing;
+
+namespace Kelvo.Desktop.Tests;
+
+public sealed class DesktopCrashAgentTests : IDisposable
+{
+    readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_script_error_is_written_to_a_report_file_with_the_channel_version_extras_and_script_frames()
+    {
+        var agent = new DesktopCrashAgent(game.DataPath);
+        VeskSDK_Bugly.InstallAgent(agent);
+        agent.ConfigDefault("cb3", "1.0.0", "dev-1", 0);
+        agent.SetExtrasSource(BuglyHelper.MyLogCallbackExtrasHandler);
+        BuglyHelper.SetExtra("guild", "north");
+        VeskSDK_Bugly.instance.SetScene(4);
+        VeskSDK_Bugly.instance.Init();
+        game.Frame();
+        Log.Error("[LUA]attempt to index nil\nstack traceback:\n\t[string \"ui.shop\"]:40: in function 'open'");
+        game.Frame();
+        var report = File.ReadAllText(Assert.Single(Directory.GetFiles(agent.Folder)));
+        Assert.Contains("kind: unhandled", report);
+        Assert.Contains("channel: cb3", report);
+        Assert.Contains("version: 1.0.0", report);
+        Assert.Contains("scene: 4", report);
+        Assert.Contains("extra: guild = north", report);
+        Assert.Contains("message: [LUA]attempt to index nil", report);
+        Assert.Contains("Tarn.Stack.$function$_open_:call() (at [string \"ui.shop\"]:40)", report);
+    }
+}
