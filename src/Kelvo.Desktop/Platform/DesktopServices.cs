@@ -10,5 +10,6 @@ internal static class DesktopServices
         AndroidDevTools.Install(new DesktopAndroid(dataPath, WebAddress.Browser));
         VeskSDK_AppLovinMAX.InstallService(new DesktopAds());
         VeskSDK_Bugly.InstallAgent(new DesktopCrashAgent(dataPath));
+        VeskSDK_Facebook.InstallService(new DesktopSocial());
     }
 }
