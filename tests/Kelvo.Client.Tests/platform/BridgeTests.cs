@@ -154,4 +154,16 @@ public sealed class BridgeTests : ScriptTest
         Assert.Contains("CopyTextToClipboard needs argument 1", (string)lua.DoString("return err")!);
         Assert.True(SceneObject.Find("Receiver")!.IsAlive);
     }
+
+    [Fact]
+    public void Scripts_vibrate_by_type_and_make_qr_textures()
+    {
+        Start();
+        Run("""
+            VibrateHelper.VibrateByType(VibrateTypes.Success)
+            qr = QRCodeTool.CreateQRCode("from a script")
+            """);
+        Assert.Contains(side.Calls, c => c.Method == "android.os.VibrationEffect.createWaveform");
+        Assert.Same(QRCodeTool.tex_Result, Lua.DoString("return qr"));
+    }
 }
