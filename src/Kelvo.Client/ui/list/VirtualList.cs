@@ -1,0 +1,446 @@
+using System.Numerics;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Client.Ui.Widget;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
+
+namespace Kelvo.Client.Ui.List;
+
+/// <summary>
+/// A recycling list: rows are 0-based records, and only the rows that overlap the visible area hold objects, taken
+/// from per-kind pools and handed back as they scroll out. Several rows may share a line across the axis (a grid).
+/// Scripts fill a row's object when it enters, hear when it leaves, and hear the visible range after every move.
+/// Changes that scripts make from inside any of the list's callbacks run once the list has finished what it was
+/// doing, so no row is shown twice and no object leaves its pool unaccounted.
+/// </summary>
+[Lua]
+public partial class VirtualList : Component
+{
+    public List<PrefabInfo> modelList = [];
+    public VirtualListLayoutType layoutType = VirtualListLayoutType.Horizontal;
+    public float padingHead;
+    public float padingTail;
+    public float spacing;
+    public int cellCount = 1;
+    public float cellSpacing;
+    public bool useMask = true;
+    public bool fitSize;
+    public Vector2 maxSize;
+    public bool autoMatchItem;
+    public Vector2 softness = new(15, 15);
+    public string emptyString = "List is empty!";
+    public RectTransform? emptyTipTextPrefeb;
+
+    [LuaHidden]
+    public RectTransform? emptyTipTextObject;
+
+    public Action<int, int>? OnListPosChanged;
+    public Action<Vector3, Vector3>? OnListPosRange;
+    public Action<ListItem>? OnItemEnter;
+    public Action<ListItem>? OnItemLeave;
+    public Func<ListItem, float>? OnGetItemSize;
+    public Func<ListItem, string>? OnGetItemTag;
+    public Func<ListItem, string>? OnGetItemName;
+
+    readonly Dictionary<string, PrefabInfo> _prefabMap = new(StringComparer.Ordinal);
+    readonly ItemPools pools = new();
+    readonly List<ListItem> _itemList = [];
+    RectTransform? _listContainer;
+    RectTransform? viewport;
+    ListDragScroll? scroll;
+    bool _isVertical;
+    string _defaultPrefabName = "";
+    float _totalSize;
+    float _viewSize;
+    int _activeItemStartIndex = -1;
+    int _activeItemEndIndex = -1;
+    bool _hasCalListRange;
+    int _listLen;
+    Camera? _uiCamera;
+    RectTransform? _canvasTrans;
+
+    internal bool IsVertical => _isVertical;
+
+    internal int RowCount => _itemList.Count;
+
+    internal RectTransform? Content => _listContainer;
+
+    /// <summary>(Re)builds the list with that many rows, at the top or, with keepPosition, where it was.</summary>
+    public void Fill(int listLength, bool keepPosition)
+    {
+        if (Defer(Op.Fill, listLength, keepPosition ? 1 : 0))
+            return;
+        try
+        {
+            FillNow(Math.Max(0, listLength), keepPosition);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Rebuilds the rows as they are, keeping the position.</summary>
+    public void ResetPosForChanged()
+    {
+        if (_listContainer != null)
+            Fill(_listLen, true);
+    }
+
+    /// <summary>Adds a row at index (0 to the row count); other indices are ignored.</summary>
+    public void Insert(int index)
+    {
+        if (Defer(Op.Insert, index, 0))
+            return;
+        try
+        {
+            if (index < 0 || index > _itemList.Count || _listContainer == null)
+                return;
+            var row = new ListItem { index = index };
+            _itemList.Insert(index, row);
+            Describe(row);
+            if (!IsAlive)
+                return;
+            RecalPos(index);
+            ShowContentAt(ContentPos, true);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Drops the row at index; its object goes back to the pool without a leave. Other indices are ignored.</summary>
+    public void Remove(int index)
+    {
+        if (Defer(Op.Remove, index, 0))
+            return;
+        try
+        {
+            if (index < 0 || index >= _itemList.Count || _listContainer == null)
+                return;
+            var row = _itemList[index];
+            Recycle(row);
+            _itemList.RemoveAt(index);
+            RecalPos(index);
+            ShowContentAt(ContentPos, true);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Hands every row's object back and drops the rows; the pools are kept (see <see cref="ClearPool"/>).</summary>
+    public void Clear(bool destroyPool)
+    {
+        if (Defer(Op.Clear, 0, 0))
+            return;
+        try
+        {
+            ClearRows();
+            _totalSize = 0;
+            SetContentLength(0);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Destroys every pooled object; the item models stay, so the list goes on making rows.</summary>
+    public void ClearPool()
+    {
+        if (Defer(Op.ClearPool, 0, 0))
+            return;
+        try
+        {
+            pools.Clear(modelsToo: false);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Enters again every row of the visible range that has an object.</summary>
+    public void UpdateActiveItem()
+    {
+        if (Defer(Op.UpdateAll, 0, 0))
+            return;
+        try
+        {
+            var last = Math.Min(_activeItemEndIndex, _itemList.Count - 1);
+            for (var i = Math.Max(0, _activeItemStartIndex); i <= last && IsAlive; i++)
+            {
+                if (_itemList[i].gameObject is { IsAlive: true })
+                    Call(OnItemEnter, _itemList[i]);
+            }
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Enters again the row at index when it has an object.</summary>
+    public void UpdateItemContent(int index)
+    {
+        if (Defer(Op.UpdateOne, index, 0))
+            return;
+        try
+        {
+            if (index >= 0 && index < _itemList.Count && _itemList[index].gameObject is { IsAlive: true })
+                Call(OnItemEnter, _itemList[index]);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    public ListItem? GetItemByIndex(int index) => index >= 0 && index < _itemList.Count ? _itemList[index] : null;
+
+    /// <summary>The first row with the tag, or none.</summary>
+    public ListItem? GetItemByTag(string? tag)
+    {
+        foreach (var row in _itemList)
+        {
+            if (row.tag == tag)
+                return row;
+        }
+        return null;
+    }
+
+    /// <summary>Shows the list with its content node at dest along the axis.</summary>
+    public void MoveToPos(float dest)
+    {
+        if (!float.IsFinite(dest) || Defer(Op.MoveTo, BitConverter.SingleToInt32Bits(dest), 0))
+            return;
+        try
+        {
+            if (_listContainer != null)
+            {
+                ListDragScroll.StopMovement();
+                ShowContentAt(dest, false);
+            }
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    /// <summary>Scrolls so that the row at index (held within the rows) starts the view, as far as the content allows.</summary>
+    public void MoveToItem(int index) => MoveToPos(ItemViewPos(index) + (_isVertical ? -padingHead : padingHead));
+
+    /// <summary>Moves the viewport's top and bottom edges.</summary>
+    public void SetViewOffset(float viewTopOffset, float viewBottomOffset)
+    {
+        if (viewport == null || !float.IsFinite(viewTopOffset) || !float.IsFinite(viewBottomOffset))
+            return;
+        viewport.OffsetMax = new Vector2(0, viewTopOffset);
+        viewport.OffsetMin = new Vector2(0, viewBottomOffset);
+    }
+
+    /// <summary>Sets the empty-list text, and shows it in the tip's child at path when the tip exists.</summary>
+    public void SetEmptyTipStrKey(string? key, string? path)
+    {
+        emptyString = key ?? "";
+        if (emptyTipTextObject is { IsAlive: true } tip && tip.Find(path ?? "") is { } child && child.SceneObject.GetComponent<TText>() is { } text)
+            text.text = emptyString;
+    }
+
+    /// <summary>The camera and canvas through which the visible-range points are reported.</summary>
+    public void SetCameraAndCanvas(Camera? uiCamera, RectTransform? canvasTrans)
+    {
+        _uiCamera = uiCamera;
+        _canvasTrans = canvasTrans;
+    }
+
+    /// <summary>Reports the visible-range points again, then the stored visible range.</summary>
+    public void ForceRefreshListPosRange()
+    {
+        ReportRange();
+        Call(OnListPosChanged, _activeItemStartIndex, _activeItemEndIndex);
+    }
+
+    /// <summary>Offered for an enter animation of the visible rows; nothing plays it, and onComplete is not called.</summary>
+    public void PlayEnterAni(int aniType, float offsetTime, Action? onComplete)
+    {
+    }
+
+    /// <summary>The content node's length along the axis.</summary>
+    internal float _GetContainerSize() =>
+        _listContainer == null ? 0 : _isVertical ? _listContainer.Rect.Height : _listContainer.Rect.Width;
+
+    /// <summary>Moves the content by a drag along the axis, held within the scroll range.</summary>
+    internal void DragBy(float delta)
+    {
+        if (!float.IsFinite(delta) || delta == 0 || _listContainer == null || Defer(Op.MoveTo, 0, 0, skip: true))
+            return;
+        try
+        {
+            ShowContentAt(ClampToRange(ContentPos + delta), false);
+        }
+        finally
+        {
+            Done();
+        }
+    }
+
+    protected override void OnCreate() => SetUp();
+
+    protected override void OnDestroy()
+    {
+        pools.Clear(modelsToo: true);
+        _itemList.Clear();
+    }
+
+    void SetUp()
+    {
+        foreach (var info in modelList)
+        {
+            if (info?.model is { IsAlive: true } m)
+                m.Transform.SetParent(Transform, true);
+        }
+        DestroyChild("Viewport");
+        DestroyChild("Recycled Items");
+
+        viewport = new SceneObject("Viewport").AddComponent<RectTransform>();
+        viewport.SetParent(Transform, false);
+        Stretch(viewport);
+        var mask = viewport.SceneObject.AddComponent<TPixelMask>();
+        mask.showMaskGraphic = false;
+        var poolNode = new SceneObject("Recycled Items");
+        poolNode.AddComponent<RectTransform>().SetParent(Transform, false);
+        poolNode.SetActive(false);
+        pools.Node = poolNode.Transform;
+        pools.Donor = ShownObjectOf;
+
+        _isVertical = layoutType == VirtualListLayoutType.Vertical;
+        _viewSize = ViewLength;
+
+        _listContainer = new SceneObject("List Containner").AddComponent<RectTransform>();
+        _listContainer.SetParent(viewport, false);
+        if (useMask && viewport.SceneObject.GetComponent<RectMask2D>() == null)
+            viewport.SceneObject.AddComponent<RectMask2D>().Softness = softness;
+        ShapeContent();
+
+        scroll = SceneObject.GetComponent<ListDragScroll>() ?? SceneObject.AddComponent<ListDragScroll>();
+        scroll.List = this;
+
+        foreach (var info in modelList)
+        {
+            if (info?.model is not { IsAlive: true } model)
+                continue;
+            var kind = model.Name;
+            if (model.Transform is RectTransform rt)
+            {
+                var size = rt.Rect.Size;
+                rt.AnchorMin = rt.AnchorMax = _isVertical ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
+                rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.SizeDelta = size;
+            }
+            _prefabMap[kind] = info;
+            _defaultPrefabName = kind;
+            pools.AddModel(kind, model);
+        }
+    }
+
+    SceneObject? ShownObjectOf(string kind)
+    {
+        foreach (var row in _itemList)
+        {
+            if (row.prefabName == kind && row.gameObject is { IsAlive: true } o)
+                return o;
+        }
+        return null;
+    }
+
+    void ShapeContent()
+    {
+        var c = _listContainer!;
+        var across = viewport == null ? 0 : _isVertical ? viewport.Rect.Width : viewport.Rect.Height;
+        if (_isVertical)
+        {
+            c.AnchorMin = new Vector2(0, 1);
+            c.AnchorMax = new Vector2(1, 1);
+            c.Pivot = new Vector2(0.5f, 1);
+            c.OffsetMin = new Vector2(across / 2, c.OffsetMin.Y);
+            c.OffsetMax = new Vector2(-across / 2, c.OffsetMax.Y);
+        }
+        else
+        {
+            c.AnchorMin = new Vector2(0, 0);
+            c.AnchorMax = new Vector2(0, 1);
+            c.Pivot = new Vector2(0, 0.5f);
+            c.OffsetMin = new Vector2(c.OffsetMin.X, across / 2);
+            c.OffsetMax = new Vector2(c.OffsetMax.X, -across / 2);
+        }
+        c.AnchoredPosition = Vector2.Zero;
+        c.LocalRotation = Quaternion.Identity;
+        c.LocalScale = Vector3.One;
+    }
+
+    void DestroyChild(string name)
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.SceneObject.Name == name)
+            {
+                EngineObject.DestroyImmediate(child.SceneObject);
+                return;
+            }
+        }
+    }
+
+    static void Stretch(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    float ViewLength => viewport == null ? 0 : _isVertical ? viewport.Rect.Height : viewport.Rect.Width;
+
+    void ShowTip()
+    {
+        if (emptyTipTextPrefeb is not { IsAlive: true } template)
+            return;
+        if (_itemList.Count > 0)
+        {
+            if (emptyTipTextObject is { IsAlive: true } shown)
+                shown.SceneObject.SetActive(false);
+            return;
+        }
+        if (emptyTipTextObject is not { IsAlive: true })
+        {
+            emptyTipTextObject = Template.Clone(template, Transform);
+            if (emptyTipTextObject.Find("Text") is { } child && child.SceneObject.GetComponent<TText>() is { } text)
+                text.text = emptyString;
+        }
+        emptyTipTextObject.SceneObject.SetActive(true);
+    }
+
+    void ReportRange()
+    {
+        if (OnListPosRange == null || _uiCamera is not { IsAlive: true } cam || viewport == null)
+            return;
+        var p = cam.WorldToViewportPoint(viewport.Position);
+        var canvasSize = _canvasTrans is { IsAlive: true } ct ? ct.SizeDelta : Vector2.One;
+        var c = new Vector3(p.X * canvasSize.X, p.Y * canvasSize.Y, p.Z);
+        var s = modelList.Count > 0 && modelList[0] != null ? modelList[0].defaultSize : 0;
+        var d = _viewSize / 2 - s / 2;
+        if (_isVertical)
+            Call(OnListPosRange, c + new Vector3(0, d, 0), c - new Vector3(0, d, 0));
+        else
+            Call(OnListPosRange, c - new Vector3(d, 0, 0), c + new Vector3(d, 0, 0));
+        _hasCalListRange = true;
+    }
+}
