@@ -29,7 +29,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public List<DropdownOption> Options { get; } = [];
 
     /// <summary>Heard with the new index whenever the choice changes.</summary>
-    public UIEvent<int> OnValueChanged { get; } = new();
+    public DropdownEvent OnValueChanged { get; } = new();
 
     public bool IsExpanded => shown is { IsAlive: true };
 

@@ -34,7 +34,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     public RectTransform? HandleRect { get; set; }
 
     /// <summary>Heard with the new value whenever it changes.</summary>
-    public UIEvent<float> OnValueChanged { get; } = new();
+    public SliderEvent OnValueChanged { get; } = new();
 
     public float MinValue
     {

@@ -17,7 +17,7 @@ public class Toggle : Selectable, IPointerClickHandler
     public Graphic? CheckGraphic { get; set; }
 
     /// <summary>Heard with the new state whenever it changes.</summary>
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    public ToggleEvent OnValueChanged { get; } = new();
 
     public bool IsOn
     {

@@ -6,7 +6,7 @@ namespace Kelvo.Engine.Canvas;
 /// Listeners of a value, called in the order they were added. A listener that fails is logged and the others still
 /// run; one added or removed while the event runs takes effect from the next call.
 /// </summary>
-public sealed class UIEvent<T>
+public class UIEvent<T>
 {
     Action<T>[] listeners = [];
 
@@ -41,4 +41,19 @@ public sealed class UIEvent<T>
             }
         }
     }
+}
+
+/// <summary>Heard with a toggle's new state.</summary>
+public sealed class ToggleEvent : UIEvent<bool>
+{
+}
+
+/// <summary>Heard with a slider's new value.</summary>
+public sealed class SliderEvent : UIEvent<float>
+{
+}
+
+/// <summary>Heard with a dropdown's new choice.</summary>
+public sealed class DropdownEvent : UIEvent<int>
+{
 }
