@@ -15,6 +15,7 @@ local function play()
   sound.screen("news")
   sound.effect("window_open")
   sound.button()
+  require("ui.rows").show()
   require("net.link").start()
   require("map.world").openOnPlay()
 end
