@@ -1,6 +1,6 @@
--- A recycling list of a few hundred rows at the side of the screen: only the rows in view hold objects, and each
--- is tinted by its index as it enters. A slider below it scrolls the list; a toggle beside that shows the list's
--- grid of two columns instead of one.
+-- A recycling list of a few hundred tiles across the top of the screen: only the tiles in view hold objects, and
+-- each is tinted by its index as it enters. Drag it sideways, or use the slider at the foot of the screen; the
+-- toggle beside the slider lays the tiles out in two rows instead of one.
 
 local rows = {}
 
@@ -25,22 +25,22 @@ function rows.show()
   canvas:AddComponent(Engine.Canvas)
   canvas:AddComponent(Engine.GraphicRaycaster)
 
-  local back = node("Rows Back", canvas, 236, 516, -130, 60)
+  local back = node("Rows Back", canvas, 516, 112, 0, 390)
   back:AddComponent(Engine.Image).Color = Engine.Color(0.1, 0.1, 0.14, 0.9)
 
-  local holder = node("Rows", canvas, 220, 500, -130, 60)
+  local holder = node("Rows", canvas, 500, 100, 0, 390)
   holder:SetActive(false)
   local list = holder:AddComponent(VirtualList)
-  list.layoutType = VirtualListLayoutType.Vertical
+  list.layoutType = VirtualListLayoutType.Horizontal
   list.spacing = 6
   list.padingHead = 6
   list.padingTail = 6
   list.cellSpacing = 6
 
-  local model = node("row", canvas, 200, 40, 0, 0)
+  local model = node("row", canvas, 54, 44, 0, 0)
   model:AddComponent(TXImage)
   local info = PrefabInfo()
-  info.defaultSize = 40
+  info.defaultSize = 54
   info.model = model
   list.modelList = { info }
   list.OnItemEnter = function(item)
@@ -49,7 +49,7 @@ function rows.show()
   holder:SetActive(true)
   list:Fill(COUNT, false)
 
-  local track = node("Rows Slider", canvas, 160, 16, -150, -215)
+  local track = node("Rows Slider", canvas, 300, 16, -40, -265)
   track:AddComponent(Engine.Image).Color = Engine.Color(0.3, 0.3, 0.35, 1)
   local handle = node("Handle", track, 16, 28, 0, 0)
   handle:AddComponent(Engine.Image).Color = Engine.Color(0.95, 0.8, 0.3, 1)
@@ -60,7 +60,7 @@ function rows.show()
     list:MoveToItem(math.floor(v * (length - 1)) * list.cellCount)
   end)
 
-  local box = node("Rows Grid", canvas, 32, 32, -40, -215)
+  local box = node("Rows Grid", canvas, 32, 32, 170, -265)
   box:AddComponent(Engine.Image).Color = Engine.Color(0.3, 0.3, 0.35, 1)
   local check = node("Check", box, 18, 18, 0, 0)
   local mark = check:AddComponent(Engine.Image)
@@ -72,7 +72,6 @@ function rows.show()
   check:SetActive(false)
   toggle.OnValueChanged:AddListener(function(on)
     list.cellCount = on and 2 or 1
-    model:GetComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(on and 97 or 200, 40)
     list:Fill(COUNT, false)
     slider:SetValueWithoutNotify(0)
   end)

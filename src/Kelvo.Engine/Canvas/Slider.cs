@@ -25,13 +25,30 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     [Stored] float value;
     [Stored] SliderDirection direction;
 
+    [Stored] RectTransform? fillRect;
+    [Stored] RectTransform? handleRect;
+
     /// <summary>Stretched from the start of the track to the value.</summary>
-    [field: Stored]
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => fillRect;
+        set
+        {
+            fillRect = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>Placed at the value along the track.</summary>
-    [field: Stored]
-    public RectTransform? HandleRect { get; set; }
+    public RectTransform? HandleRect
+    {
+        get => handleRect;
+        set
+        {
+            handleRect = value;
+            ShowValue();
+        }
+    }
 
     /// <summary>Heard with the new value whenever it changes.</summary>
     public SliderEvent OnValueChanged { get; } = new();
