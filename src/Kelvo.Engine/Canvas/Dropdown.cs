@@ -19,9 +19,9 @@ public class Dropdown : Selectable, IPointerClickHandler
     [field: Stored]
     public RectTransform? Template { get; set; }
 
-    /// <summary>A component with a text label that shows the chosen option's text.</summary>
+    /// <summary>Shows the chosen option's text.</summary>
     [field: Stored]
-    public Component? CaptionText { get; set; }
+    public Text? CaptionText { get; set; }
 
     [field: Stored]
     public Image? CaptionImage { get; set; }
@@ -46,8 +46,8 @@ public class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         var option = value >= 0 && value < Options.Count ? Options[value] : null;
-        if (CaptionText is ITextLabel { } label && CaptionText.IsAlive)
-            label.Text = option?.Text ?? "";
+        if (CaptionText is { IsAlive: true } label)
+            label.Content = option?.Text ?? "";
         if (CaptionImage is { IsAlive: true } image)
         {
             image.Sprite = option?.Image;
@@ -101,8 +101,8 @@ public class Dropdown : Selectable, IPointerClickHandler
             item.SceneObject.Name = $"Item {i}: {Options[i].Text}";
             item.SceneObject.SetActive(true);
             item.SetIsOnWithoutNotify(i == value);
-            if (item.SceneObject.GetComponentInChildren<ITextLabel>(includeInactive: true) is { } label)
-                label.Text = Options[i].Text;
+            if (item.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+                label.Content = Options[i].Text;
             var index = i;
             item.OnValueChanged.AddListener(on =>
             {

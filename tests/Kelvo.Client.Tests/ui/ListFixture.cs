@@ -30,6 +30,8 @@ sealed class ListFixture : IDisposable
         rt.SizeDelta = layout == VirtualListLayoutType.Vertical ? new Vector2(300, 500) : new Vector2(500, 300);
         List = o.AddComponent<VirtualList>();
         List.layoutType = layout;
+        // Held at the ends and without a glide after release, so a drag moves the content by exactly its length.
+        List.autoMatchItem = true;
         foreach (var kind in kinds.Length == 0 ? ["row"] : kinds)
         {
             var model = new SceneObject(kind).AddComponent<RectTransform>();
@@ -60,11 +62,17 @@ sealed class ListFixture : IDisposable
         List.OnListPosChanged = (a, b) => Heard.Add($"range {a} {b}");
     }
 
-    /// <summary>Drags with the mouse from the middle of the list by a screen offset, in one move.</summary>
+    /// <summary>
+    /// Drags with the mouse from the middle of the list by a screen offset: a first step starts the drag, the
+    /// second moves the content by the whole offset.
+    /// </summary>
     public void Drag(Vector2 by)
     {
+        var start = Middle - Vector2.Normalize(by) * 20;
+        Game.Post(InputEvent.Move(start));
+        Game.Post(InputEvent.Button(0, true, start));
+        Game.Frame();
         Game.Post(InputEvent.Move(Middle));
-        Game.Post(InputEvent.Button(0, true, Middle));
         Game.Frame();
         Game.Post(InputEvent.Move(Middle + by));
         Game.Frame();

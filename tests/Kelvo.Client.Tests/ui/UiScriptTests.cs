@@ -29,6 +29,7 @@ public sealed class UiScriptTests : ScriptTest
             listObj:SetActive(false)
             local list = listObj:AddComponent(VirtualList)
             list.layoutType = VirtualListLayoutType.Vertical
+            list.autoMatchItem = true
             local row = node("row", canvas, 200, 100)
             row:AddComponent(TXImage)
             local info = PrefabInfo()
@@ -54,8 +55,10 @@ public sealed class UiScriptTests : ScriptTest
         Assert.Equal(5.0, Run("return #entered"));
 
         Game.Frame();
+        Game.Post(InputEvent.Move(Middle + new Vector2(-100, -20)));
+        Game.Post(InputEvent.Button(0, true, Middle + new Vector2(-100, -20)));
+        Game.Frame();
         Game.Post(InputEvent.Move(Middle + new Vector2(-100, 0)));
-        Game.Post(InputEvent.Button(0, true, Middle + new Vector2(-100, 0)));
         Game.Frame();
         Game.Post(InputEvent.Move(Middle + new Vector2(-100, 300)));
         Game.Frame();

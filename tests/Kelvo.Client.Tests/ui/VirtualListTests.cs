@@ -57,6 +57,19 @@ public sealed class VirtualListTests
     }
 
     [Fact]
+    public void A_fling_glides_on_after_release_and_the_rows_follow_the_content()
+    {
+        using var f = new ListFixture(dress: l => l.autoMatchItem = false);
+        f.List.Fill(50, false);
+        f.Drag(new Vector2(0, 120));
+        var released = f.Content.AnchoredPosition.Y;
+        f.Game.Advance(0.3f);
+        var pos = f.Content.AnchoredPosition.Y;
+        Assert.True(pos > released + 10, $"released at {released}, now at {pos}");
+        f.AssertSound((int)(pos / 100), Math.Min(49, (int)((pos + 500) / 100)));
+    }
+
+    [Fact]
     public void Fill_asks_for_every_row_in_order_then_enters_the_visible_rows_without_leaves()
     {
         using var f = new ListFixture(kinds: ["a", "b"]);

@@ -93,22 +93,16 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(10, slider.Value);
     }
 
-    sealed class Label : Component, ITextLabel
-    {
-        public string Text { get; set; } = "";
-    }
-
     [Fact]
     public void A_dropdown_opens_its_list_on_click_and_a_chosen_item_closes_it()
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(ControlTests).Assembly);
         var box = ui.Add<Image>("Dropdown", Vector2.Zero, new Vector2(160, 30));
         box.SceneObject.SetActive(false);
-        var caption = new SceneObject("Caption").AddComponent<Label>();
+        var caption = ui.Add<Engine.Canvas.Text>("Caption", new Vector2(300, 300), new Vector2(100, 30));
         var template = ui.Add<Image>("Template", new Vector2(0, -100), new Vector2(160, 120));
         var item = ui.Add<Image>("Item", new Vector2(0, 20), new Vector2(160, 30), template.Transform);
         item.SceneObject.AddComponent<Toggle>();
-        new SceneObject("Item Label").AddComponent<Label>().Transform.SetParent(item.Transform, false);
+        ui.Add<Engine.Canvas.Text>("Item Label", Vector2.Zero, new Vector2(100, 30), item.Transform).RaycastTarget = false;
         template.SceneObject.SetActive(false);
         var dropdown = box.SceneObject.AddComponent<Dropdown>();
         dropdown.Template = template.RectTransform;
@@ -118,18 +112,18 @@ public sealed class ControlTests : IDisposable
         var chosen = new List<int>();
         dropdown.OnValueChanged.AddListener(chosen.Add);
         ui.Game.Frame();
-        Assert.Equal("red", caption.Text);
+        Assert.Equal("red", caption.Content);
 
         ui.Game.Click(ui.Screen(Vector2.Zero));
         Assert.True(dropdown.IsExpanded);
         var list = ui.Canvas.Transform.Find("Dropdown List")!;
         Assert.True(list.SceneObject.ActiveInHierarchy);
-        Assert.Equal("blue", list.Find("Item 2: blue")!.SceneObject.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("blue", list.Find("Item 2: blue")!.SceneObject.GetComponentInChildren<Engine.Canvas.Text>()!.Content);
 
         // The items overlap; the last one drawn is on top.
         ui.Game.Click(ui.Screen(new Vector2(0, -80)));
         Assert.False(dropdown.IsExpanded);
-        Assert.Equal((2, "blue"), (dropdown.Value, caption.Text));
+        Assert.Equal((2, "blue"), (dropdown.Value, caption.Content));
         Assert.Equal([2], chosen);
         ui.Game.Frame();
         Assert.Null(ui.Canvas.Transform.Find("Dropdown List"));

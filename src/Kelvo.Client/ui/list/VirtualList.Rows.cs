@@ -19,7 +19,7 @@ public partial class VirtualList
         _listLen = listLength;
         if (!_hasCalListRange)
             ReportRange();
-        ListDragScroll.StopMovement();
+        scroll?.StopMovement();
         for (var i = _itemList.Count - 1; i >= 0; i--)
         {
             Recycle(_itemList[i]);
@@ -110,6 +110,9 @@ public partial class VirtualList
             rt.SetSizeWithCurrentAnchors(1, maxY);
         }
         _viewSize = ViewLength;
+        // Content longer than the list may stretch past its ends; content that fits stays put.
+        if (scroll != null)
+            scroll.MovementType = _totalSize > (_isVertical ? maxY : maxX) && !autoMatchItem ? ScrollMovement.Elastic : ScrollMovement.Clamped;
     }
 
     void Place(ListItem row)

@@ -50,7 +50,8 @@ public partial class VirtualList : Component
     readonly List<ListItem> _itemList = [];
     RectTransform? _listContainer;
     RectTransform? viewport;
-    ListDragScroll? scroll;
+    ScrollRect? scroll;
+    Action<Vector2>? scrolled;
     bool _isVertical;
     string _defaultPrefabName = "";
     float _totalSize;
@@ -224,7 +225,7 @@ public partial class VirtualList : Component
         {
             if (_listContainer != null)
             {
-                ListDragScroll.StopMovement();
+                scroll?.StopMovement();
                 ShowContentAt(dest, false);
             }
         }
@@ -277,14 +278,14 @@ public partial class VirtualList : Component
     internal float _GetContainerSize() =>
         _listContainer == null ? 0 : _isVertical ? _listContainer.Rect.Height : _listContainer.Rect.Width;
 
-    /// <summary>Moves the content by a drag along the axis, held within the scroll range.</summary>
-    internal void DragBy(float delta)
+    // The scroll view moved the content (a drag, a fling, a spring back or the wheel): show what is there now.
+    void Scrolled(Vector2 normalized)
     {
-        if (!float.IsFinite(delta) || delta == 0 || _listContainer == null || Defer(Op.MoveTo, 0, 0, skip: true))
+        if (_listContainer == null || Defer(Op.MoveTo, 0, 0, skip: true))
             return;
         try
         {
-            ShowContentAt(ClampToRange(ContentPos + delta), false);
+            ShowContentAt(ContentPos, false);
         }
         finally
         {
@@ -296,6 +297,8 @@ public partial class VirtualList : Component
 
     protected override void OnDestroy()
     {
+        if (scroll != null && scrolled != null)
+            scroll.ValueChanged -= scrolled;
         pools.Clear(modelsToo: true);
         _itemList.Clear();
     }
@@ -330,8 +333,18 @@ public partial class VirtualList : Component
             viewport.SceneObject.AddComponent<RectMask2D>().Softness = softness;
         ShapeContent();
 
-        scroll = SceneObject.GetComponent<ListDragScroll>() ?? SceneObject.AddComponent<ListDragScroll>();
-        scroll.List = this;
+        scroll = SceneObject.GetComponent<ScrollRect>() ?? SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = !_isVertical;
+        scroll.Vertical = _isVertical;
+        scroll.Content = _listContainer;
+        scroll.Viewport = viewport;
+        if (autoMatchItem)
+        {
+            scroll.MovementType = ScrollMovement.Clamped;
+            scroll.Inertia = false;
+        }
+        scrolled ??= Scrolled;
+        scroll.ValueChanged += scrolled;
 
         foreach (var info in modelList)
         {
