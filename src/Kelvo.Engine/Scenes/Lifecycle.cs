@@ -59,12 +59,16 @@ internal static class Lifecycle
     {
         if (!o.IsAlive || !o.ActiveInHierarchy)
             return;
-        foreach (var c in o.ComponentsSnapshot())
+        using (var components = o.CopyComponents())
         {
-            if (c.IsAlive && o.ActiveInHierarchy)
-                WakeComponent(c);
+            foreach (var c in components.Items)
+            {
+                if (c.IsAlive && o.ActiveInHierarchy)
+                    WakeComponent(c);
+            }
         }
-        foreach (var child in o.Transform.ChildrenSnapshot())
+        using var children = o.Transform.CopyChildren();
+        foreach (var child in children.Items)
         {
             if (child.SceneObject.ActiveSelf)
                 Wake(child.SceneObject);
@@ -74,13 +78,17 @@ internal static class Lifecycle
     /// <summary>Disables every live component below an object that has just become inactive.</summary>
     public static void SleepAll(SceneObject o)
     {
-        foreach (var c in o.ComponentsSnapshot())
+        using (var components = o.CopyComponents())
         {
-            if (c.Live)
-                Sleep(c);
-            RoutineScheduler.StopAll(c);
+            foreach (var c in components.Items)
+            {
+                if (c.Live)
+                    Sleep(c);
+                RoutineScheduler.StopAll(c);
+            }
         }
-        foreach (var child in o.Transform.ChildrenSnapshot())
+        using var children = o.Transform.CopyChildren();
+        foreach (var child in children.Items)
         {
             if (child.SceneObject.ActiveSelf)
                 SleepAll(child.SceneObject);

@@ -135,7 +135,7 @@ public sealed class SceneObject : EngineObject
 
     internal void Detach(Component c) => components.Remove(c);
 
-    internal Component[] ComponentsSnapshot() => components.ToArray();
+    internal ListCopy<Component> CopyComponents() => new(components);
 
     public int ComponentCount => components.Count;
 
@@ -275,10 +275,16 @@ public sealed class SceneObject : EngineObject
 
     void TearTree()
     {
-        foreach (var c in components.ToArray())
-            Lifecycle.Tear(c);
-        foreach (var child in Transform.ChildrenSnapshot())
-            child.SceneObject.TearTree();
+        using (var copy = CopyComponents())
+        {
+            foreach (var c in copy.Items)
+                Lifecycle.Tear(c);
+        }
+        using (var children = Transform.CopyChildren())
+        {
+            foreach (var child in children.Items)
+                child.SceneObject.TearTree();
+        }
         foreach (var c in components)
             c.MarkDead();
         base.DestroyNow();

@@ -47,7 +47,7 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    internal Transform[] ChildrenSnapshot() => children.Count == 0 ? [] : children.ToArray();
+    internal ListCopy<Transform> CopyChildren() => new(children);
 
     internal List<Transform> Children => children;
 
@@ -303,7 +303,8 @@ public class Transform : Component
 
     public void DetachChildren()
     {
-        foreach (var c in ChildrenSnapshot())
+        using var copy = CopyChildren();
+        foreach (var c in copy.Items)
             c.SetParent(null);
     }
 
