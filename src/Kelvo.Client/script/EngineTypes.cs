@@ -26,4 +26,5 @@ using Kelvo.Lua;
     typeof(Kelvo.Engine.Canvas.Text), typeof(Font), typeof(Outline), typeof(Shadow), typeof(FontStyle), typeof(TextAnchor),
     typeof(HorizontalWrapMode), typeof(VerticalWrapMode),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
-    typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent))]
+    typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
+    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup))]
