@@ -9,6 +9,8 @@ local sound = require("sound")
 
 sound.screen("launcher")
 
+require("logo_motion").play()
+
 local function play()
   print("the game is up to date, version " .. AppConfig.instance.version)
   print(require("news"))

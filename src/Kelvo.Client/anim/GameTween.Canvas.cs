@@ -48,7 +48,7 @@ public static partial class GameTween
         if (!Live(target, out TText label))
             return null;
         return Wrap(TextTweens.Text(() => label.text, s => label.text = s, to ?? "", duration, richTextEnabled,
-            (ScrambleMode)scrambleMode, scrambleChars).SetTarget(label));
+            (ScrambleMode)(XScrambleMode)scrambleMode, scrambleChars).SetTarget(label));
     }
 
     /// <summary>A label's colour, blending with other colour tweens; for labels that draw as canvas graphics.</summary>

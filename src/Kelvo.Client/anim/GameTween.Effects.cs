@@ -46,10 +46,10 @@ public static partial class GameTween
         Live(target, out Transform t) ? Wrap(t.BlendLocalMoveBy(by, duration, snapping)) : null;
 
     public static XTween? DOBlendableRotateBy(object? target, Vector3 by, float duration, int mode = 0) =>
-        Live(target, out Transform t) ? Wrap(t.BlendRotateBy(by, duration, (RotateMode)mode)) : null;
+        Live(target, out Transform t) ? Wrap(t.BlendRotateBy(by, duration, (RotateMode)(XRotateMode)mode)) : null;
 
     public static XTween? DOBlendableLocalRotateBy(object? target, Vector3 by, float duration, int mode = 0) =>
-        Live(target, out Transform t) ? Wrap(t.BlendLocalRotateBy(by, duration, (RotateMode)mode)) : null;
+        Live(target, out Transform t) ? Wrap(t.BlendLocalRotateBy(by, duration, (RotateMode)(XRotateMode)mode)) : null;
 
     public static XTween? DOBlendableScaleBy(object? target, Vector3 by, float duration) =>
         Live(target, out Transform t) ? Wrap(t.BlendScaleBy(by, duration)) : null;

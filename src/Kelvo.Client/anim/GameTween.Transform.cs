@@ -40,15 +40,15 @@ public static partial class GameTween
 
     /// <summary>The rotate mode: 0 fast, 1 beyond 360 degrees, 2 adding about world axes, 3 about local axes.</summary>
     public static XTween? DORotate(object? target, Vector3 to, float duration, int mode = 0) =>
-        Live(target, out Transform t) ? Wrap(t.RotateTo(to, duration, (RotateMode)mode)) : null;
+        Live(target, out Transform t) ? Wrap(t.RotateTo(to, duration, (RotateMode)(XRotateMode)mode)) : null;
 
     public static XTween? DOLocalRotate(object? target, Vector3 to, float duration, int mode = 0) =>
-        Live(target, out Transform t) ? Wrap(t.LocalRotateTo(to, duration, (RotateMode)mode)) : null;
+        Live(target, out Transform t) ? Wrap(t.LocalRotateTo(to, duration, (RotateMode)(XRotateMode)mode)) : null;
 
     /// <summary>The axis constraint: 0 none, 2 x, 4 y, 8 z.</summary>
     public static XTween? DOLookAt(object? target, Vector3 towards, float duration, int axisConstraint = 0,
         Vector3? up = null) =>
-        Live(target, out Transform t) ? Wrap(t.LookAt(towards, duration, (AxisConstraint)axisConstraint, up)) : null;
+        Live(target, out Transform t) ? Wrap(t.LookAt(towards, duration, (AxisConstraint)(XAxisConstraint)axisConstraint, up)) : null;
 
     public static XTween? DOScaleV(object? target, Vector3 to, float duration) =>
         Live(target, out Transform t) ? Wrap(t.ScaleTo(to, duration)) : null;
@@ -69,13 +69,13 @@ public static partial class GameTween
     public static XTween? DOPath(object? target, Vector3[] waypoints, float duration, int pathType = 0,
         int pathMode = 1, int resolution = 10, Color? gizmoColor = null) =>
         Live(target, out Transform t)
-            ? Wrap(t.PathTo(waypoints, duration, (PathType)pathType, (PathMode)pathMode, resolution))
+            ? Wrap(t.PathTo(waypoints, duration, (PathType)(XPathType)pathType, (PathMode)(XPathMode)pathMode, resolution))
             : null;
 
     public static XTween? DOLocalPath(object? target, Vector3[] waypoints, float duration, int pathType = 0,
         int pathMode = 1, int resolution = 10, Color? gizmoColor = null) =>
         Live(target, out Transform t)
-            ? Wrap(t.LocalPathTo(waypoints, duration, (PathType)pathType, (PathMode)pathMode, resolution))
+            ? Wrap(t.LocalPathTo(waypoints, duration, (PathType)(XPathType)pathType, (PathMode)(XPathMode)pathMode, resolution))
             : null;
 
     static XTween? Axis(object? target, int axis, float to, float duration, bool snapping, bool local)

@@ -32,7 +32,7 @@ public partial class XTween
 
     /// <summary>An ease code (see the ease table), with the back ease's overshoot or the elastic ease's amplitude.</summary>
     public XTween SetEase(int ease, float overshoot = EaseMath.DefaultOvershoot, float period = 0) =>
-        Set(t => t.SetEase((Ease)ease, overshoot, period));
+        Set(t => t.SetEase((Ease)(XEase)ease, overshoot, period));
 
     public XTween SetEase(AnimationCurve curve) => Set(t => t.SetEase(curve));
 
@@ -46,7 +46,7 @@ public partial class XTween
     public XTween SetId(object? id) => Set(t => t.SetId(id));
 
     /// <summary>-1 loops for ever; the loop type is 0 restart, 1 yoyo, 2 incremental.</summary>
-    public XTween SetLoops(int loops, int loopType = 0) => Set(t => t.SetLoops(loops, (LoopType)loopType));
+    public XTween SetLoops(int loops, int loopType = 0) => Set(t => t.SetLoops(loops, (LoopType)(XLoopType)loopType));
 
     public XTween SetRecyclable(bool recyclable = true) => Set(t => t.SetRecyclable(recyclable));
 
@@ -54,7 +54,7 @@ public partial class XTween
 
     /// <summary>The update moment: 0 normal, 1 late, 2 fixed; independent updates ignore the time scale.</summary>
     public XTween SetUpdate(int updateType, bool isIndependentUpdate = false) =>
-        Set(t => t.SetUpdate((UpdateType)updateType, isIndependentUpdate));
+        Set(t => t.SetUpdate((UpdateType)(XUpdateType)updateType, isIndependentUpdate));
 
     public XTween SetDelay(float seconds) => Set(t => t.SetDelay(seconds));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Client.Anim;
 using Kelvo.Client.Tests.Script;
 using Kelvo.Client.Ui.Text;
 using Kelvo.Engine.Audio;
@@ -157,5 +158,24 @@ public sealed class GameTweenScriptTests : ScriptTest
         Kelvo.Kits.Tweening.Tweens.KillAll();
         Game.Frames(2, 0.25f);
         Assert.Equal(0, r.Transform.LocalPosition.X);
+    }
+}
+
+public sealed class TweenCodeTests
+{
+    [Theory]
+    [InlineData(typeof(XEase), typeof(Kelvo.Kits.Tweening.Ease))]
+    [InlineData(typeof(XLoopType), typeof(Kelvo.Kits.Tweening.LoopType))]
+    [InlineData(typeof(XUpdateType), typeof(Kelvo.Kits.Tweening.UpdateType))]
+    [InlineData(typeof(XRotateMode), typeof(Kelvo.Kits.Tweening.RotateMode))]
+    [InlineData(typeof(XAxisConstraint), typeof(Kelvo.Kits.Tweening.AxisConstraint))]
+    [InlineData(typeof(XScrambleMode), typeof(Kelvo.Kits.Tweening.ScrambleMode))]
+    [InlineData(typeof(XPathType), typeof(Kelvo.Kits.Tweening.PathType))]
+    [InlineData(typeof(XPathMode), typeof(Kelvo.Kits.Tweening.PathMode))]
+    public void The_scripts_codes_are_the_kits_numbers(Type codes, Type kit)
+    {
+        static string[] Names(Type t) =>
+            [.. Enum.GetValues(t).Cast<object>().Select(v => Convert.ToInt32(v) + " " + v.ToString()!.Replace("INTERNAL_", ""))];
+        Assert.Equal(Names(kit), Names(codes));
     }
 }

@@ -133,4 +133,29 @@ public sealed class MotionComponentTests : IDisposable
         Assert.Single(Shown());
         Assert.Equal(4, canvasObject.Transform.ChildCount); // the template and three pooled markers, one reused
     }
+
+    [Fact]
+    public void A_timer_speeds_up_for_a_while_then_runs_at_normal_speed_and_the_raw_image_scrolls()
+    {
+        var o = new SceneObject("timer", typeof(RectTransform));
+        var timer = o.AddComponent<WaitTimer>();
+        timer.fill = o.AddComponent<Image>();
+        timer.StartRoutine(timer.YieldTimer(0, 10));
+        timer.SpeedUp(2, 3);
+        game.Frames(30, 0.1f);
+        Assert.InRange(timer.fill.FillAmount, 0.58f, 0.62f);
+        game.Frames(10, 0.1f);
+        Assert.InRange(timer.fill.FillAmount, 0.68f, 0.72f);
+
+        var scroll = new SceneObject("scroll", typeof(RectTransform));
+        var raw = scroll.AddComponent<RawImage>();
+        raw.UvRect = new Kelvo.Engine.Core.RectF(0, 0, 0.5f, 1);
+        var uv = scroll.AddComponent<UVAnimation>();
+        uv.uSpeed = 0.5f;
+        uv.vSpeed = -1;
+        game.Frames(4, 0.25f);
+        Assert.Equal(0.5f, raw.UvRect.X, 4);
+        Assert.Equal(-1, raw.UvRect.Y, 4);
+        Assert.Equal(0.5f, raw.UvRect.Width);
+    }
 }

@@ -1,0 +1,1 @@
+../../scripts/logo_motion.lua
