@@ -147,6 +147,23 @@ public sealed class GameTweenScriptTests : ScriptTest
     }
 
     [Fact]
+    public void A_new_end_value_from_lua_is_taken_as_the_tweens_own_kind()
+    {
+        Run("""
+            n = 0
+            local number = GameTween.To(function() return n end, function(v) n = v end, 4, 1):SetEase(1)
+            number:ChangeEndValue(8, 0.5)
+            e = Engine.SceneObject("e")
+            GameTween.DOLocalMove(e.Transform, Engine.Vector3(1, 1, 1), 1):ChangeEndValue(Engine.Vector3(2, 0, 0), 0.5)
+            """);
+        Game.Frames(3, 0.25f);
+        Assert.Equal(8.0, Run("return n"));
+        Assert.Equal(new Vector3(2, 0, 0), ((SceneObject)Lua.GetGlobal("e")!).Transform.LocalPosition);
+        Assert.Contains("expected an end value of type Single",
+            Assert.IsType<string>(Run("local ok, err = pcall(function() GameTween.To(nil, 0, 1, 1):ChangeEndValue('x') end) return err")));
+    }
+
+    [Fact]
     public void A_wrapper_without_a_tween_answers_quietly_and_a_restart_ends_the_old_tweens()
     {
         Assert.Equal(false, Run("local x = XTween() ; return x:SetLoops(3):IsActive()"));
