@@ -155,6 +155,9 @@ public class FrameAnimation : TrunkAnimation
         {
             Raise(intervalCallBack);
             prevIntFrame = (int)fframe;
+            // The callback may have destroyed this animation's object.
+            if (!IsAlive)
+                return;
         }
         PlayIntervarl();
         var advance = fps * deltaTime;

@@ -126,6 +126,9 @@ public abstract class TTweenAnimation : FrameAnimation
             }
         }
         Raise(intervalCallBack);
+        // The callback may have destroyed this animation's object.
+        if (!IsAlive)
+            return;
         PlayIntervarl();
         if (float.IsFinite(deltaTime))
             fframe += mClock ? deltaTime : -deltaTime;

@@ -153,5 +153,16 @@ public sealed class FrameAnimationTests : IDisposable
         game.Frames(6, 0.25f);
         Assert.False(s.isPlaying);
         Assert.Contains(game.Errors, e => e.Contains("boom"));
+
+        var gone = new SceneObject("gone").AddComponent<ScaleAnimation>();
+        gone.intervalCallBack = a => EngineObject.DestroyImmediate(a.SceneObject);
+        var other = Make();
+        other.Play();
+        gone.Play(0);
+        var errors = game.Errors.Count();
+        game.Frames(6, 0.25f);
+        Assert.False(gone.IsAlive);
+        Assert.Equal(errors, game.Errors.Count());
+        Assert.Equal([0, 0, 1, 2, 3, 3], other.shown);
     }
 }

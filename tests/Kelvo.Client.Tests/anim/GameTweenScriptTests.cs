@@ -70,8 +70,14 @@ public sealed class GameTweenScriptTests : ScriptTest
             GameTween.To(nil, 0, 10, 1)
             value = 3
             GameTween.To(function() return value end, function(v) value = v end, 9, 1):SetEase(1)
+            stepped = 0
+            local model = GameTween.To(nil, 0, 1, 1):SetEase(function(t) return t < 0.5 and 0 or 1 end)
+            GameTween.To(function(v) stepped = v end, 0, 4, 1):SetAS(model)
             """);
-        Game.Frames(6, 0.25f);
+        Game.Frames(1, 0.25f);
+        Assert.Equal(0.0, Run("return stepped"));
+        Game.Frames(5, 0.25f);
+        Assert.Equal(4.0, Run("return stepped"));
         Assert.Empty(Errors);
         Assert.Equal(10.0, Run("return seen[#seen]"));
         Assert.Equal(5.0, Run("return seen[2]"));
@@ -161,6 +167,27 @@ public sealed class GameTweenScriptTests : ScriptTest
         Assert.Equal(new Vector3(2, 0, 0), ((SceneObject)Lua.GetGlobal("e")!).Transform.LocalPosition);
         Assert.Contains("expected an end value of type Single",
             Assert.IsType<string>(Run("local ok, err = pcall(function() GameTween.To(nil, 0, 1, 1):ChangeEndValue('x') end) return err")));
+    }
+
+    [Fact]
+    public void A_script_routine_waits_for_an_animation_to_finish()
+    {
+        Run("""
+            box = Engine.SceneObject("yield")
+            local s = box:AddComponent(RotateAnimation)
+            s.duration = 0.5
+            stage = "before"
+            uCoroutine.create(function()
+                Yieldk(s:YieldPlay())
+                stage = "played"
+                Yieldk(s:YiedWaitFinish())
+                stage = "done"
+            end)
+            """);
+        Game.Frames(2, 0.25f);
+        Assert.Equal("before", Lua.GetGlobal("stage"));
+        Game.Frames(3, 0.25f);
+        Assert.Equal("done", Lua.GetGlobal("stage"));
     }
 
     [Fact]
