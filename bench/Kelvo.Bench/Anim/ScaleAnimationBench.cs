@@ -50,7 +50,7 @@ public class ScaleAnimationBench
     {
         elapsed += 1f / 60f;
         var t = elapsed % 1000 / 1000;
-        var curve = animations[0].animationCurve;
+        var curve = animations[0].animationCurve!;
         var from = new Vector3(0.5f);
         var to = Vector3.One;
         for (var i = 0; i < transforms.Length; i++)

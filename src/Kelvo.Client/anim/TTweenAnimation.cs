@@ -11,7 +11,7 @@ namespace Kelvo.Client.Anim;
 [Lua]
 public abstract class TTweenAnimation : FrameAnimation
 {
-    public AnimationCurve animationCurve = DefaultCurve();
+    public AnimationCurve? animationCurve = DefaultCurve();
     public float delay;
     public float duration = 1;
     public TweenPlayType tweenType = TweenPlayType.Normal;
@@ -38,7 +38,7 @@ public abstract class TTweenAnimation : FrameAnimation
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        animationCurve = null!;
+        animationCurve = null;
     }
 
     public override void Play(float frame)
@@ -48,8 +48,6 @@ public abstract class TTweenAnimation : FrameAnimation
         PlayIntervarl();
         _isPlaying = true;
     }
-
-    public override void Stop(int frame) => base.Stop(frame);
 
     protected virtual void TweenLoadFrame()
     {

@@ -40,7 +40,7 @@ public sealed class TweenAnimationTests : IDisposable
         p.finishedCallBack = _ => finished++;
         p.Play(0);
         game.Frames(6, 0.25f);
-        var curve = p.animationCurve;
+        var curve = p.animationCurve!;
         Assert.Equal(new[] { 0, 0, 0.25f, 0.5f, 0.75f, 1 }.Select(curve.Evaluate), p.applied);
         Assert.Equal(4, intervals);
         Assert.Equal(1, finished);
