@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Lua;
@@ -9,7 +10,6 @@ namespace Kelvo.Client.Anim;
 [Lua]
 public class ShaderAnimation : TTweenAnimation
 {
-    // The client's own image on the object hands its material over before the first frame, once that image exists.
     public Material? mat;
     public ShaderAnimationType animationType = ShaderAnimationType.Float;
     public string shaderName = "";
@@ -19,6 +19,14 @@ public class ShaderAnimation : TTweenAnimation
     public Vector3 toV = Vector3.One;
     public Color fromC = Color.White;
     public Color toC = Color.Black;
+
+    /// <summary>Before the first frame the client's own image on the object, when there is one, lends its material.</summary>
+    public override void OnStart()
+    {
+        base.OnStart();
+        if (GetComponent<TImage>() is { } image)
+            mat = image.material;
+    }
 
     protected override void TweenPlayIntervarl(float value)
     {

@@ -1,4 +1,4 @@
-using Kelvo.Engine.Canvas;
+using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
@@ -12,13 +12,12 @@ public sealed class UVAnimation : Component
     public float vSpeed;
     float startTime;
 
-    /// <summary>The raw image on the same object (the client's raw images are canvas raw images too).</summary>
-    RawImage? tRawImage;
+    TRawImage? tRawImage;
 
     protected override void OnCreate()
     {
         startTime = Time.Elapsed;
-        tRawImage = GetComponent<RawImage>();
+        tRawImage = GetComponent<TRawImage>();
     }
 
     protected override void OnFrame()

@@ -1,5 +1,5 @@
 using System.Collections;
-using Kelvo.Engine.Canvas;
+using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Lua;
@@ -10,8 +10,8 @@ namespace Kelvo.Client.Anim;
 [Lua]
 public sealed class WaitTimer : Component
 {
-    /// <summary>The image whose fill amount shows the progress (the client's images are canvas images too).</summary>
-    public Image? fill;
+    /// <summary>The image whose fill amount shows the progress.</summary>
+    public TImage? fill;
 
     [LuaHidden]
     public float ratio = 1;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Anim;
 using Kelvo.Client.Ui.Text;
+using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Animation;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
@@ -75,6 +76,7 @@ public sealed class ConcreteAnimationTests : IDisposable
 
         var shader = Linear<ShaderAnimation>(o);
         shader.Play(0.5f); // no material yet: nothing happens
+        game.Frame(); // and no image to lend one before the first frame
         shader.mat = renderer.Material;
         shader.shaderName = "_Glow";
         shader.Play(0.5f);
@@ -200,5 +202,20 @@ public sealed class ConcreteAnimationTests : IDisposable
         Assert.InRange(p.X, -1, 3);
         s.Stop();
         Assert.Equal(new Vector3(1, 2, 3), o.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_shader_animation_takes_the_material_of_the_image_on_its_object()
+    {
+        var o = new SceneObject("shaded", typeof(RectTransform));
+        var image = o.AddComponent<TImage>();
+        var own = new Material(image.material!);
+        image.material = own;
+        var shader = Linear<ShaderAnimation>(o);
+        shader.shaderName = "_Glow";
+        game.Frame();
+        Assert.Same(own, shader.mat);
+        shader.Play(1);
+        Assert.Equal(1, own.GetFloat("_Glow"));
     }
 }

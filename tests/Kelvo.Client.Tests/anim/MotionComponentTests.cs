@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Client.Anim;
+using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Scenes;
@@ -139,7 +140,7 @@ public sealed class MotionComponentTests : IDisposable
     {
         var o = new SceneObject("timer", typeof(RectTransform));
         var timer = o.AddComponent<WaitTimer>();
-        timer.fill = o.AddComponent<Image>();
+        timer.fill = o.AddComponent<TImage>();
         timer.StartRoutine(timer.YieldTimer(0, 10));
         timer.SpeedUp(2, 3);
         game.Frames(30, 0.1f);
@@ -148,7 +149,7 @@ public sealed class MotionComponentTests : IDisposable
         Assert.InRange(timer.fill.FillAmount, 0.68f, 0.72f);
 
         var scroll = new SceneObject("scroll", typeof(RectTransform));
-        var raw = scroll.AddComponent<RawImage>();
+        var raw = scroll.AddComponent<TRawImage>();
         raw.UvRect = new Kelvo.Engine.Core.RectF(0, 0, 0.5f, 1);
         var uv = scroll.AddComponent<UVAnimation>();
         uv.uSpeed = 0.5f;
