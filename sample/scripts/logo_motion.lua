@@ -1,17 +1,19 @@
--- The logo's entrance. The scene pops it in with its own scale animation; once it stands, a sequence from here
--- lifts it with a warm tint, drops it back with a bounce and punches it, over and over.
+-- The start screen's motion. The scene pops the logo in with its own scale animation; once it stands, a sequence
+-- from here lifts it with a warm tint, drops it back with a bounce and punches it, over and over. When the update
+-- screen comes up over it, its icon pops in on a frame-stepped scale animation and then breathes on a tween.
 
 local M = {}
 
-local OUT_BACK, OUT_BOUNCE, RESTART = 27, 30, 0
+local IN_OUT_SINE, OUT_BACK, OUT_BOUNCE = 4, 27, 30
+local RESTART, YOYO = 0, 1
 
-function M.play()
-  local logo = Engine.SceneObject.Find("Logo")
-  if logo == nil then
+local function logo()
+  local o = Engine.SceneObject.Find("Logo")
+  if o == nil then
     return nil
   end
-  local t = logo.Transform
-  local sprite = logo:GetComponent(Engine.SpriteRenderer)
+  local t = o.Transform
+  local sprite = o:GetComponent(Engine.SpriteRenderer)
   local s = GameTween.Sequence()
   s:AppendInterval(0.7)
     :Append(GameTween.DOLocalMoveY(t, 0.8, 0.5):SetEase(OUT_BACK))
@@ -22,6 +24,36 @@ function M.play()
     :AppendInterval(0.8)
   s:SetLoops(-1, RESTART)
   return s
+end
+
+-- The update screen loads on its own time; the icon is looked for once a frame until it is there.
+local function icon()
+  uCoroutine.create(function()
+    local found
+    for _ = 1, 600 do
+      found = Engine.SceneObject.Find("UpdateScreen/Panel/Icon")
+      if found ~= nil then
+        break
+      end
+      Yieldk(Engine.WaitForEndOfFrame())
+    end
+    if found == nil then
+      return
+    end
+    local pop = found:AddComponent(ScaleAnimation)
+    pop.from = Engine.Vector3(0.3, 0.3, 1)
+    pop.to = Engine.Vector3(1, 1, 1)
+    pop.duration = 0.5
+    pop.finishedCallBack = function()
+      GameTween.DOScale(found.Transform, 1.15, 0.6):SetEase(IN_OUT_SINE):SetLoops(-1, YOYO)
+    end
+    pop:Play(0)
+  end)
+end
+
+function M.play()
+  icon()
+  return logo()
 end
 
 return M

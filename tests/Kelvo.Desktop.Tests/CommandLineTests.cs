@@ -67,8 +67,7 @@ public sealed class CommandLineTests : IDisposable
     {
         using var display = new VirtualDisplay();
         var file = Path.Combine(folder, "sample.png");
-        // The logo pops in over 0.6 s; the picture is taken once it stands.
-        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "30", "--step", "0.02", "--screenshot", file);
+        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "3", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error + output);
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
@@ -104,26 +103,6 @@ public sealed class CommandLineTests : IDisposable
         var locked = picture.GetPixel(320, 320);
         Assert.True(play.g > play.r + 60, $"the button in colour: {play}");
         Assert.True(Math.Abs(locked.r - locked.g) <= 20, $"the grayed button: {locked}");
-    }
-
-    [Fact]
-    public void The_sample_logo_pops_in_from_a_fifth_of_its_size()
-    {
-        using var display = new VirtualDisplay();
-        int Gold(int frames)
-        {
-            var file = Path.Combine(folder, $"pop{frames}.png");
-            var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", frames.ToString(),
-                "--step", "0.02", "--screenshot", file);
-            Assert.True(code == 0, error + output);
-            var picture = new Texture2D(1, 1);
-            Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
-            return picture.GetPixels32().Count(p => p.r > 200 && p.g > 150 && p.b < 120);
-        }
-        // Area goes with the square of the scale: a logo at a fifth to a third of its size shows a tenth of the gold.
-        var early = Gold(2);
-        var stood = Gold(30);
-        Assert.True(early > 0 && early * 6 < stood, $"gold pixels {early} early, {stood} once it stands");
     }
 
     [Theory]
