@@ -67,7 +67,8 @@ public sealed class CommandLineTests : IDisposable
     {
         using var display = new VirtualDisplay();
         var file = Path.Combine(folder, "sample.png");
-        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "3", "--step", "0.02", "--screenshot", file);
+        // The logo pops in over 0.6 s; the picture is taken once it stands.
+        var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "30", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error + output);
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
