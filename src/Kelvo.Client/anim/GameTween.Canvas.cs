@@ -11,7 +11,10 @@ namespace Kelvo.Client.Anim;
 // Colours, alphas, texts, fills and UI rectangles.
 public static partial class GameTween
 {
-    /// <summary>A camera's background, a material's or a sprite renderer's main colour, a canvas graphic's colour.</summary>
+    /// <summary>
+    /// A camera's background, a material's or a sprite renderer's main colour, a canvas graphic's colour, an outline
+    /// effect's colour.
+    /// </summary>
     public static XTween? DOColor(object? target, Color to, float duration)
     {
         if (Live(target, out Camera c))
@@ -22,10 +25,15 @@ public static partial class GameTween
             return Wrap(r.ColorTo(to, duration));
         if (Live(target, out Graphic g))
             return Wrap(g.ColorTo(to, duration));
+        if (Live(target, out Outline o))
+            return Wrap(o.ColorTo(to, duration));
         return null;
     }
 
-    /// <summary>An audio source's volume, or the alpha of a material, a sprite renderer, a canvas group or graphic.</summary>
+    /// <summary>
+    /// An audio source's volume, or the alpha of a material, a sprite renderer, a canvas group or graphic, or an
+    /// outline effect.
+    /// </summary>
     public static XTween? DOFade(object? target, float to, float duration)
     {
         if (Live(target, out AudioSource a))
@@ -38,6 +46,8 @@ public static partial class GameTween
             return Wrap(cg.FadeTo(to, duration));
         if (Live(target, out Graphic g))
             return Wrap(g.FadeTo(to, duration));
+        if (Live(target, out Outline o))
+            return Wrap(o.FadeTo(to, duration));
         return null;
     }
 
@@ -45,15 +55,23 @@ public static partial class GameTween
     public static XTween? DOText(object? target, string to, float duration, bool richTextEnabled = true,
         int scrambleMode = 0, string? scrambleChars = null)
     {
-        if (!Live(target, out TText label))
-            return null;
-        return Wrap(TextTweens.Text(() => label.text, s => label.text = s, to ?? "", duration, richTextEnabled,
-            (ScrambleMode)(XScrambleMode)scrambleMode, scrambleChars).SetTarget(label));
+        var mode = (ScrambleMode)(XScrambleMode)scrambleMode;
+        if (Live(target, out Text text))
+        {
+            return Wrap(TextTweens.Text(() => text.Content, s => text.Content = s, to ?? "", duration, richTextEnabled,
+                mode, scrambleChars).SetTarget(text));
+        }
+        if (Live(target, out TText label))
+        {
+            return Wrap(TextTweens.Text(() => label.text, s => label.text = s, to ?? "", duration, richTextEnabled,
+                mode, scrambleChars).SetTarget(label));
+        }
+        return null;
     }
 
-    /// <summary>A label's colour, blending with other colour tweens; for labels that draw as canvas graphics.</summary>
+    /// <summary>A label's colour, blending with other colour tweens.</summary>
     public static XTween? DOBlendableColor(object? target, Color to, float duration) =>
-        Live(target, out TText label) && (object)label is Graphic g ? Wrap(g.BlendColorTo(to, duration)) : null;
+        Live(target, out Text text) ? Wrap(text.BlendColorTo(to, duration)) : null;
 
     public static XTween? DOFillAmount(object? target, float to, float duration) =>
         Live(target, out Image i) ? Wrap(i.FillAmountTo(to, duration)) : null;

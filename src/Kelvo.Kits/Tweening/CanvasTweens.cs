@@ -20,6 +20,13 @@ public static class CanvasTweens
     public static Tweener<float> FadeTo(this CanvasGroup group, float to, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetTarget(group);
 
+    /// <summary>The colour of a shadow or outline effect.</summary>
+    public static Tweener<Color> ColorTo(this Shadow effect, Color to, float duration) =>
+        Tweens.To(() => effect.EffectColor, c => effect.EffectColor = c, to, duration).SetTarget(effect);
+
+    public static Tweener<float> FadeTo(this Shadow effect, float to, float duration) =>
+        Tweens.ToAlpha(() => effect.EffectColor, c => effect.EffectColor = c, to, duration).SetTarget(effect);
+
     public static Tweener<float> FillAmountTo(this Image image, float to, float duration) =>
         Tweens.To(() => image.FillAmount, v => image.FillAmount = v, Math.Clamp(to, 0, 1), duration).SetTarget(image);
 }

@@ -21,6 +21,9 @@ public sealed class GameTweenRowTests : ScriptTest
         Lua.SetGlobal("rect", canvas.Transform);
         Lua.SetGlobal("group", canvas.AddComponent<CanvasGroup>());
         Lua.SetGlobal("image", canvas.AddComponent<Image>());
+        var label = new SceneObject("label", typeof(RectTransform));
+        Lua.SetGlobal("label", label.AddComponent<Text>());
+        Lua.SetGlobal("outline", label.AddComponent<Outline>());
         Lua.SetGlobal("sprite", sprite);
         Lua.SetGlobal("mat", new Material(Shader.Find("Sprites/Default") ?? Shader.Find("UI/Default")!));
         Run("""
@@ -72,6 +75,10 @@ public sealed class GameTweenRowTests : ScriptTest
     [InlineData("GameTween.DOFade(group, 0, 1)", "near(group.Alpha, 0)")]
     [InlineData("GameTween.DOFade(image, 0.5, 1)", "near(image.Color.a, 0.5)")]
     [InlineData("GameTween.DOFillAmount(image, 0.25, 1)", "near(image.FillAmount, 0.25)")]
+    [InlineData("GameTween.DOColor(outline, Engine.Color(1, 0, 0, 1), 1)", "near(outline.EffectColor.r, 1) and near(outline.EffectColor.g, 0)")]
+    [InlineData("GameTween.DOFade(outline, 0.25, 1)", "near(outline.EffectColor.a, 0.25)")]
+    [InlineData("GameTween.DOText(label, 'typed out', 1, true, 0)", "label.Content == 'typed out'")]
+    [InlineData("GameTween.DOBlendableColor(label, Engine.Color(0, 0, 0, 1), 1)", "near(label.Color.r, 0) and near(label.Color.a, 1)")]
     [InlineData("GameTween.DOAnchorPos(rect, Engine.Vector2(10, 20), 1)", "near(rect.AnchoredPosition.x, 10) and near(rect.AnchoredPosition.y, 20)")]
     [InlineData("GameTween.DOAnchorPosX(rect, 5, 1)", "near(rect.AnchoredPosition.x, 5)")]
     [InlineData("GameTween.DOAnchorPosY(rect, 5, 1, true)", "near(rect.AnchoredPosition.y, 5)")]
