@@ -154,17 +154,14 @@ public sealed class GameLinkTests : IDisposable
         Assert.Equal((8, 0), (BinaryPrimitives.ReadInt32BigEndian(hello), BinaryPrimitives.ReadInt32BigEndian(hello.AsSpan(4))));
         var key = new Pike.Ctx();
         Pike.ctx_init(BinaryPrimitives.ReadUInt32BigEndian(hello.AsSpan(8)), key, Genius);
+        // The handshake frame (12 bytes) first, so that the drop cannot overtake it on the server's send side.
+        stream.ReadExactly(new byte[12]);
         // The length word alone: the server reads all that was sent before it closes, so the close is orderly.
         var frame = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(frame, length);
         Pike.ctx_encode(key, frame, frame.Length);
         stream.Write(frame);
-        // The handshake frame (12 bytes) comes first; then the server closes.
-        var rest = new byte[64];
-        var got = 0;
-        for (int n; (n = stream.Read(rest, got, rest.Length - got)) > 0;)
-            got += n;
-        Assert.Equal(12, got);
+        Assert.Equal(0, stream.Read(new byte[64]));
         Assert.Contains($"a frame length of {length}, outside 4 to 4092", Log);
     }
 
