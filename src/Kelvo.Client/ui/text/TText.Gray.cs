@@ -7,68 +7,59 @@ namespace Kelvo.Client.Ui.Text;
 // The label's part in the shared materials: its gray level and its distance-field flag pick the special material.
 public partial class TText : IGrayable
 {
-    TGUIController? ctrl;
-    ParentWatch? parentWatch;
-    Material? explicitMaterial;
+    readonly TGUIController ctrl;
+    readonly ParentWatch parentWatch;
 
-    TGUIController Ctrl
+    [LuaHidden]
+    public TText()
     {
-        get
-        {
-            if (ctrl == null)
-            {
-                ctrl = new TGUIController(this);
-                ctrl.UpdateMatEvent = MaterialChanged;
-                parentWatch = new ParentWatch(ctrl);
-            }
-            return ctrl;
-        }
+        ctrl = new TGUIController(this);
+        ctrl.UpdateMatEvent = SetMaterialDirty;
+        parentWatch = new ParentWatch(ctrl);
     }
 
-    internal TGUIController Controller => Ctrl;
+    internal TGUIController Controller => ctrl;
 
-    /// <summary>Raised when the material that the label draws with may have changed.</summary>
-    internal event Action? MaterialDirty;
-
-    void MaterialChanged() => MaterialDirty?.Invoke();
-
-    [Lua]
-    public void ChangeGray(int gray) => Ctrl.ChangeGray(gray);
+    public void ChangeGray(int gray) => ctrl.ChangeGray(gray);
 
     /// <summary>Whether the label draws its distance-field font; the label acquires its material through this.</summary>
-    internal void SetSDF(bool value) => Ctrl.SetSDF(value);
+    internal void SetSDF(bool value) => ctrl.SetSDF(value);
 
     /// <summary>The explicit material when one is set, else the shared special one, else the default of its kind.</summary>
     public Material? material
     {
-        get => explicitMaterial is { IsAlive: true } own ? own
-            : Ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
-            : Ctrl.isSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial;
-        set
-        {
-            explicitMaterial = value;
-            MaterialChanged();
-        }
+        get => Material is { IsAlive: true } own ? own
+            : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
+            : DrawsSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial;
+        set => Material = value;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        parentWatch?.Stop();
-        _ = Ctrl;
-        parentWatch!.Watch(Transform);
+        parentWatch.Watch(Transform);
+        ctrl.SetSDF(isSDF);
+        if (isSDF)
+            CheckSDF(Content);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        Ctrl.OnEnable();
+        SetLocalLanguage();
+        ctrl.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        ctrl.OnDisable();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        parentWatch?.Stop();
-        Ctrl.OnDestroy();
+        parentWatch.Stop();
+        ctrl.OnDestroy();
     }
 }

@@ -1,12 +1,189 @@
-using Kelvo.Engine.Scenes;
+using System.Numerics;
+using Kelvo.Engine;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Text;
+using Kelvo.Engine.Timing;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Ui.Text;
 
-/// <summary>The label of the interface.</summary>
-public partial class TText : Component
+public enum TTextColorType
 {
-    /// <summary>Language key to text, set by the scripts; the start-up clears it.</summary>
-    public static Func<string, string?>? getValueFunc;
+    Single = 0,
+    Gradient = 1,
+}
 
-    public string text { get; set; } = "";
+/// <summary>
+/// The label of the interface. It draws its distance-field font when one is set and covers every character of the
+/// text, else the dynamic font with its own effects: columns, tail cuts, under and strike lines, gradient, outline
+/// and shadow. Field setters only store; what they change shows at the next mesh rebuild.
+/// </summary>
+[Lua]
+public partial class TText : ShrinkText
+{
+    static LuaFunction? _getValueFunc;
+    static LuaFunction? _getFontValueFunc;
+
+    public TTextColorType colorType;
+    public bool isUnderLine;
+    public bool isStrickLine;
+    public bool isTailCut;
+    public bool isWrapTailCut;
+    public Color strickLineColor = Color.White;
+    public bool isShadow;
+    public Vector2 shadowDistance = new(1, -1);
+    public Color shadowColor = Color.Black;
+    public bool isOutLine;
+    public Vector2 outLineDistance = new(1, 1);
+    public Color outLineColor = new(0.4f, 1, 0, 1);
+    public Color gradientTopColor = Color.White;
+    public Color gradientBottomColor = new(1, 0.92156863f, 0.015686275f, 1);
+    public bool isUseMultiLanguage;
+    public string languageKey = "";
+    public int fontStyleID = -1;
+    public int colorStyleID = -1;
+    public bool isRevert;
+    public int xGap;
+    public SDFFont? sdfFont;
+    public bool forceDynamic;
+
+    [LuaHidden]
+    public Routine? tweenCor;
+
+    Vector2 _sdfPerSize;
+    bool _canSDF = true;
+
+    static TText() => Game.ProcessReset += () => _getValueFunc = _getFontValueFunc = null;
+
+    /// <summary>Language key to text, set by the scripts; the start-up clears it.</summary>
+    public static LuaFunction? getValueFunc
+    {
+        get => _getValueFunc;
+        set => _getValueFunc = value;
+    }
+
+    /// <summary>Font name to the name of the font to use instead, set by the scripts.</summary>
+    public static LuaFunction? getFontValueFunc
+    {
+        get => _getFontValueFunc;
+        set => _getFontValueFunc = value;
+    }
+
+    /// <summary>Whether a distance-field font is set and not overridden.</summary>
+    public bool isSDF => sdfFont is { IsAlive: true } && !forceDynamic;
+
+    /// <summary>Whether every character of the current text is in the distance-field font.</summary>
+    public bool canSDF => _canSDF;
+
+    /// <summary>The preferred size of the current text in the distance-field font.</summary>
+    public Vector2 sdfPerSize => _sdfPerSize;
+
+    internal bool DrawsSDF => isSDF && _canSDF;
+
+    public string text
+    {
+        get => Content;
+        set => Content = value;
+    }
+
+    /// <summary>Stores a text through the label's steps: the count stops, the font checks and hooks run.</summary>
+    public override string Content
+    {
+        get => base.Content;
+        set
+        {
+            value ??= "";
+            StopCount();
+            if (isSDF && value != base.Content)
+                CheckSDF(value);
+            if (_getFontValueFunc is { IsAlive: true } hook && Font is { IsAlive: true } current)
+                SwitchFont(HookString(hook, current.Name));
+            SetText(value);
+        }
+    }
+
+    /// <summary>Sets the text from the language hook when the label is multi-language.</summary>
+    public void SetLocalLanguage()
+    {
+        if (isUseMultiLanguage && !string.IsNullOrEmpty(languageKey) && _getValueFunc is { IsAlive: true } hook)
+            text = HookString(hook, languageKey);
+    }
+
+    public float preferredWidth => DrawsSDF ? _sdfPerSize.X : PreferredWidth;
+
+    public float preferredHeight => DrawsSDF ? _sdfPerSize.Y : PreferredHeight;
+
+    public Texture? mainTexture => MainTexture;
+
+    public override Texture? MainTexture => DrawsSDF ? sdfFont!.texture : base.MainTexture;
+
+    public override Material MaterialForRendering => material ?? DefaultFontMaterial;
+
+    /// <summary>The preferred height of a text with this label's settings, wrapped at its width, in canvas units.</summary>
+    public float GetTextHeight(string? s)
+    {
+        var settings = GetGenerationSettings(new Vector2(RectTransform.Rect.Width, 0));
+        return CachedTextGeneratorForLayout.GetPreferredHeight(s ?? "", settings);
+    }
+
+    /// <summary>The text's width up to maxWidth, and its height wrapped at maxWidth but at least minHeight.</summary>
+    public Vector2 GetTextSize(string? s, float maxWidth, float minHeight)
+    {
+        s ??= "";
+        var measurer = CachedTextGeneratorForLayout;
+        var width = measurer.GetPreferredWidth(s, GetGenerationSettings(Vector2.Zero));
+        var wrapAt = float.IsFinite(maxWidth) ? Math.Max(0, maxWidth) : 0;
+        var height = measurer.GetPreferredHeight(s, GetGenerationSettings(new Vector2(wrapAt, 0)));
+        return new Vector2(Math.Min(width, maxWidth), Math.Max(height, minHeight));
+    }
+
+    public static bool isChinese(char c) => c >= '\u4e00' && c <= '\u9fa5';
+
+    public static bool isChineseString(string? s) => s != null && s.Any(isChinese);
+
+    void CheckSDF(string value)
+    {
+        var font = sdfFont!;
+        var could = font.CheckCouldSDF(value);
+        if (could != _canSDF)
+        {
+            _canSDF = could;
+            SetSDF(could);
+            SetVerticesDirty();
+            SetMaterialDirty();
+        }
+        if (_canSDF)
+            _sdfPerSize = font.GetPreferredSize(value, SDFInfo());
+    }
+
+    void SwitchFont(string name)
+    {
+        if (Font is not { IsAlive: true } current || name == current.Name)
+            return;
+        Resources.Loader.LoadAsset(name, asset =>
+        {
+            if (IsAlive && asset is Font loaded)
+                Font = loaded;
+        }, () =>
+        {
+            Log.Info("!!!!");
+            Log.Error("Could not find the font " + name);
+        }, typeof(Font));
+    }
+
+    // A hook's result is taken as a string; nothing gives the empty text.
+    static string HookString(LuaFunction hook, string argument)
+    {
+        var result = hook.Call(argument);
+        if (result is object?[] several)
+            result = several.Length > 0 ? several[0] : null;
+        return result switch
+        {
+            null => "",
+            string s => s,
+            double d => d.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => result.ToString() ?? "",
+        };
+    }
 }
