@@ -8,6 +8,7 @@ using Kelvo.Lua;
 
 namespace Kelvo.Client.Ui.Text;
 
+[Lua]
 public enum TTextColorType
 {
     Single = 0,
@@ -146,7 +147,9 @@ public partial class TText : ShrinkText
     {
         var font = sdfFont!;
         var could = font.CheckCouldSDF(value);
-        if (could != _canSDF)
+        // The controller is brought along too when a font assigned after creation left it behind; otherwise the
+        // label would draw its distance-field glyphs with the plain material.
+        if (could != _canSDF || could != ctrl.isSDF)
         {
             _canSDF = could;
             SetSDF(could);

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Client.Tests.Ui.Text;
+
+public sealed class TTextScriptTests : ScriptTest
+{
+    [Fact]
+    public void A_script_styles_a_label_translates_it_and_counts_on_it()
+    {
+        var canvas = new SceneObject("canvas").AddComponent<Engine.Canvas.Canvas>();
+        Start();
+        Run("""
+            TText.getValueFunc = function(key) return key == 'hello' and 'Bonjour' or nil end
+            local o = Engine.SceneObject('label')
+            o.Transform:SetParent(Engine.SceneObject.Find('canvas').Transform, false)
+            label = o:AddComponent(TText)
+            label.isUnderLine = true
+            label.colorType = TTextColorType.Gradient
+            label.outLineDistance = Engine.Vector2(2, 2)
+            label.isUseMultiLanguage = true
+            label.languageKey = 'hello'
+            label:SetLocalLanguage()
+            first = label.text
+            size = label:GetTextSize(label.text, 1000, 5)
+            label.languageKey = 'missing'
+            label:SetLocalLanguage()
+            missing = label.text
+            label:TweenIntWithFormat('{0} pts', 1, 3, 1)
+            """);
+        Assert.Equal("Bonjour", Run("return first"));
+        Assert.Equal("", Run("return missing"));
+        Assert.Equal(true, Run("return size.x > 10 and size.y >= 5"));
+        Assert.Equal("1 pts", Run("return label.text"));
+        Game.Advance(1.2f);
+        Assert.Equal("3 pts", Run("return label.text"));
+        var label = canvas.Transform.Find("label")!.SceneObject.GetComponent<TText>()!;
+        Assert.True(label.isUnderLine);
+        Assert.Equal(new Vector2(2, 2), label.outLineDistance);
+        Assert.Equal(1, Convert.ToInt32(Run("return label.VisibleLines")));
+        Assert.Empty(Errors);
+    }
+}
