@@ -21,7 +21,8 @@ internal static class TextLines
             ListPool<UIVertex>.Release(list);
             return;
         }
-        var thickness = UnderscoreHeight(label) * sizeDelta;
+        var (height, uv) = Underscore(label);
+        var thickness = height * sizeDelta;
         var bounds = ListPool<Vector4>.Get();
         for (var i = 0; i < lineCount; i++)
             bounds.Add(new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue));
@@ -51,7 +52,7 @@ internal static class TextLines
             if (b.X > b.Z)
                 continue;
             var top = b.W - (b.W - b.Y) * hdelta;
-            Bar(list, b.X, b.Z, top - thickness, top, c32);
+            Bar(list, b.X, b.Z, top - thickness, top, c32, uv);
         }
         vh.Clear();
         vh.AddUIVertexTriangleStream(list);
@@ -60,18 +61,23 @@ internal static class TextLines
         ListPool<UIVertex>.Release(list);
     }
 
-    // The height of "_" at the size the text was drawn, in canvas units.
-    static float UnderscoreHeight(TText label)
+    // The height of "_" at the size the text was drawn, in canvas units, and the middle of its glyph in the atlas:
+    // bars sample that solid ink, as the atlas's corner is empty and would leave them invisible.
+    static (float Height, Vector4 Uv) Underscore(TText label)
     {
         var measurer = label.CachedTextGeneratorForLayout;
         measurer.Populate("_", label.BuiltSettings());
-        return measurer.Verts.Count > 0 ? measurer.RectExtents.Height / label.PixelsPerUnit : 0;
+        var verts = measurer.Verts;
+        if (verts.Count < 4)
+            return (0, Vector4.Zero);
+        var uv = (verts[0].Uv0 + verts[2].Uv0) * 0.5f;
+        return (measurer.RectExtents.Height / label.PixelsPerUnit, uv);
     }
 
-    static void Bar(List<UIVertex> list, float left, float right, float bottom, float top, Color32 color)
+    static void Bar(List<UIVertex> list, float left, float right, float bottom, float top, Color32 color, Vector4 uv)
     {
         Span<Vector2> corners = [new(left, top), new(right, top), new(right, bottom), new(right, bottom), new(left, bottom), new(left, top)];
         foreach (var p in corners)
-            list.Add(new UIVertex { Position = new Vector3(p, 0), Color = color });
+            list.Add(new UIVertex { Position = new Vector3(p, 0), Color = color, Uv0 = uv });
     }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
+
+using static Kelvo.Desktop.Tests.WindowScene;
+
+namespace Kelvo.Desktop.Tests;
+
+/// <summary>The client's label through GL: a gradient glyph over its white outline, struck through in green.</summary>
+public sealed class LabelWindowTests
+{
+    const int Width = 240;
+    const int Height = 200;
+    static readonly Color32 Black = new(0, 0, 0, 255);
+
+    [Fact]
+    public void A_label_draws_its_gradient_outline_and_strike_line()
+    {
+        using var scene = new WindowScene(Width, Height);
+        new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
+        var rt = new SceneObject("Label").AddComponent<RectTransform>();
+        rt.SetParent(canvas.Transform, false);
+        rt.SizeDelta = new Vector2(200, 160);
+        var label = rt.SceneObject.AddComponent<TText>();
+        label.text = "\u25A0";
+        label.FontSize = 80;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.colorType = TTextColorType.Gradient;
+        label.gradientTopColor = new Color(1, 0, 0);
+        label.gradientBottomColor = new Color(0, 0, 1);
+        label.isStrickLine = true;
+        label.strickLineColor = Color.Green;
+        label.isOutLine = true;
+        label.outLineColor = Color.White;
+        label.outLineDistance = new Vector2(3, 3);
+
+        scene.Game.Start();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Game.Step(1f / 60f);
+            scene.Window.Swap();
+        }
+        scene.Game.Step(1f / 60f);
+        var picture = scene.Renderer!.ReadScreen();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "label-window.png"), picture.EncodeToPng());
+
+        // Down the middle column: outline, the glyph from blue up to red with a green bar 40 % below its top, outline.
+        const int x = Width / 2;
+        var lit = Enumerable.Range(0, Height).Where(y => picture.GetPixel(x, y) is var p && p.r + p.g + p.b > 60).ToList();
+        Assert.NotEmpty(lit);
+        int top = lit.Max(), bottom = lit.Min();
+        AssertNear(new Color32(255, 255, 255, 255), picture.GetPixel(x, top - 1), "the outline above the glyph");
+        AssertNear(new Color32(255, 255, 255, 255), picture.GetPixel(x, bottom + 1), "the outline below the glyph");
+        var glyph = Enumerable.Range(bottom, top - bottom).Where(y => picture.GetPixel(x, y) is var p && p.g < 40 && p.r + p.b > 150).ToList();
+        Assert.True(glyph.Count > 20, $"the glyph fills {glyph.Count} rows");
+        var upper = picture.GetPixel(x, glyph.Max() - 2);
+        var lower = picture.GetPixel(x, glyph.Min() + 2);
+        Assert.True(upper.r > upper.b && lower.b > lower.r, $"red at the top {upper}, blue at the bottom {lower}");
+        var green = Enumerable.Range(bottom, top - bottom).Where(y => picture.GetPixel(x, y) is var p && p.g > 100 && p.r < 80 && p.b < 80).ToList();
+        Assert.NotEmpty(green);
+        var down = (glyph.Max() - green.Max()) / (float)(glyph.Max() - glyph.Min());
+        Assert.InRange(down, 0.3f, 0.5f);
+        AssertNear(Black, picture.GetPixel(5, Height / 2), "nothing beside the label");
+        Assert.Empty(scene.Errors);
+    }
+}
