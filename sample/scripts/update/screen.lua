@@ -1,5 +1,5 @@
 -- The update screen: its parts come from the template "update_screen"; this sizes and dresses them. A nine-slice
--- panel from the atlas frame, an atlas image by name, a strip under a soft mask, and a grayed-out button.
+-- panel from the atlas frame with its title label, an atlas image by name, a strip under a soft mask, and a grayed-out button.
 
 local screen = {}
 
@@ -30,6 +30,26 @@ local function dress(root, frame)
   local panel = part(root, "Panel", TXImage)
   place(panel, 0, 140, 440, 360)
   framed(panel, frame, Engine.Color(1, 1, 1, 1))
+
+  -- The title: gold fading to amber, ringed in dark brown, over a soft shadow.
+  local titleObject = Engine.SceneObject("Title")
+  titleObject.Transform:SetParent(panel.Transform, false)
+  local title = titleObject:AddComponent(TText)
+  place(title, 0, 145, 400, 56)
+  title.FontSize = 36
+  title.Alignment = Engine.TextAnchor.MiddleCenter
+  title.FontStyle = Engine.FontStyle.Bold
+  title.colorType = TTextColorType.Gradient
+  title.gradientTopColor = Engine.Color(1, 0.9, 0.35, 1)
+  title.gradientBottomColor = Engine.Color(0.95, 0.55, 0.1, 1)
+  title.isOutLine = true
+  title.outLineDistance = Engine.Vector2(2, 2)
+  title.outLineColor = Engine.Color(0.3, 0.15, 0.05, 1)
+  title.isShadow = true
+  title.shadowDistance = Engine.Vector2(2, -3)
+  title.shadowColor = Engine.Color(0, 0, 0, 0.5)
+  title.isTailCut = true
+  title.text = "Kelvo 更新"
 
   local icon = part(root, "Panel/Icon", TImage)
   place(icon, 0, 60, 120, 120)
