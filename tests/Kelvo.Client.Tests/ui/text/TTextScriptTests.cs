@@ -42,4 +42,32 @@ public sealed class TTextScriptTests : ScriptTest
         Assert.Equal(1, Convert.ToInt32(Run("return label.VisibleLines")));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Localize_fills_a_label_by_key_and_names_an_images_sprite_to_its_hook()
+    {
+        var image = new SceneObject("image").AddComponent<Engine.Canvas.Image>();
+        image.Sprite = new Engine.Rendering.Sprite(new Engine.Rendering.Texture2D(2, 2), new Engine.Core.RectF(0, 0, 2, 2), Vector2.Zero) { Name = "flag_en" };
+        var label = new SceneObject("label").AddComponent<TText>();
+        Start();
+        Run("""
+            UILocalize.textLocalizeFunc_ = function(key) return 'text of ' .. key end
+            UILocalize.spriteLocalizeFunc_ = function(name, image) seen = name; seenImage = image end
+            local l = Engine.SceneObject.Find('label'):AddComponent(UILocalize)
+            l.key = 'greeting'
+            l:Refresh()
+            local i = Engine.SceneObject.Find('image'):AddComponent(UILocalize)
+            i.key = 'old'
+            i.is_sprite = true
+            i:Refresh()
+            imageKey = i.key
+            """);
+        Assert.Equal("text of greeting", label.text);
+        Assert.Equal("flag_en", Run("return seen"));
+        Assert.Equal("flag_en", Run("return imageKey"));
+        Assert.Same(image, Run("return seenImage"));
+        Run("UILocalize.Clear()");
+        Assert.Null(UILocalize.textLocalizeFunc_);
+        Assert.Empty(Errors);
+    }
 }
