@@ -169,6 +169,9 @@ public class Text : Graphic, Layout.ILayoutElement
 
     public float PreferredHeight => Preferred().Y;
 
+    /// <summary>What the mesh lays out: the stored text, unless a subclass draws a form of it without its own markup.</summary>
+    protected virtual string MeshContent => text;
+
     /// <summary>Stores the text; a change marks the mesh and the layout dirty.</summary>
     protected void SetText(string? value)
     {
@@ -221,7 +224,7 @@ public class Text : Graphic, Layout.ILayoutElement
         populating = true;
         try
         {
-            generator.Populate(text, settings);
+            generator.Populate(MeshContent, settings);
         }
         finally
         {

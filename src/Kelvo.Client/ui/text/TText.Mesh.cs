@@ -22,7 +22,7 @@ public partial class TText
     }
 
     /// <summary>The distance-field mesh of the current text.</summary>
-    protected virtual void OnSDFPopulateMesh(VertexHelper vh) => sdfFont!.Generate(vh, Content, SDFInfo());
+    protected virtual void OnSDFPopulateMesh(VertexHelper vh) => sdfFont!.Generate(vh, MeshContent, SDFInfo());
 
     /// <summary>The base mesh only: the distance-field one when drawing it, else the dynamic text's.</summary>
     protected virtual void TextOnPopulateMesh(VertexHelper vh)
@@ -80,6 +80,8 @@ public partial class TText
     internal int GlyphQuads { get => glyphQuads; set => glyphQuads = value; }
 
     internal int GeneratorQuads => generatorQuads;
+
+    internal int LaidOutLength => MeshContent.Length;
 
     /// <summary>The generation settings of the mesh just built: its size after best fit, best fit off.</summary>
     internal TextGenerationSettings BuiltSettings()

@@ -69,4 +69,19 @@ internal static class TextColumns
         }
         return quads.Count == 0 ? default : new RectF(minX, minY, maxX - minX, maxY - minY);
     }
+
+    /// <summary>The bounds of the six triangle-list vertices of one quad.</summary>
+    public static RectF Bounds6(List<UIVertex> list, int at)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var k = at; k < at + 6 && k < list.Count; k++)
+        {
+            var p = list[k].Position;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
 }

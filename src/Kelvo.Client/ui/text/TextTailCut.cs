@@ -57,7 +57,7 @@ internal static class TextTailCut
         var list = ListPool<UIVertex>.Get();
         vh.GetUIVertexStream(list);
         var glyphs = Math.Min(label.GlyphQuads, list.Count / 6);
-        if (glyphs > 0 && generator.CharacterCountVisible < label.Content.Length)
+        if (glyphs > 0 && generator.CharacterCountVisible < label.LaidOutLength)
         {
             var rect = label.RectTransform.Rect;
             var ellipsis = Ellipsis(label, out var unit);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
+
+namespace Kelvo.Client.Tests.Ui.Text;
+
+public sealed class UrlTextTests : IDisposable
+{
+    readonly PointerScene scene = new();
+    readonly List<string> clicked = [];
+
+    public void Dispose() => scene.Dispose();
+
+    UrlText Link(string content, Vector2 size)
+    {
+        var rt = new SceneObject("link").AddComponent<Engine.Canvas.RectTransform>();
+        rt.SetParent(scene.Canvas.Transform, false);
+        rt.SizeDelta = size;
+        var label = rt.SceneObject.AddComponent<UrlText>();
+        label.FontSize = 24;
+        label.Alignment = TextAnchor.UpperLeft;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.OnClick = clicked.Add;
+        label.text = content;
+        scene.Game.Frame();
+        return label;
+    }
+
+    Vector2 Screen(Vector2 local) => scene.Centre + local;
+
+    [Fact]
+    public void A_link_draws_without_markup_and_a_tap_on_its_words_passes_its_target()
+    {
+        var label = Link("Go <url=home>two words</url> now", new Vector2(400, 60));
+        var generator = label.CachedTextGenerator;
+        // "Go", "two", "words" and "now" draw; no tag shows.
+        Assert.Equal("Gotwowordsnow".Length * 4, generator.Verts.Count);
+        var entry = Assert.Single(label.entries!);
+        Assert.Equal(("home", 3, 12), (entry.ShowWord, entry.StartIndex, entry.EndIndex));
+        var rect = Assert.Single(entry.Rects);
+
+        scene.Game.Click(Screen(new Vector2(rect.XMin + 3, rect.Center.Y)));
+        scene.Game.Click(Screen(new Vector2(rect.XMax - 3, rect.Center.Y)));
+        scene.Game.Click(Screen(new Vector2(rect.XMax + 40, rect.Center.Y)));
+        Assert.Equal(["home", "home"], clicked);
+        Assert.Contains(scene.Game.Logged, e => e.Message == "home");
+    }
+
+    [Fact]
+    public void A_link_over_several_rows_has_a_rectangle_for_each_and_the_gap_is_dead()
+    {
+        var label = Link("Lead <url=shop>the shop link text</url>", new Vector2(160, 120));
+        var entry = Assert.Single(label.entries!);
+        var chars = label.CachedTextGenerator.Characters;
+        var rows = chars[entry.EndIndex - 1].Line - chars[entry.StartIndex].Line + 1;
+        Assert.True(rows >= 2);
+        Assert.Equal(rows, entry.Rects.Count);
+        var (first, second) = (entry.Rects[0], entry.Rects[1]);
+        Assert.True(second.YMax <= first.YMin + 1 && second.XMin < first.XMin);
+        scene.Game.Click(Screen(second.Center));
+        // Right of the second row's end, on its row: no link there.
+        scene.Game.Click(Screen(new Vector2(MathF.Max(second.XMax, 0) + 30, second.Center.Y)));
+        Assert.Equal(["shop"], clicked);
+    }
+
+    [Theory]
+    [InlineData("no closing <url=x>tag")]
+    [InlineData("</url> before <url=a")]
+    [InlineData("<url=a>unclosed target")]
+    public void Text_without_a_complete_link_keeps_its_markup_and_has_no_entries(string content)
+    {
+        var label = Link(content, new Vector2(600, 60));
+        Assert.Null(label.entries);
+        Assert.True(label.CachedTextGenerator.Verts.Count > 0);
+        scene.Game.Click(scene.Centre);
+        Assert.Empty(clicked);
+    }
+}
