@@ -7,7 +7,7 @@ internal static class UrlMarkup
     const string Open = "<url=";
     const string Close = "</url>";
 
-    public static string Strip(string text, ref List<ClickableTextEntry>? entries)
+    public static string Modify(string text, ref List<ClickableTextEntry>? entries)
     {
         if (!text.Contains(Close, StringComparison.Ordinal))
             return text;

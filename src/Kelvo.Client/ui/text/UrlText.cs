@@ -65,7 +65,7 @@ public class UrlText : TText, IPointerClickHandler
             return;
         parsedFrom = text;
         parsedEntries = null;
-        plain = UrlMarkup.Strip(text, ref parsedEntries);
+        plain = UrlMarkup.Modify(text, ref parsedEntries);
     }
 
     // Each shown character's glyph, found through the generator's records (spaces and tags draw none), adds its

@@ -70,4 +70,43 @@ public sealed class TTextStyleTests : IDisposable
         TTextStyleManager.SetStyle(1, label);
         Assert.Equal(5, game.Logged.Count);
     }
+
+    [Fact]
+    public void Mesh_text_managers_copy_font_and_colour_templates_onto_either_kind_of_mesh_text()
+    {
+        Assert.Equal(24, ETextStyleManager.GetStyleSize(1));
+        Assert.Equal(24, MeshTextStyleManager.GetStyleSize(1));
+        var e = new SceneObject("e-styles").AddComponent<ETextStyleManager>();
+        var title = Template<ETextUI>("title");
+        title.FontSize = 48;
+        title.FontStyle = FontStyle.Italic;
+        title.fontStyleID = 7;
+        var warm = Template<ETextUI>("warm");
+        warm.Color = Color.Red;
+        warm.EnableVertexGradient = true;
+        warm.colorStyleID = 3;
+        e.fonts = [null, title];
+        e.colors = [null, warm];
+        var world = new SceneObject("world").AddComponent<EText>();
+        ETextStyleManager.ApplyFontStyle(title, world);
+        ETextStyleManager.ApplyColorStyle(warm, world);
+        Assert.Equal((48f, FontStyle.Italic, 7), (world.FontSize, world.FontStyle, world.fontStyleID));
+        Assert.Equal((Color.Red, true, 3), (world.Color, world.EnableVertexGradient, world.colorStyleID));
+        Assert.Equal(48, ETextStyleManager.GetStyleSize(1));
+        Assert.Equal(Color.Red, ETextStyleManager.GetStyleColor(1));
+        Assert.False(ETextStyleManager.ContainsFont(title));
+
+        var m = new SceneObject("m-styles").AddComponent<MeshTextStyleManager>();
+        m.styles = [null, title];
+        var canvasText = new SceneObject("ui").AddComponent<Engine.Canvas.MeshTextUI>();
+        MeshTextStyleManager.SetStyle(1, canvasText);
+        MeshTextStyleManager.SetColor(1, canvasText);
+        Assert.Equal(48, canvasText.FontSize);
+        Assert.Equal(24, ETextStyleManager.GetStyleSize(2));
+        Assert.Equal(
+        [
+            (LogLevel.Error, "没有这个Color Style 1了，请修改代码重新设置。"),
+            (LogLevel.Info, "没有这个Text Style 2了，请修改代码重新设置。"),
+        ], game.Logged.Select(l => (l.Level, l.Message)));
+    }
 }
