@@ -134,9 +134,12 @@ public partial class TText : ShrinkText
         s ??= "";
         var measurer = CachedTextGeneratorForLayout;
         var width = measurer.GetPreferredWidth(s, GetGenerationSettings(Vector2.Zero));
-        var wrapAt = float.IsFinite(maxWidth) ? Math.Max(0, maxWidth) : 0;
+        // A limit that is not a number constrains nothing, rather than turning the size into NaN.
+        var limit = float.IsNaN(maxWidth) ? float.PositiveInfinity : maxWidth;
+        var wrapAt = float.IsFinite(limit) ? Math.Max(0, limit) : 0;
         var height = measurer.GetPreferredHeight(s, GetGenerationSettings(new Vector2(wrapAt, 0)));
-        return new Vector2(Math.Min(width, maxWidth), Math.Max(height, minHeight));
+        var floor = float.IsFinite(minHeight) ? minHeight : 0;
+        return new Vector2(Math.Min(width, limit), Math.Max(height, floor));
     }
 
     public static bool isChinese(char c) => c >= '\u4e00' && c <= '\u9fa5';

@@ -289,6 +289,8 @@ public sealed class TTextTests : IDisposable
                 Assert.All(s, v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
                 Assert.True(float.IsFinite(label.GetTextHeight(t)));
                 Assert.True(float.IsFinite(label.GetTextSize(t, 0, 0).X));
+                var loose = label.GetTextSize(t, float.NaN, float.NaN);
+                Assert.True(float.IsFinite(loose.X) && float.IsFinite(loose.Y));
                 Kelvo.Engine.Scenes.EngineObject.DestroyImmediate(label.SceneObject);
             }
         }
