@@ -33,7 +33,7 @@ public sealed class DistanceFieldWindowTests
         protected override void OnPopulateMesh(VertexHelper vh) => Font?.Generate(vh, Content, Info with { rect = RectTransform.Rect });
     }
 
-    static T Bundle<T>(string bundle, string name)
+    internal static T Bundle<T>(string bundle, string name)
         where T : EngineObject =>
         AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964", BundleNames.FileName(bundle)))!.LoadAsset<T>(name)!;
 

@@ -68,4 +68,43 @@ public sealed class LabelWindowTests
         AssertNear(Black, picture.GetPixel(5, Height / 2), "nothing beside the label");
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void A_label_in_a_distance_field_font_draws_through_its_own_shader_and_grays_out()
+    {
+        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
+        using var scene = new WindowScene(Width, Height);
+        new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
+        var rt = new SceneObject("Label").AddComponent<RectTransform>();
+        rt.SetParent(canvas.Transform, false);
+        rt.SizeDelta = new Vector2(200, 160);
+        var label = rt.SceneObject.AddComponent<TText>();
+        label.sdfFont = DistanceFieldWindowTests.Bundle<SDFFont>("font_latin", "font_latin");
+        label.text = "I";
+        label.FontSize = 120;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Color.Green;
+
+        scene.Game.Start();
+        Color32[] Frame()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                scene.Game.Step(1f / 60f);
+                scene.Window.Swap();
+            }
+            scene.Game.Step(1f / 60f);
+            return scene.Renderer!.ReadScreen().GetPixels32();
+        }
+        Assert.True(label.DrawsSDF, "the label takes the distance-field path");
+        var green = Frame().Count(p => p.g > 150 && p.r < 60 && p.b < 60);
+        Assert.True(green > 200, $"the glyph shows in green over {green} pixels");
+        label.ChangeGray(1);
+        var pixels = Frame();
+        Assert.Equal(0, pixels.Count(p => p.g > 150 && p.r < 60 && p.b < 60));
+        var gray = pixels.Count(p => p.g > 60 && Math.Abs(p.r - p.g) < 8 && Math.Abs(p.b - p.g) < 8);
+        Assert.True(gray > 200, $"grayed, the glyph shows in its luminance over {gray} pixels");
+        Assert.Empty(scene.Errors);
+    }
 }
