@@ -76,6 +76,12 @@ public static partial class GameTween
     public static XTween? DOFillAmount(object? target, float to, float duration) =>
         Live(target, out Image i) ? Wrap(i.FillAmountTo(to, duration)) : null;
 
+    /// <summary>A slider's value, rounded to whole numbers when snapping.</summary>
+    public static XTween? DOValue(object? target, float to, float duration, bool snapping = false) =>
+        Live(target, out Slider s)
+            ? Wrap(Tweens.To(() => s.Value, v => s.Value = v, to, duration).SetSnapping(snapping).SetTarget(s))
+            : null;
+
     public static XTween? DOAnchorPos(object? target, Vector2 to, float duration, bool snapping = false) =>
         Live(target, out RectTransform rt) ? Wrap(rt.AnchorPosTo(to, duration, snapping)) : null;
 
