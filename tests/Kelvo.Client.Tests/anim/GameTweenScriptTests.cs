@@ -203,6 +203,29 @@ public sealed class GameTweenScriptTests : ScriptTest
         Game.Frames(2, 0.25f);
         Assert.Equal(0, r.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void A_slider_value_tweens_and_snaps_to_whole_numbers_when_asked()
+    {
+        var o = new SceneObject("slider", typeof(RectTransform));
+        var slider = o.AddComponent<Slider>();
+        slider.MaxValue = 10;
+        var other = new SceneObject("other", typeof(RectTransform)).AddComponent<Slider>();
+        other.MaxValue = 10;
+        Lua.SetGlobal("slider", slider);
+        Lua.SetGlobal("other", other);
+        Assert.Equal(true, Run("""
+            local t = GameTween.DOValue(slider, 5, 1):SetEase(1)
+            GameTween.DOValue(other, 9, 1, true):SetEase(1)
+            return t ~= nil and GameTween.DOValue(slider.Transform, 5, 1) == nil
+            """));
+        Game.Frames(1, 0.25f);
+        Assert.Equal(1.25f, slider.Value, 3);
+        Assert.Equal(2, other.Value); // 2.25 snapped
+        Game.Frames(4, 0.25f);
+        Assert.Equal(5, slider.Value);
+        Assert.Equal(9, other.Value);
+    }
 }
 
 public sealed class TweenCodeTests
