@@ -298,28 +298,9 @@ public sealed class TextGenerator
                 bx1 = MathF.Max(bx1, x1);
                 by1 = MathF.Max(by1, y1);
             }
-            var pos = new Vector2(xMin + line.Left + it.X, yMax + line.Top);
-            for (var u = 0; u < it.Length; u++)
-            {
-                characters[it.Source + u] = new CharInfo
-                {
-                    CursorPos = pos,
-                    CharWidth = u == 0 && it.Kind is ItemKind.Glyph or ItemKind.Space ? it.Advance : 0,
-                    Line = kept ? it.Line : -1,
-                    Vertex = u == 0 ? vertex : -1,
-                };
-            }
+            TextLayout.Record(characters, it, new Vector2(xMin + line.Left + it.X, yMax + line.Top), kept, vertex);
         }
-        CharacterCountVisible = keptItems < items.Count ? items[keptItems].Source : text.Length;
-        foreach (var l in layoutLines)
-        {
-            lines.Add(new LineInfo
-            {
-                StartCharIdx = l.First < items.Count ? items[l.First].Source : text.Length,
-                Height = l.Height,
-                TopY = yMax + l.Top,
-            });
-        }
+        CharacterCountVisible = TextLayout.RecordLines(lines, layoutLines, items, keptItems, text.Length, yMax);
         RectExtents = verts.Count == 0 ? default : RectF.MinMax(bx0, by0, bx1, by1);
     }
 

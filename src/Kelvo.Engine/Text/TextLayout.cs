@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Kelvo.Engine.Text;
 
 public enum ItemKind : byte
@@ -218,4 +219,35 @@ public static class TextLayout
             or ',' or '.' or ';' or ':' or '!' or '?' or ')' or ']' or '}' or '…';
 
     static bool IsOpening(int c) => c is '（' or '《' or '「' or '『' or '【' or '“' or '‘' or '(' or '[' or '{';
+
+    /// <summary>The records of one laid-out item's characters: its first carries the advance and the vertex.</summary>
+    public static void Record(List<CharInfo> characters, in LayoutItem it, Vector2 cursor, bool kept, int vertex)
+    {
+        for (var u = 0; u < it.Length; u++)
+        {
+            characters[it.Source + u] = new CharInfo
+            {
+                CursorPos = cursor,
+                CharWidth = u == 0 && it.Kind is ItemKind.Glyph or ItemKind.Space ? it.Advance : 0,
+                Line = kept ? it.Line : -1,
+                Vertex = u == 0 ? vertex : -1,
+            };
+        }
+    }
+
+    /// <summary>Fills the line list from the laid-out lines, and answers how many characters are visible.</summary>
+    public static int RecordLines(List<LineInfo> lines, List<LayoutLine> layoutLines, List<LayoutItem> items, int keptItems,
+        int textLength, float yMax)
+    {
+        foreach (var l in layoutLines)
+        {
+            lines.Add(new LineInfo
+            {
+                StartCharIdx = l.First < items.Count ? items[l.First].Source : textLength,
+                Height = l.Height,
+                TopY = yMax + l.Top,
+            });
+        }
+        return keptItems < items.Count ? items[keptItems].Source : textLength;
+    }
 }

@@ -8,14 +8,12 @@ namespace Kelvo.Client.Ui.Text;
 public partial class TText : IGrayable
 {
     readonly TGUIController ctrl;
-    readonly ParentWatch parentWatch;
 
     [LuaHidden]
     public TText()
     {
         ctrl = new TGUIController(this);
         ctrl.UpdateMatEvent = SetMaterialDirty;
-        parentWatch = new ParentWatch(ctrl);
     }
 
     internal TGUIController Controller => ctrl;
@@ -28,16 +26,14 @@ public partial class TText : IGrayable
     /// <summary>The explicit material when one is set, else the shared special one, else the default of its kind.</summary>
     public Material? material
     {
-        get => Material is { IsAlive: true } own ? own
-            : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
-            : DrawsSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial;
+        get => ctrl.MaterialFor(Material, DrawsSDF ? TEffectUtils.DefaultSDFGraphicMaterial : TEffectUtils.DefaultGraphicMaterial);
         set => Material = value;
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        parentWatch.Watch(Transform);
+        ctrl.Watch(Transform);
         ctrl.SetSDF(isSDF);
         if (isSDF)
             CheckSDF(Content);
@@ -50,16 +46,9 @@ public partial class TText : IGrayable
         ctrl.OnEnable();
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ctrl.OnDisable();
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        parentWatch.Stop();
         ctrl.OnDestroy();
     }
 }

@@ -27,7 +27,27 @@ public sealed class TGUIController
     // Whether the last release gave a record back, for the acquisition that follows it.
     bool releasedOne;
 
-    public TGUIController(Component owner) => obj = owner;
+    readonly ParentWatch parentWatch;
+
+    public TGUIController(Component owner)
+    {
+        obj = owner;
+        parentWatch = new ParentWatch(this);
+    }
+
+    /// <summary>Follows the owner's transform for parent changes, from its creation to its destruction.</summary>
+    internal void Watch(Transform t) => parentWatch.Watch(t);
+
+    /// <summary>What the owner draws with: its own material when set, else the shared special one, else its kind's.</summary>
+    internal Material MaterialFor(Material? own, Material kindDefault) =>
+        own is { IsAlive: true } ? own : specialMaterial?.mat is { IsAlive: true } special ? special : kindDefault;
+
+    /// <summary>Takes a new alpha texture into the material's key and stores it in the owner's field.</summary>
+    internal void SetAlphaTex(ref Texture? field, Texture? value)
+    {
+        ChangeAlphaTex(value, field);
+        field = value;
+    }
 
     /// <summary>The main texture that must be part of the material; only renderer items set it.</summary>
     public Texture? mainTex
@@ -143,5 +163,9 @@ public sealed class TGUIController
             isNeedCheckOnEnable = true;
     }
 
-    public void OnDestroy() => RemoveMaterail();
+    public void OnDestroy()
+    {
+        parentWatch.Stop();
+        RemoveMaterail();
+    }
 }

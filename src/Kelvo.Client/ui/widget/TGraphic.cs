@@ -7,7 +7,6 @@ namespace Kelvo.Client.Ui.Widget;
 public class TGraphic : Graphic
 {
     protected readonly TGUIController ctrl;
-    readonly ParentWatch parentWatch;
     protected Texture? _alphaTex;
     Texture? _texture;
 
@@ -15,17 +14,12 @@ public class TGraphic : Graphic
     {
         ctrl = new TGUIController(this);
         ctrl.UpdateMatEvent = SetMaterialDirty;
-        parentWatch = new ParentWatch(ctrl);
     }
 
     public Texture? alphaTex
     {
         get => _alphaTex;
-        set
-        {
-            ctrl.ChangeAlphaTex(value, _alphaTex);
-            _alphaTex = value;
-        }
+        set => ctrl.SetAlphaTex(ref _alphaTex, value);
     }
 
     public Texture? texture
@@ -48,12 +42,12 @@ public class TGraphic : Graphic
     public override Texture? MainTexture => _texture is { IsAlive: true } t ? t : null;
 
     public override Material MaterialForRendering =>
-        ctrl.specialMaterial?.mat is { IsAlive: true } m ? m : TEffectUtils.DefaultGraphicMaterial;
+        ctrl.MaterialFor(null, TEffectUtils.DefaultGraphicMaterial);
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        parentWatch.Watch(Transform);
+        ctrl.Watch(Transform);
         ctrl.OnCreate(_alphaTex);
     }
 
@@ -63,16 +57,9 @@ public class TGraphic : Graphic
         ctrl.OnEnable();
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ctrl.OnDisable();
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        parentWatch.Stop();
         ctrl.OnDestroy();
     }
 

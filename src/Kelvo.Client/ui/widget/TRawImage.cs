@@ -10,7 +10,6 @@ namespace Kelvo.Client.Ui.Widget;
 public class TRawImage : RawImage, IGrayable
 {
     protected readonly TGUIController ctrl;
-    readonly ParentWatch parentWatch;
 
     [Stored]
     protected Texture? selfMask;
@@ -23,17 +22,12 @@ public class TRawImage : RawImage, IGrayable
     {
         ctrl = new TGUIController(this);
         ctrl.UpdateMatEvent = SetMaterialDirty;
-        parentWatch = new ParentWatch(ctrl);
     }
 
     public Texture? alphaTex
     {
         get => _alphaTex;
-        set
-        {
-            ctrl.ChangeAlphaTex(value, _alphaTex);
-            _alphaTex = value;
-        }
+        set => ctrl.SetAlphaTex(ref _alphaTex, value);
     }
 
     /// <summary>The explicit material when one is set, else the shared special one, else the default.</summary>
@@ -45,9 +39,7 @@ public class TRawImage : RawImage, IGrayable
 
     [LuaHidden]
     public override Material MaterialForRendering =>
-        Material is { IsAlive: true } own ? own
-        : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
-        : TEffectUtils.DefaultGraphicMaterial;
+        ctrl.MaterialFor(Material, TEffectUtils.DefaultGraphicMaterial);
 
     internal TGUIController Controller => ctrl;
 
@@ -56,7 +48,7 @@ public class TRawImage : RawImage, IGrayable
     protected override void OnCreate()
     {
         base.OnCreate();
-        parentWatch.Watch(Transform);
+        ctrl.Watch(Transform);
         ctrl.ChangeSelfMask(selfMask);
         ctrl.OnCreate(_alphaTex);
     }
@@ -67,16 +59,9 @@ public class TRawImage : RawImage, IGrayable
         ctrl.OnEnable();
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ctrl.OnDisable();
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        parentWatch.Stop();
         ctrl.OnDestroy();
     }
 

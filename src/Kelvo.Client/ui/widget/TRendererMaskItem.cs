@@ -10,14 +10,12 @@ namespace Kelvo.Client.Ui.Widget;
 public class TRendererMaskItem : Component
 {
     protected readonly TGUIController ctrl;
-    readonly ParentWatch parentWatch;
     Renderer? render;
 
     public TRendererMaskItem()
     {
         ctrl = new TGUIController(this);
         ctrl.UpdateMatEvent = SetMaterialDirty;
-        parentWatch = new ParentWatch(ctrl);
     }
 
     internal TGUIController Controller => ctrl;
@@ -33,16 +31,13 @@ public class TRendererMaskItem : Component
         render = SceneObject.GetComponent<Renderer>();
         if (render?.SharedMaterial is { } shared)
             ctrl.mainTex = shared.MainTexture;
-        parentWatch.Watch(Transform);
+        ctrl.Watch(Transform);
     }
 
     protected override void OnEnable() => ctrl.OnEnable();
 
-    protected override void OnDisable() => ctrl.OnDisable();
-
     protected override void OnDestroy()
     {
-        parentWatch.Stop();
         ctrl.OnDestroy();
     }
 }

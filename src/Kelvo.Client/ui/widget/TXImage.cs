@@ -13,7 +13,6 @@ namespace Kelvo.Client.Ui.Widget;
 public class TXImage : Image, IGrayable
 {
     protected readonly TGUIController ctrl;
-    readonly ParentWatch parentWatch;
 
     [Stored]
     protected Texture? _alphaTex;
@@ -31,7 +30,6 @@ public class TXImage : Image, IGrayable
     {
         ctrl = new TGUIController(this);
         ctrl.UpdateMatEvent = SetMaterialDirty;
-        parentWatch = new ParentWatch(ctrl);
     }
 
     [field: Stored]
@@ -63,11 +61,7 @@ public class TXImage : Image, IGrayable
     public Texture? alphaTex
     {
         get => _alphaTex;
-        set
-        {
-            ctrl.ChangeAlphaTex(value, _alphaTex);
-            _alphaTex = value;
-        }
+        set => ctrl.SetAlphaTex(ref _alphaTex, value);
     }
 
     /// <summary>The explicit material when one is set, else the shared special one, else the default.</summary>
@@ -79,9 +73,7 @@ public class TXImage : Image, IGrayable
 
     [LuaHidden]
     public override Material MaterialForRendering =>
-        Material is { IsAlive: true } own ? own
-        : ctrl.specialMaterial?.mat is { IsAlive: true } special ? special
-        : TEffectUtils.DefaultGraphicMaterial;
+        ctrl.MaterialFor(Material, TEffectUtils.DefaultGraphicMaterial);
 
     internal TGUIController Controller => ctrl;
 
@@ -97,7 +89,7 @@ public class TXImage : Image, IGrayable
     protected override void OnCreate()
     {
         base.OnCreate();
-        parentWatch.Watch(Transform);
+        ctrl.Watch(Transform);
         ctrl.ChangeSelfMask(selfMask);
         if (Sprite is { IsAlive: true } s)
             _alphaTex = s.AlphaTexture;
@@ -110,16 +102,9 @@ public class TXImage : Image, IGrayable
         ctrl.OnEnable();
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ctrl.OnDisable();
-    }
-
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        parentWatch.Stop();
         ctrl.OnDestroy();
     }
 

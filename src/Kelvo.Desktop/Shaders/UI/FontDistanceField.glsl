@@ -1,36 +1,12 @@
-// Distance-field text. The atlas's alpha is the distance to the glyph's edge: 0.5 on it, more inside. What each
-// vertex is comes with it: normal x 1 marks an outline copy, whose width (field units) is normal y and whose colour
-// is the tangent; uv1 x 1 marks a shadow copy, drawn in the vertex colour; uv1 y lowers the edge for bold. The edge
-// is antialiased over one screen pixel, whatever the size. The soft clip is that of other canvas graphics.
+// Distance-field text: the glyph, its outline and shadow copies from the vertex stream (see
+// Include/DistanceFieldVertex), under the canvas's soft clip.
 #ifdef VERTEX
-layout(location = 0) in vec3 a_position;
-layout(location = 1) in vec3 a_normal;
-layout(location = 2) in vec2 a_uv;
-layout(location = 3) in vec4 a_color;
-layout(location = 4) in vec4 a_tangent;
-layout(location = 5) in vec4 a_uv1;
-uniform mat4 kelvo_ObjectToWorld;
-uniform mat4 kelvo_MatrixVP;
-uniform vec4 _Color;
-out vec2 v_uv;
-out vec4 v_color;
-out vec2 v_canvas;
-out float v_edge;
-void main()
-{
-    v_uv = a_uv;
-    bool outline = a_normal.x > 0.5;
-    bool shadow = a_uv1.x > 0.5;
-    vec4 c = outline && !shadow ? vec4(a_tangent.rgb, a_tangent.a * a_color.a) : a_color;
-    v_color = c * _Color;
-    v_edge = clamp(0.5 - a_uv1.y - (outline ? a_normal.y : 0.0), 0.02, 0.98);
-    v_canvas = a_position.xy;
-    gl_Position = kelvo_MatrixVP * (kelvo_ObjectToWorld * vec4(a_position, 1.0));
-}
+#include "Include/DistanceFieldVertex"
 #endif
 
 #ifdef FRAGMENT
 #include "Include/CanvasClip"
+#include "Include/DistanceFieldEdge"
 uniform sampler2D _MainTex;
 in vec2 v_uv;
 in vec4 v_color;
@@ -39,9 +15,7 @@ in float v_edge;
 out vec4 o_color;
 void main()
 {
-    float d = texture(_MainTex, v_uv).a;
-    float w = max(fwidth(d) * 0.7, 0.001);
-    vec4 c = vec4(v_color.rgb, v_color.a * smoothstep(v_edge - w, v_edge + w, d));
+    vec4 c = distanceFieldGlyph(_MainTex, v_uv, v_color, v_edge);
     c.a *= canvasClip(v_canvas);
     o_color = c;
 }

@@ -208,28 +208,9 @@ public sealed class DistanceFieldLayout
                 Verts.Add(Vertex(x1, y0, grad ? c * s.ColorGradient.bottomRight : c, u1, v0, bold));
                 Verts.Add(Vertex(x0, y0, grad ? c * s.ColorGradient.bottomLeft : c, u0, v0, bold));
             }
-            var pos = new Vector2(xMin + line.Left + it.X, yMax + line.Top);
-            for (var u = 0; u < it.Length; u++)
-            {
-                Characters[it.Source + u] = new CharInfo
-                {
-                    CursorPos = pos,
-                    CharWidth = u == 0 && it.Kind is ItemKind.Glyph or ItemKind.Space ? it.Advance : 0,
-                    Line = kept ? it.Line : -1,
-                    Vertex = u == 0 ? vertex : -1,
-                };
-            }
+            TextLayout.Record(Characters, it, new Vector2(xMin + line.Left + it.X, yMax + line.Top), kept, vertex);
         }
-        CharacterCountVisible = keptItems < items.Count ? items[keptItems].Source : text.Length;
-        foreach (var l in layoutLines)
-        {
-            Lines.Add(new LineInfo
-            {
-                StartCharIdx = l.First < items.Count ? items[l.First].Source : text.Length,
-                Height = l.Height,
-                TopY = yMax + l.Top,
-            });
-        }
+        CharacterCountVisible = TextLayout.RecordLines(Lines, layoutLines, items, keptItems, text.Length, yMax);
     }
 
     static UIVertex Vertex(float x, float y, Color32 c, float u, float v, float bold) => new()
