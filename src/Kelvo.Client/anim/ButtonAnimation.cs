@@ -31,8 +31,8 @@ public sealed class ButtonAnimation : Component, IPointerDownHandler, IPointerUp
     public float pressYOffset;
     public Color pressColor = Color.White;
 
-    /// <summary>The label tinted on a sprite-swap press; the first graphic label below the button.</summary>
-    public Graphic? text;
+    /// <summary>The label tinted on a sprite-swap press: the first distance-field label on the button or below it.</summary>
+    public MeshTextUI? text;
     public Color normalColor;
     readonly Dictionary<Transform, Vector3> childPosMap = [];
 
@@ -46,6 +46,8 @@ public sealed class ButtonAnimation : Component, IPointerDownHandler, IPointerUp
             childPosMap[child] = child.LocalPosition;
         }
         button ??= GetComponent<Selectable>();
+        if (text is not { IsAlive: true })
+            text = GetComponentInChildren<MeshTextUI>(includeInactive: true);
         if (text is { IsAlive: true })
             normalColor = text.Color;
     }

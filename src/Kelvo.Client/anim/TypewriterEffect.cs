@@ -167,6 +167,6 @@ public sealed partial class TypewriterEffect : Component
         mCurrentOffset = Math.Min(close + 1, text.Length);
     }
 
-    [GeneratedRegex("<.*>")]
+    [GeneratedRegex("<[^<>]*>")]
     private static partial Regex Tags();
 }

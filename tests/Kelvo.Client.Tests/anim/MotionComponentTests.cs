@@ -3,6 +3,7 @@ using Kelvo.Client.Anim;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
+using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Testing;
@@ -42,16 +43,22 @@ public sealed class MotionComponentTests : IDisposable
         swapper.SetActive(false); // the rest positions are taken when it is created
         var child = new SceneObject("label", typeof(RectTransform));
         child.Transform.SetParent(swapper.Transform, worldPositionStays: false);
+        var label = child.AddComponent<MeshTextUI>();
+        label.Color = Color.White;
         var swap = swapper.AddComponent<ButtonAnimation>();
         swap.aniType = AnimationType.SpriteSwap;
         swap.pressYOffset = -4;
+        swap.pressColor = Color.Red;
         swap.button = swapper.AddComponent<Button>();
         swapper.SetActive(true);
         swap.OnPointerDown(e);
         Assert.Equal(-4, child.Transform.LocalPosition.Y);
+        Assert.Same(label, swap.text); // found below the button
+        Assert.Equal(Color.Red, label.Color);
         swap.button.Interactable = false;
         swap.OnPointerUp(e);
         Assert.Equal(0, child.Transform.LocalPosition.Y);
+        Assert.Equal(Color.White, label.Color);
         Assert.Equal(["down", "up"], calls);
     }
 

@@ -129,7 +129,7 @@ public sealed class TextMotionTests : IDisposable
         type.charsPerSecond = 2;
         type.SetFullText("ab <i>c</i>\nde");
         game.Frame(1 / 8f); // enabled: starts on its first frame
-        Assert.Equal("a<color=#00000000>b \nde</color>", label.Content);
+        Assert.Equal("a<color=#00000000>b c\nde</color>", label.Content); // tags go, the text between them stays
         type.ResetToBeginning();
         Assert.Equal(100, type.charsPerSecond);
         type.Finish();
