@@ -47,6 +47,8 @@ public class MeshTextUI : Graphic, Layout.ILayoutElement
     Vector2 shadowOffset = new(1, -1);
     [Stored]
     Color shadowColor = new(0, 0, 0, 0.5f);
+    [Stored]
+    MeshTextStyle? textStyle;
     int version;
     (int Version, float Width) measuredKey = (-1, 0);
     Vector2 measured;
@@ -59,6 +61,9 @@ public class MeshTextUI : Graphic, Layout.ILayoutElement
     public float FontSize { get => fontSize; set => Set(ref fontSize, float.IsFinite(value) ? Math.Clamp(value, 0, 2000) : fontSize); }
 
     public FontStyle FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
+
+    /// <summary>Markup wrapped around the whole text when it shows rich text; none by default.</summary>
+    public MeshTextStyle? TextStyle { get => textStyle; set => Set(ref textStyle, value); }
 
     public TextAnchor Alignment { get => alignment; set => Set(ref alignment, (uint)value <= 8 ? value : alignment); }
 
@@ -128,7 +133,7 @@ public class MeshTextUI : Graphic, Layout.ILayoutElement
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
-        layout.Generate(text, Settings(RectTransform.Rect.Size));
+        layout.Generate(MeshTextStyle.Apply(textStyle, text, richText), Settings(RectTransform.Rect.Size));
         var verts = layout.Verts;
         Span<UIVertex> quad = stackalloc UIVertex[4];
         for (var i = 0; i + 3 < verts.Count; i += 4)
@@ -145,7 +150,7 @@ public class MeshTextUI : Graphic, Layout.ILayoutElement
         if (measuredKey == (version, width))
             return measured;
         measuredKey = (version, width);
-        measured = measurer.Measure(text, Settings(new Vector2(width, 0)));
+        measured = measurer.Measure(MeshTextStyle.Apply(textStyle, text, richText), Settings(new Vector2(width, 0)));
         return measured;
     }
 

@@ -76,6 +76,23 @@ public sealed class MeshTextTests : IDisposable
     }
 
     [Fact]
+    public void A_text_style_wraps_its_markup_around_rich_text_only()
+    {
+        var t = Label("ab");
+        t.Color = Color.White;
+        t.TextStyle = new MeshTextStyle { opening = "<color=#FF0000>", closing = "</color>" };
+        ui.Game.Frame();
+        Assert.Equal(2 * 4, t.TextInfo.Verts.Count); // the markup draws nothing itself
+        Assert.All(t.TextInfo.Verts, v => Assert.Equal(new Color32(255, 0, 0, 255), v.Color));
+        Assert.Equal("ab", t.Content);
+
+        t.RichText = false; // then the style's tags are not applied, and the text stands as it is
+        ui.Game.Frame();
+        Assert.Equal(2 * 4, t.TextInfo.Verts.Count);
+        Assert.All(t.TextInfo.Verts, v => Assert.Equal(new Color32(255, 255, 255, 255), v.Color));
+    }
+
+    [Fact]
     public void World_mesh_text_builds_its_mesh_when_drawn_after_a_change()
     {
         var o = new SceneObject("Sign");

@@ -14,10 +14,10 @@ internal static class MeshTextStyles
         switch (to)
         {
             case MeshTextUI ui:
-                (ui.Font, ui.FontStyle, ui.FontSize) = (from.Font, from.FontStyle, from.FontSize);
+                (ui.Font, ui.FontStyle, ui.FontSize, ui.TextStyle) = (from.Font, from.FontStyle, from.FontSize, from.TextStyle);
                 break;
             case MeshText world:
-                (world.Font, world.FontStyle, world.FontSize) = (from.Font, from.FontStyle, from.FontSize);
+                (world.Font, world.FontStyle, world.FontSize, world.TextStyle) = (from.Font, from.FontStyle, from.FontSize, from.TextStyle);
                 break;
         }
     }

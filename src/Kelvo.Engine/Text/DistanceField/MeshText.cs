@@ -50,6 +50,8 @@ public class MeshText : Renderer
     float outlineWidth;
     [Stored]
     Color outlineColor = Color.Black;
+    [Stored]
+    MeshTextStyle? textStyle;
     bool dirty = true;
 
     public DistanceFieldFont? Font { get => font; set => Set(ref font, value); }
@@ -59,6 +61,9 @@ public class MeshText : Renderer
     public float FontSize { get => fontSize; set => Set(ref fontSize, float.IsFinite(value) ? Math.Clamp(value, 0, 1000) : fontSize); }
 
     public FontStyle FontStyle { get => fontStyle; set => Set(ref fontStyle, value); }
+
+    /// <summary>Markup wrapped around the whole text when it shows rich text; none by default.</summary>
+    public MeshTextStyle? TextStyle { get => textStyle; set => Set(ref textStyle, value); }
 
     public TextAnchor Alignment { get => alignment; set => Set(ref alignment, (uint)value <= 8 ? value : alignment); }
 
@@ -105,7 +110,7 @@ public class MeshText : Renderer
         if (!dirty)
             return;
         dirty = false;
-        layout.Generate(text, new DistanceFieldSettings
+        layout.Generate(MeshTextStyle.Apply(textStyle, text, richText), new DistanceFieldSettings
         {
             Font = font,
             FontSize = fontSize,

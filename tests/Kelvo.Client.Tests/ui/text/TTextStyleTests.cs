@@ -81,6 +81,7 @@ public sealed class TTextStyleTests : IDisposable
         title.FontSize = 48;
         title.FontStyle = FontStyle.Italic;
         title.fontStyleID = 7;
+        title.TextStyle = new Engine.Text.DistanceField.MeshTextStyle { opening = "<b>", closing = "</b>" };
         var warm = Template<ETextUI>("warm");
         warm.Color = Color.Red;
         warm.EnableVertexGradient = true;
@@ -91,6 +92,7 @@ public sealed class TTextStyleTests : IDisposable
         ETextStyleManager.ApplyFontStyle(title, world);
         ETextStyleManager.ApplyColorStyle(warm, world);
         Assert.Equal((48f, FontStyle.Italic, 7), (world.FontSize, world.FontStyle, world.fontStyleID));
+        Assert.Same(title.TextStyle, world.TextStyle);
         Assert.Equal((Color.Red, true, 3), (world.Color, world.EnableVertexGradient, world.colorStyleID));
         Assert.Equal(48, ETextStyleManager.GetStyleSize(1));
         Assert.Equal(Color.Red, ETextStyleManager.GetStyleColor(1));
