@@ -19,14 +19,24 @@ public sealed partial class SDFFont
     }
 
     /// <summary>Removes the colour tags from the text and appends a span per pair; inner spans come after outer ones.</summary>
-    public static void ParseRich(ref string s, List<RichTextInfo> spans)
+    public static void ParseRich(ref string s, List<RichTextInfo> spans) => ParseRich(ref s, spans, null);
+
+    /// <summary>As <see cref="ParseRich(ref string, List{RichTextInfo})"/>; <paramref name="sources"/>, when given,
+    /// receives for each character left the index it had in the text passed in.</summary>
+    internal static void ParseRich(ref string s, List<RichTextInfo> spans, List<int>? sources)
     {
         s ??= "";
+        if (sources != null)
+        {
+            sources.Clear();
+            for (var k = 0; k < s.Length; k++)
+                sources.Add(k);
+        }
         var cuts = 0;
-        s = ParseFrom(s, spans, 0, ref cuts);
+        s = ParseFrom(s, spans, 0, ref cuts, sources);
     }
 
-    static string ParseFrom(string s, List<RichTextInfo> spans, int level, ref int cuts)
+    static string ParseFrom(string s, List<RichTextInfo> spans, int level, ref int cuts, List<int>? sources)
     {
         var state = Scan.Outside;
         int depth = 0, s1 = 0, s2 = 0, s3 = 0;
@@ -85,9 +95,11 @@ public sealed partial class SDFFont
                         }
                         spans.Add(new RichTextInfo { start = s1, length = inner, color = color });
                         s = string.Concat(s.AsSpan(0, s1), s.AsSpan(s2 + 1, inner), s.AsSpan(s4 + 1));
+                        sources?.RemoveRange(s3, s4 - s3 + 1);
+                        sources?.RemoveRange(s1, s2 - s1 + 1);
                         i = s1 + inner;
                         if (nested && level < MaxRichDepth)
-                            s = ParseFrom(s, spans, level + 1, ref cuts);
+                            s = ParseFrom(s, spans, level + 1, ref cuts, sources);
                         continue;
                     }
             }

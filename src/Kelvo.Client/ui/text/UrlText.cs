@@ -15,6 +15,11 @@ public class UrlText : TText, IPointerClickHandler
     string? parsedFrom;
     string plain = "";
     List<ClickableTextEntry>? parsedEntries;
+    // Where each character of the markup-free text lands once the distance-field font has cut its colour tags:
+    // -1 for a tag's own characters. Filled when measuring on that path.
+    readonly List<int> sdfSources = [];
+    readonly List<int> sdfIndex = [];
+    readonly List<RichTextInfo> sdfSpans = [];
 
     public Action<string>? OnClick;
 
@@ -75,6 +80,8 @@ public class UrlText : TText, IPointerClickHandler
         var list = ListPool<UIVertex>.Get();
         vh.GetUIVertexStream(list);
         var chars = CachedTextGenerator.Characters;
+        if (DrawsSDF)
+            MapSDF();
         foreach (var entry in links)
         {
             entry.Rects.Clear();
@@ -108,15 +115,28 @@ public class UrlText : TText, IPointerClickHandler
         return new RectF(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
+    void MapSDF()
+    {
+        var cut = plain;
+        sdfSpans.Clear();
+        SDFFont.ParseRich(ref cut, sdfSpans, sdfSources);
+        sdfIndex.Clear();
+        for (var i = 0; i < plain.Length; i++)
+            sdfIndex.Add(-1);
+        for (var k = 0; k < sdfSources.Count; k++)
+            sdfIndex[sdfSources[k]] = k;
+    }
+
     // The quad a character of the markup-free text drew, or -1. The distance-field font lays one quad per
-    // character after any outline and shadow copies.
+    // character of the text without its colour tags, after any outline and shadow copies.
     int QuadOf(int i, List<CharInfo> chars, int quads)
     {
         if (DrawsSDF)
         {
-            var own = plain.Length;
-            var q = quads - own + i;
-            return q >= 0 && q < quads && own <= quads ? q : -1;
+            var own = sdfSources.Count;
+            var k = i >= 0 && i < sdfIndex.Count ? sdfIndex[i] : -1;
+            var q = quads - own + k;
+            return k >= 0 && q >= 0 && q < quads && own <= quads ? q : -1;
         }
         if (i < 0 || i >= chars.Count || chars[i].Vertex < 0)
             return -1;

@@ -64,6 +64,30 @@ public sealed class UrlTextTests : IDisposable
         Assert.Equal(["shop"], clicked);
     }
 
+    [Fact]
+    public void On_a_distance_field_font_a_link_holding_a_colour_span_covers_its_own_glyphs()
+    {
+        const string chars = "abcdefghijklmnopqrstuvwxyz <>=/#0123456789ABCDEF";
+        var font = new SDFFont
+        {
+            pointSize = 10,
+            lineHeight = 12,
+            texture = new Engine.Rendering.Texture2D(4, 4),
+            charInfos = [.. chars.Select(c => new SDFCharInfo { id = c, vert = new Engine.Core.RectF(0, -9, 6, 8), advance = 7 })],
+        };
+        var label = Link("", new Vector2(400, 60));
+        label.sdfFont = font;
+        label.text = "ab <url=x>c<color=#FF0000>d</color>e</url> f";
+        scene.Game.Frame();
+        Assert.True(label.DrawsSDF);
+        var entry = Assert.Single(label.entries!);
+        var rect = Assert.Single(entry.Rects);
+        // "c", "d" and "e": from the first glyph's left edge to the third's right, two advances and one glyph on.
+        Assert.Equal((2 * 7 + 6) * label.FontSize / 10f, rect.Width, 1);
+        scene.Game.Click(Screen(rect.Center));
+        Assert.Equal(["x"], clicked);
+    }
+
     [Theory]
     [InlineData("no closing <url=x>tag")]
     [InlineData("</url> before <url=a")]
