@@ -16,6 +16,9 @@ public sealed class Game : IDisposable
     bool started;
     bool disposed;
 
+    static Game() =>
+        Assets.Bundles.RawAssetMakers.Register(Assets.Bundles.EntryKind.Font, typeof(Text.Font), (name, bytes) => Text.Font.FromFile(name, bytes));
+
     public Game(GameOptions options)
     {
         Current?.Dispose();

@@ -52,11 +52,39 @@ public sealed class FontTests : IDisposable
         Assert.Equal(8, vh.CurrentVertCount);
     }
 
+    [Fact]
+    public void A_dynamic_font_source_ships_the_family_file_and_a_template_text_draws_with_it()
+    {
+        src.Write("bundles/serif/serif.font.yaml", "family: DejaVu Serif\ndynamic: true\n");
+        src.Write("bundles/panel/panel.template.yaml", """
+            objects:
+              - name: Panel
+                components:
+                  - type: Kelvo.Engine.Canvas.RectTransform
+                  - type: Kelvo.Engine.Canvas.Text
+                    fields:
+                      font: {asset: serif, bundle: serif}
+                      text: Ag
+            """);
+        var output = src.NewOutput();
+        Assert.True(Packer.Pack(src.Root, output));
+        using var game = new TestGame(output);
+        var dir = Path.Combine(output, "616e64726f6964");
+        var serif = AssetBundle.LoadFromFile(Path.Combine(dir, BundleNames.FileName("serif")))!;
+        var font = serif.LoadAsset<Engine.Text.Font>("serif")!;
+        Assert.Equal(["DejaVu Serif"], font.FontNames);
+        Assert.True(font.HasCharacter('A'));
+        var template = AssetBundle.LoadFromFile(Path.Combine(dir, BundleNames.FileName("panel")))!.LoadAsset<Template>("panel")!;
+        var text = template.Instantiate().GetComponent<Text>()!;
+        Assert.Same(font, text.Font);
+    }
+
     [Theory]
     [InlineData("family: No Such Family", "no installed font family")]
     [InlineData("family: DejaVu Sans\ncharacters: \"\u4E2D\"", "has no glyph for U+4E2D")]
     [InlineData("family: DejaVu Sans\nsize: 1000", "size must be 8 to 128")]
     [InlineData("family: DejaVu Sans\ncolour: red", "unknown key 'colour'")]
+    [InlineData("family: No Such Family\ndynamic: true", "no installed font family")]
     public void A_bad_font_source_is_reported_with_its_file(string yaml, string message)
     {
         src.Write("bundles/bad/bad.font.yaml", yaml);

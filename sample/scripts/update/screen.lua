@@ -50,6 +50,8 @@ local function dress(root, frame)
   title.shadowColor = Engine.Color(0, 0, 0, 0.5)
   title.isTailCut = true
   title.text = "Kelvo 更新"
+  -- Drawn in the serif of its own bundle; the characters it lacks come from the system's fonts.
+  Loader.LoadAsset("font_title", function(font) title.Font = font end, nil, Engine.Font)
 
   local icon = part(root, "Panel/Icon", TImage)
   place(icon, 0, 60, 120, 120)

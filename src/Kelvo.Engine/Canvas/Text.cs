@@ -15,6 +15,7 @@ public class Text : Graphic, Layout.ILayoutElement
     static Material? defaultFontMaterial;
     readonly TextGenerator generator = new();
     readonly TextGenerator measurer = new();
+    [Stored]
     Font? font;
     Font? subscribed;
     [Stored]

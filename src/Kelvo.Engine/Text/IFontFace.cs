@@ -35,6 +35,9 @@ public interface IFontFace : IDisposable
 
     /// <summary>Writes the glyph's coverage (0 to 255, top row first) into a buffer of the measured size.</summary>
     void Render(int glyph, float size, GlyphStyle style, Span<byte> coverage, in GlyphImage image);
+
+    /// <summary>The bytes of the font file this face comes from, for tools that ship it; null when there is none.</summary>
+    byte[]? ReadFile();
 }
 
 /// <summary>Where faces come from: font files, installed families, and the system's pick for a character.</summary>

@@ -3,6 +3,7 @@ using Kelvo.Client.Ui.Text;
 using Kelvo.Engine.Assets.Bundles;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Text;
 using Kelvo.Engine.Text.DistanceField;
 using Kelvo.Packer.Checks;
 using Kelvo.Packer.Sources;
@@ -12,7 +13,8 @@ namespace Kelvo.Packer.Fonts;
 /// <summary>
 /// A ".font.yaml" source: an installed family, a point size, a spread and a character set, baked at pack time. It
 /// makes three assets: NAME (the label's <see cref="SDFFont"/>), NAME_field (the mesh texts' font) and NAME_atlas
-/// (their shared atlas). The font file itself is not shipped.
+/// (their shared atlas). The font file itself is not shipped, unless the source says "dynamic: true": then the
+/// family's file is the one asset NAME, a <see cref="Font"/> for texts drawn with a dynamic font, and nothing is baked.
 /// </summary>
 internal static class FontEntries
 {
@@ -20,8 +22,13 @@ internal static class FontEntries
 
     public static string FieldName(string font) => font + "_field";
 
-    public static void Declare(Catalogue catalogue, string bundle, string name)
+    public static void Declare(Catalogue catalogue, SourceItem item, string bundle, string name)
     {
+        if (IsDynamic(item))
+        {
+            catalogue.Add(bundle, name, typeof(Font));
+            return;
+        }
         catalogue.Add(bundle, name, typeof(SDFFont));
         catalogue.Add(bundle, FieldName(name), typeof(DistanceFieldFont));
         catalogue.Add(bundle, AtlasName(name), typeof(Texture2D));
@@ -37,13 +44,15 @@ internal static class FontEntries
         var characters = YamlSource.Key(map, "characters") ?? "";
         var ascii = YamlSource.Key(map, "ascii") is "true" or "True";
         foreach (var k in map.Children.Keys.OfType<YamlDotNet.RepresentationModel.YamlScalarNode>()
-            .Where(k => k.Value is not ("family" or "size" or "spread" or "characters" or "ascii")))
-            problems.Add(item.File, (int)k.Start.Line, $"unknown key '{k.Value}'; expected family, size, spread, characters and ascii");
+            .Where(k => k.Value is not ("family" or "size" or "spread" or "characters" or "ascii" or "dynamic")))
+            problems.Add(item.File, (int)k.Start.Line, $"unknown key '{k.Value}'; expected family, size, spread, characters, ascii and dynamic");
         if (string.IsNullOrWhiteSpace(family))
         {
             problems.Add(item.File, 1, "a font needs 'family': an installed font family to bake from");
             return [];
         }
+        if (IsDynamic(map))
+            return FontFile(item, family, problems);
         if (size is < 8 or > 128 || spread is < 1 or > 16)
         {
             problems.Add(item.File, 1, $"size must be 8 to 128 and spread 1 to 16; they are {size} and {spread}");
@@ -109,6 +118,27 @@ internal static class FontEntries
             new("spread", Node.Of((double)f.Spread)),
             new("glyphs", Node.List(glyphs)),
         ])));
+    }
+
+    static bool IsDynamic(YamlDotNet.RepresentationModel.YamlMappingNode map) => YamlSource.Key(map, "dynamic") is "true" or "True";
+
+    // Reported when the font itself is built.
+    static bool IsDynamic(SourceItem item) => YamlSource.Load(item.Path, item.File, new Problems()) is { } map && IsDynamic(map);
+
+    static IEnumerable<BundleEntry> FontFile(SourceItem item, string family, Problems problems)
+    {
+        var face = Font.OpenFamily(family); // shared with every other user of the family: not ours to dispose
+        if (face == null)
+        {
+            problems.Add(item.File, 1, $"no installed font family '{family}'");
+            return [];
+        }
+        if (face.ReadFile() is not { } bytes)
+        {
+            problems.Add(item.File, 1, $"'{family}' is not a font file of its own (a face inside a collection), so it cannot ship");
+            return [];
+        }
+        return [new BundleEntry(item.Name, EntryKind.Font, "", bytes)];
     }
 
     static Node Rect(float x, float y, float w, float h) =>

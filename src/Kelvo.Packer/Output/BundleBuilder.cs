@@ -47,7 +47,7 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                         catalogue.Add(b.Name, i.Name, t);
                     break;
                 case SourceKind.Font:
-                    Fonts.FontEntries.Declare(catalogue, b.Name, i.Name);
+                    Fonts.FontEntries.Declare(catalogue, i, b.Name, i.Name);
                     break;
             }
         }

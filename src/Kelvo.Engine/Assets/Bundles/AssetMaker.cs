@@ -62,6 +62,14 @@ internal static class AssetMaker
                     ctx.Problem(0, ex.Message);
                     return null;
                 }
+            case EntryKind.Font:
+                {
+                    if (!RawAssetMakers.TryMake(e.Kind, e.Name, e.Raw.Payload, out var font))
+                        ctx.Problem(0, $"font {e.Name} cannot be loaded: nothing makes fonts here");
+                    else if (font == null)
+                        ctx.Problem(0, $"font {e.Name} cannot be loaded: it is not a font file");
+                    return font;
+                }
             default:
                 return null;
         }

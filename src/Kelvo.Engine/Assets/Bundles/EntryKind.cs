@@ -10,4 +10,7 @@ public enum EntryKind : byte
     Template = 5,
     Scene = 6,
     Audio = 7,
+
+    /// <summary>A font file, for texts drawn with a dynamic font.</summary>
+    Font = 8,
 }

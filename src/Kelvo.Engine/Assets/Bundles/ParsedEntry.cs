@@ -36,6 +36,7 @@ internal sealed class ParsedEntry
         EntryKind.Sprite or EntryKind.Data => new ParsedEntry(raw) { Node = EntryCodec.DecodeNode(raw.Payload) },
         EntryKind.Template or EntryKind.Scene => new ParsedEntry(raw) { Tree = EntryCodec.DecodeTree(raw.Payload) },
         EntryKind.Audio => ParseClip(raw),
+        EntryKind.Font => new ParsedEntry(raw),
         _ => throw new InvalidDataException($"entry {raw.Name} is of unknown kind {(byte)raw.Kind}"),
     };
 
@@ -47,6 +48,7 @@ internal sealed class ParsedEntry
         EntryKind.Sprite => typeof(Sprite),
         EntryKind.Template => typeof(Template),
         EntryKind.Audio => typeof(AudioClip),
+        EntryKind.Font => RawAssetMakers.TypeOf(Kind),
         EntryKind.Data => TypeRegistry.Find(Raw.Type) is { } t && typeof(DataAsset).IsAssignableFrom(t) ? t : null,
         _ => null,
     };

@@ -23,6 +23,15 @@ internal sealed class SkiaFontFace : IFontFace
 
     public int GlyphIndex(int codePoint) => font.GetGlyph(codePoint);
 
+    public byte[]? ReadFile()
+    {
+        using var stream = typeface.OpenStream(out var index);
+        if (stream == null || index != 0)
+            return null; // a face inside a collection is not a file of its own
+        using var data = SKData.Create(stream);
+        return data?.ToArray();
+    }
+
     public FaceMetrics Metrics(float size)
     {
         font.Size = size;
