@@ -53,6 +53,14 @@ local function dress(root, frame)
   -- Drawn in the serif of its own bundle; the characters it lacks come from the system's fonts.
   Loader.LoadAsset("font_title", function(font) title.Font = font end, nil, Engine.Font)
 
+  -- The news of the day, typed out in the distance-field font under the icon.
+  local news = part(root, "Panel/News", Engine.MeshTextUI)
+  place(news, 0, -30, 400, 36)
+  news.Color = Engine.Color(0.3, 0.2, 0.1, 1)
+  local typing = part(root, "Panel/News", TypewriterEffect)
+  typing:SetFullText(require("news"))
+  typing:Restart()
+
   local icon = part(root, "Panel/Icon", TImage)
   place(icon, 0, 60, 120, 120)
   icon.spriteName = "dot"

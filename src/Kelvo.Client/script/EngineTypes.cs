@@ -24,7 +24,7 @@ using Kelvo.Lua;
     typeof(Selectable), typeof(Button), typeof(UIEvent), typeof(RectF), typeof(ScrollRect), typeof(ScrollMovement),
     typeof(PointerEventData), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera),
     typeof(Kelvo.Engine.Canvas.Text), typeof(Font), typeof(Outline), typeof(Shadow), typeof(FontStyle), typeof(TextAnchor),
-    typeof(HorizontalWrapMode), typeof(VerticalWrapMode),
+    typeof(HorizontalWrapMode), typeof(VerticalWrapMode), typeof(MeshTextUI), typeof(Kelvo.Engine.Text.DistanceField.DistanceFieldFont),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
     typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
     typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup))]
