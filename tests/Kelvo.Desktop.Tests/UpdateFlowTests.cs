@@ -1,14 +1,9 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
-using Kelvo.Client.Script;
 using Kelvo.Desktop.Gl;
 using Kelvo.Desktop.Window;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
-using Kelvo.SampleServer;
 using Kelvo.Testing;
 
 namespace Kelvo.Desktop.Tests;
@@ -20,8 +15,8 @@ namespace Kelvo.Desktop.Tests;
 /// </summary>
 public sealed class UpdateFlowTests : IDisposable
 {
-    const string ShippedNews = "Welcome to the sample, as it shipped.";
-    const string UpdatedNews = "Welcome to the sample, brought up to date by its update server.";
+    const string ShippedNews = SampleUpdate.ShippedNews;
+    const string UpdatedNews = SampleUpdate.UpdatedNews;
     const int FrameCap = 6000;
 
     readonly string data = Path.Combine(Path.GetTempPath(), "kelvo-update-" + Guid.NewGuid().ToString("N"));
@@ -49,11 +44,10 @@ public sealed class UpdateFlowTests : IDisposable
         Log.MessageReceived += collect;
         using var renderer = new GlRenderer(window.Gl);
         Graphics.Attach(renderer);
-        using var server = new ServerHost([new HttpFront(FreePort(out var url), [new UpdateFiles(UpdateSet)], TextWriter.Null)], TextWriter.Null);
+        using var server = SampleUpdate.Serve(out var url);
         try
         {
-            Assert.Equal(1, server.Start());
-            PointUpdatesAt(url);
+            SampleUpdate.PointAt(url, AssetBundlePathDefine.deCompressPath);
             var events = new SdlEvents(window, game);
             game.Start();
             var frames = 0;
@@ -94,45 +88,6 @@ public sealed class UpdateFlowTests : IDisposable
     }
 
     const float Step = 1f / 60f;
-
-    /// <summary>The update set that <c>./kelvo test</c> packs beside the sample.</summary>
-    static string UpdateSet
-    {
-        get
-        {
-            var folder = Path.Combine(Path.GetDirectoryName(SampleContent.Folder)!, "sample-update");
-            return Directory.Exists(folder)
-                ? folder
-                : throw new DirectoryNotFoundException($"the sample's update set is missing at {folder}: run ./kelvo test, which packs it");
-        }
-    }
-
-    /// <summary>
-    /// The shipped update settings, with the host moved to this test's server, placed in the downloaded folder,
-    /// where the module loader looks first. The update leaves that file alone: it is not among the changed ones.
-    /// </summary>
-    static void PointUpdatesAt(string url)
-    {
-        var module = ScriptFile.FileName("update.config");
-        var shipped = ScriptFile.Unpack(File.ReadAllBytes(Path.Combine(UpdateSet, module)), ScriptPassPhrases.Module, module);
-        var text = Encoding.UTF8.GetString(shipped);
-        var host = $"\"http://127.0.0.1:{ServerOptions.DefaultPort}\"";
-        Assert.Contains(host, text);
-        Directory.CreateDirectory(AssetBundlePathDefine.deCompressPath);
-        var moved = Encoding.UTF8.GetBytes(text.Replace(host, $"\"{url}\"", StringComparison.Ordinal));
-        File.WriteAllBytes(Path.Combine(AssetBundlePathDefine.deCompressPath, module), ScriptFile.Pack(moved, ScriptPassPhrases.Module));
-    }
-
-    /// <summary>A loopback port that nothing holds at this moment; the listener takes it at once after.</summary>
-    static int FreePort(out string url)
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        url = $"http://127.0.0.1:{port}";
-        return port;
-    }
 
     string Text()
     {
