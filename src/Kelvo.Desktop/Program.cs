@@ -67,6 +67,12 @@ internal static class Program
                 "(without a display, run under xvfb-run -a)");
             return 2;
         }
+        if (DataFolderProblem(options.DataPath) is { } problem)
+        {
+            Console.Error.WriteLine($"the data folder {options.DataPath} cannot be written ({problem}); " +
+                "choose another with --data, or free space or rights on it. Nothing in it was changed.");
+            return 4;
+        }
         try
         {
             return DesktopHost.Run(options);
@@ -75,6 +81,41 @@ internal static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 3;
+        }
+    }
+
+    // Asked once at the start, with a probe file of its own: a game that cannot store its settings, downloads and
+    // reports must say so plainly rather than fail somewhere later.
+    static string? DataFolderProblem(string folder)
+    {
+        var probe = Path.Combine(folder, ".kelvo-write-probe");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough))
+            {
+                f.Write(new byte[4096]);
+                f.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            TryDelete(probe);
+            return e.Message;
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The probe never came to be, or the folder refuses even that: nothing of ours is left to remove.
         }
     }
 }
