@@ -83,11 +83,12 @@ public sealed partial class LuaHelper : Component, ISington
     protected override void OnDestroy() => escKeyDown = enterKeyDown = null;
 
     /// <summary>
-    /// Restarts the game: the persistent objects go, then the registry root with every service on it, and scene 0
-    /// loads again at the end of the frame, whose start-up builds everything anew.
+    /// Restarts the game: every tween of the old scripts ends, the persistent objects go, then the registry root with
+    /// every service on it, and scene 0 loads again at the end of the frame, whose start-up builds everything anew.
     /// </summary>
     public static void ReStart()
     {
+        Kelvo.Kits.Tweening.Tweens.Clear();
         StaticSceneGameObject.ClearAllStaticGameObject();
         if (SingtonMng.Contains<SingtonMng>())
             SingtonMng.Destroy();

@@ -92,6 +92,13 @@ public static class Tweens
         return all.Count;
     }
 
+    /// <summary>Ends every tween at once, with no callback: the clean slate of a restart, whose scripts are gone.</summary>
+    public static void Clear()
+    {
+        foreach (var t in TweenRunner.Alive().ToList())
+            t.KillQuietly();
+    }
+
     /// <summary>Brings the tweens whose id or target is the object to their end; returns how many.</summary>
     public static int Complete(object? targetOrId, bool withCallbacks = false)
     {

@@ -1,6 +1,7 @@
 using Kelvo.Client.Script;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
+using Kelvo.Kits.Tweening;
 
 namespace Kelvo.Client.Tests.Script;
 
@@ -85,9 +86,13 @@ public sealed class LuaHelperTests : ScriptTest
         var first = LuaHelper.instance;
         var lua = Lua;
         LuaHelper.CloseInput();
+        var killed = 0;
+        var forever = Tweens.To(() => 0f, _ => { }, 1, 1).SetLoops(-1).OnKill(() => killed++);
         Assert.Equal("after", Run("LuaHelper.ReStart(); return 'after'"));
         Game.Frame(); // the registry root goes at the end of the frame, and the machine with it
         Assert.True(lua.IsClosed);
+        Assert.False(forever.IsActive); // the old scripts' tweens end with them, quietly
+        Assert.Equal(0, killed);
         Assert.False(first.IsAlive);
         Assert.True(LuaHelper.isCloseInput);
         Assert.Null(first.escKeyDown);
