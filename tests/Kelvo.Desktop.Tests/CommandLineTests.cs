@@ -16,6 +16,10 @@ public sealed class CommandLineTests : IDisposable
 
     (int Code, string Out, string Error) RunWith(string content, string? display, params string[] args)
     {
+        // The sample looks for its update where no server listens: another checkout's sample server, on the
+        // shipped port, must not hand this run its own scripts.
+        if (content == SampleContent.Folder)
+            SampleUpdate.PointNowhere(Path.Combine(folder, "data", "616e64726f6964"));
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {

@@ -42,6 +42,16 @@ internal static class SampleUpdate
         File.WriteAllBytes(Path.Combine(downloadedFolder, module), ScriptFile.Pack(moved, ScriptPassPhrases.Module));
     }
 
+    /// <summary>Points the launcher at a loopback port that nothing holds, so that it finds no update.</summary>
+    public static void PointNowhere(string downloadedFolder)
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        PointAt($"http://127.0.0.1:{port}", downloadedFolder);
+    }
+
     /// <summary>A server of the update set alone, on a loopback port that nothing held a moment before.</summary>
     public static ServerHost Serve(out string url)
     {
