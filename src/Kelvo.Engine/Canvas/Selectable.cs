@@ -13,6 +13,15 @@ public enum SelectionState
     Disabled,
 }
 
+/// <summary>How a selectable shows its state. Only the colour tint is drawn here; the others are left to the owner.</summary>
+public enum SelectableTransition
+{
+    None = 0,
+    ColorTint = 1,
+    SpriteSwap = 2,
+    Animation = 3,
+}
+
 /// <summary>
 /// A control that the pointer can use. It tints its target graphic by state: pressed while a pointer holds it,
 /// highlighted while one is over it, disabled while it or a canvas group above it is not interactable.
@@ -28,6 +37,9 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>The graphic that shows the state; the object's own graphic by default.</summary>
     [field: Stored]
     public Graphic? TargetGraphic { get; set; }
+
+    [field: Stored]
+    public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
     [field: Stored]
     public Color NormalColor { get; set; } = Color.White;
@@ -87,7 +99,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     {
         pointerInside = false;
         pointerDown = false;
-        if (TargetGraphic is { IsAlive: true } g)
+        if (Transition == SelectableTransition.ColorTint && TargetGraphic is { IsAlive: true } g)
             g.Tint = Color.White;
     }
 
@@ -96,7 +108,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     void ShowState()
     {
-        if (TargetGraphic is not { IsAlive: true } g)
+        if (Transition != SelectableTransition.ColorTint || TargetGraphic is not { IsAlive: true } g)
             return;
         g.Tint = State switch
         {

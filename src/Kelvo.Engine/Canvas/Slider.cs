@@ -71,7 +71,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set
         {
             wholeNumbers = value;
-            Set(this.value, true);
+            SetValue(this.value, true);
         }
     }
 
@@ -88,7 +88,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     public float Value
     {
         get => value;
-        set => Set(value, true);
+        set => SetValue(value, true);
     }
 
     /// <summary>The value as a fraction of the range, 0 at the minimum.</summary>
@@ -98,7 +98,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set => Value = minValue + (maxValue - minValue) * (float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueWithoutNotify(float v) => SetValue(v, false);
 
     public override void OnPointerDown(PointerEventData e)
     {
@@ -145,10 +145,11 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
             return;
         minValue = min;
         maxValue = max;
-        Set(value, true);
+        SetValue(value, true);
     }
 
-    void Set(float v, bool notify)
+    /// <summary>Every change of the value comes through here: clamped to the range, rounded when whole.</summary>
+    protected virtual void SetValue(float v, bool notify)
     {
         if (!float.IsFinite(v))
             return;
