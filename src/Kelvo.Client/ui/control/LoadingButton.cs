@@ -15,8 +15,8 @@ public abstract class LoadingButton : GrayableButton
     protected override void OnCreate()
     {
         base.OnCreate();
-        loading = Child("loading");
-        box = Child("box");
+        loading = Transform.Find("loading");
+        box = Transform.Find("box");
     }
 
     private protected void ShowLoading(bool visible)
@@ -25,16 +25,5 @@ public abstract class LoadingButton : GrayableButton
             l.SceneObject.SetActive(visible);
         if (box is { IsAlive: true } b)
             b.SceneObject.SetActive(!visible);
-    }
-
-    Transform? Child(string name)
-    {
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var c = Transform.GetChild(i);
-            if (c.SceneObject.Name == name)
-                return c;
-        }
-        return null;
     }
 }
