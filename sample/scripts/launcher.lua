@@ -18,6 +18,7 @@ local function play()
   sound.effect("window_open")
   sound.button()
   require("ui.rows").show()
+  require("ui.controls").show()
   require("net.link").start()
   require("map.world").openOnPlay()
 end
