@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Client.Ui.Control;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Ui.Control;
+
+/// <summary>The sample's controls panel as it ships: its packed template and its script, under the pointer.</summary>
+public sealed class SampleControlsTests : ScriptTest
+{
+    const string Bundles = "616e64726f6964";
+
+    static string SampleScript(string name)
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
+        return File.ReadAllText(Path.Combine(dir, "sample", "scripts", name));
+    }
+
+    // The canvas draws at scale 1 with its centre at the screen's.
+    static Vector2 Screen(RectTransform rt)
+    {
+        var p = rt.Position - rt.GetComponentInParent<Canvas>()!.Transform.Position;
+        return new Vector2(270 + p.X, 480 + p.Y);
+    }
+
+    [Fact]
+    public void The_panel_levels_up_on_a_tap_and_its_slider_stretches_the_bar()
+    {
+        // The sample's packaged bundles and its configuration, which tells the loader where each asset lives.
+        Directory.CreateDirectory(Path.Combine(Content, Bundles));
+        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
+            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
+        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        Kelvo.Client.Resources.AtlasRelative.Init();
+        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
+        ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));
+        Start();
+        Run("require('ui.controls').show()");
+        Game.Frames(3);
+        Assert.Equal("", string.Join("\n", Errors));
+
+        var root = SceneObject.Find("Controls") ?? SceneObject.Find("Controls(Clone)");
+        Assert.NotNull(root);
+        var panel = root!.Transform.Find("Panel")!;
+        var button = panel.Find("LevelUp")!.SceneObject.GetComponent<TButton>()!;
+        var progress = panel.Find("Progress")!.SceneObject.GetComponent<SliderComponent>()!;
+        var bar = (RectTransform)panel.Find("Great/bar")!;
+        Assert.NotNull(button.GetComponent<ButtonScale>());
+        Assert.Equal(35, progress.value);
+
+        Game.Click(Screen((RectTransform)button.Transform));
+        Game.Advance(1.5f);
+        Assert.Equal("Lv 2", panel.Find("Level")!.SceneObject.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
+        Assert.Equal(65, progress.value, 3);
+
+        // A tap at the left quarter of the slider's track moves the bar to a quarter of its width, smoothly.
+        var track = (RectTransform)panel.Find("Slider")!;
+        Game.Click(Screen(track) + new Vector2(-track.Rect.Width / 4, 0));
+        Game.Advance(0.6f);
+        Assert.InRange(bar.Rect.Width, 0.24f * 360, 0.26f * 360);
+        Assert.Empty(Errors);
+    }
+}
