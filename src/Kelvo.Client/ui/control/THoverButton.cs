@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
-using EngineInput = Kelvo.Engine.Input.Input;
 using Kelvo.Lua;
+using EngineInput = Kelvo.Engine.Input.Input;
 
 namespace Kelvo.Client.Ui.Control;
 
