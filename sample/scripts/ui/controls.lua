@@ -1,6 +1,7 @@
--- A small panel of the interface's controls, from the template "controls". "Level up" (it presses by scale and
--- clicks) runs the progress slider through a full bar to a new value, a level-up each time it wraps; the slider
--- stretches the bar below it, smoothly while the toggle beside the button is on.
+-- A small panel of the interface's controls, from the template "controls", opened and closed by the button
+-- "Controls" at the foot of the screen. "Level up" (it presses by scale and clicks, as the opener does) runs the
+-- progress slider through a full bar to a new value, a level-up each time it wraps; the slider stretches the bar
+-- below it, smoothly while the toggle beside the button is on.
 
 local controls = {}
 
@@ -23,6 +24,7 @@ end
 local function dress(root, frame)
   local panel = "Panel/"
   paint(part(root, "Panel", TXImage), frame, Engine.Color(0.16, 0.19, 0.3, 1))
+  paint(part(root, "Open", TXImage), frame, Engine.Color(0.4, 0.6, 0.95, 1))
   paint(part(root, panel .. "LevelUp", TXImage), frame, Engine.Color(0.35, 0.75, 0.35, 1))
   paint(part(root, panel .. "Tween", TXImage), frame, Engine.Color(0.9, 0.9, 0.95, 1))
   part(root, panel .. "Tween/unselect", TImage).Color = Engine.Color(0.55, 0.55, 0.6, 1)
@@ -71,7 +73,11 @@ local function wire(root)
   end
   slider.OnValueChanged:AddListener(show)
   show(slider.Value)
-  return button
+
+  local holder = root.Transform:Find("Panel").SceneObject
+  part(root, "Open", TButton).OnClick:AddListener(function()
+    holder:SetActive(not holder.ActiveSelf)
+  end)
 end
 
 function controls.show()
@@ -83,7 +89,9 @@ function controls.show()
     end, function()
       dress(root, nil)
     end, Engine.Sprite)
+    -- Wired while awake, so that every control has taken its parts; then closed until the opener is pressed.
     wire(root)
+    root.Transform:Find("Panel").SceneObject:SetActive(false)
   end, function()
     print("the controls panel did not load")
   end)

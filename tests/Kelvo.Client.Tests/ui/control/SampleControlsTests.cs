@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Client.Resources;
 using Kelvo.Client.Tests.Script;
 using Kelvo.Client.Ui.Control;
 using Kelvo.Engine.Canvas;
@@ -28,24 +29,29 @@ public sealed class SampleControlsTests : ScriptTest
     }
 
     [Fact]
-    public void The_panel_levels_up_on_a_tap_and_its_slider_stretches_the_bar()
+    public void The_panel_opens_levels_up_on_a_tap_and_its_slider_stretches_the_bar()
     {
         // The sample's packaged bundles and its configuration, which tells the loader where each asset lives.
         Directory.CreateDirectory(Path.Combine(Content, Bundles));
         foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
             File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
+        // Bundles open inside the call, so the panel's load finishes on the game's clock, not a worker's.
+        BundleFiles.Current = new OpenAtOnce();
         Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
-        Kelvo.Client.Resources.AtlasRelative.Init();
+        AtlasRelative.Init();
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));
         Start();
         Run("require('ui.controls').show()");
         Game.Frames(3);
-        Assert.Equal("", string.Join("\n", Errors));
-
         var root = SceneObject.Find("Controls") ?? SceneObject.Find("Controls(Clone)");
+        Assert.Equal("", string.Join("\n", Errors));
         Assert.NotNull(root);
         var panel = root!.Transform.Find("Panel")!;
+        Assert.False(panel.SceneObject.ActiveSelf);
+        var opener = (RectTransform)root.Transform.Find("Open")!;
+        Game.Click(Screen(opener));
+        Assert.True(panel.SceneObject.ActiveSelf);
         var button = panel.Find("LevelUp")!.SceneObject.GetComponent<TButton>()!;
         var progress = panel.Find("Progress")!.SceneObject.GetComponent<SliderComponent>()!;
         var bar = (RectTransform)panel.Find("Great/bar")!;
@@ -62,6 +68,29 @@ public sealed class SampleControlsTests : ScriptTest
         Game.Click(Screen(track) + new Vector2(-track.Rect.Width / 4, 0));
         Game.Advance(0.6f);
         Assert.InRange(bar.Rect.Width, 0.24f * 360, 0.26f * 360);
+
+        Game.Click(Screen(opener));
+        Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Empty(Errors);
+    }
+
+    sealed class OpenAtOnce : IBundleFiles
+    {
+        readonly IBundleFiles engine = new EngineBundleFiles();
+
+        public IBundleFile? Open(string path) => engine.Open(path);
+
+        public BundleOpening OpenAsync(string path) => new Opened(engine.Open(path));
+
+        sealed class Opened : BundleOpening
+        {
+            public Opened(IBundleFile? bundle)
+            {
+                Bundle = bundle;
+                Finish();
+            }
+
+            public override IBundleFile? Bundle { get; }
+        }
     }
 }
