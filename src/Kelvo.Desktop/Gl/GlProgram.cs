@@ -7,13 +7,22 @@ namespace Kelvo.Desktop.Gl;
 /// <summary>One compiled variant of a shader, with its uniforms looked up once.</summary>
 internal sealed class GlProgram
 {
-    public GlProgram(uint handle, int objectToWorld, int matrixVP, UniformBinding[] uniforms)
+    public GlProgram(uint handle, int objectToWorld, int matrixVP, UniformBinding[] uniforms, int lit = -1,
+        int receiveShadows = -1)
     {
         Handle = handle;
         ObjectToWorld = objectToWorld;
         MatrixVP = matrixVP;
         Uniforms = uniforms;
+        Lit = lit;
+        ReceiveShadows = receiveShadows;
     }
+
+    /// <summary>"kelvo_Lit": 1 when the scene's light lights the draw's renderer.</summary>
+    public int Lit { get; }
+
+    /// <summary>"kelvo_ReceiveShadows": 1 when the draw's renderer takes shadows.</summary>
+    public int ReceiveShadows { get; }
 
     public uint Handle { get; }
 
@@ -40,24 +49,34 @@ internal enum UniformKind
 /// <summary>A uniform location bound to a material property; textures also carry their unit.</summary>
 internal readonly record struct UniformBinding(int Location, int PropertyId, UniformKind Kind, int Unit, bool IsColor);
 
-/// <summary>Compiles shaders once per keyword set and keeps them for the life of the context.</summary>
+/// <summary>
+/// Compiles shaders once per keyword set and pass, and keeps them for the life of the context. A shader whose GLSL is
+/// missing or broken is reported once, naming it, and draws with the magenta error shader.
+/// </summary>
 internal sealed class GlPrograms(GL gl)
 {
-    readonly Dictionary<(string Shader, string Keywords), GlProgram?> programs = [];
+    readonly Dictionary<(string Shader, string Keywords, int Pass), GlProgram?> programs = [];
     readonly HashSet<string> reported = [];
 
-    /// <summary>The program for a material's shader and keywords; null (reported once) when it cannot be built.</summary>
-    public GlProgram? Get(Material material)
+    /// <summary>
+    /// The program for a material's shader (the one that the detail cap allows), keywords and pass; null when the
+    /// cap allows none of its paths, or when even the error shader cannot be built.
+    /// </summary>
+    public GlProgram? Get(Material material, int pass = 0)
     {
-        (string Shader, string Keywords) key = (material.Shader.Name, material.KeywordKey);
+        if (material.Shader.UnderDetailCap() is not { } shader)
+            return null;
+        (string Shader, string Keywords, int Pass) key = (shader.Name, material.KeywordKey, pass);
         if (programs.TryGetValue(key, out var program))
             return program;
-        program = Build(key.Shader, key.Keywords);
+        program = Build(key.Shader, key.Keywords, pass);
+        if (program == null && shader.Name != Shader.ErrorShaderName)
+            program = Build(Shader.ErrorShaderName, "", 0);
         programs[key] = program;
         return program;
     }
 
-    GlProgram? Build(string shaderName, string keywords)
+    GlProgram? Build(string shaderName, string keywords, int pass)
     {
         string? source;
         try
@@ -66,17 +85,17 @@ internal sealed class GlPrograms(GL gl)
         }
         catch (InvalidDataException e)
         {
-            Report(shaderName, $"Shader \"{shaderName}\" cannot be read: {e.Message}; its draws are skipped");
+            Report(shaderName, $"Shader \"{shaderName}\" cannot be read: {e.Message}; it draws with the error shader");
             return null;
         }
         if (source == null)
         {
             Report(shaderName, $"Shader \"{shaderName}\" has no GLSL: expected the embedded resource " +
-                $"\"{ShaderSources.ResourceName(shaderName)}\"; its draws are skipped");
+                $"\"{ShaderSources.ResourceName(shaderName)}\"; it draws with the error shader");
             return null;
         }
-        var vs = Compile(ShaderType.VertexShader, ShaderSources.Stage(source, "VERTEX", keywords), shaderName);
-        var fs = Compile(ShaderType.FragmentShader, ShaderSources.Stage(source, "FRAGMENT", keywords), shaderName);
+        var vs = Compile(ShaderType.VertexShader, ShaderSources.Stage(source, "VERTEX", keywords, pass), shaderName);
+        var fs = Compile(ShaderType.FragmentShader, ShaderSources.Stage(source, "FRAGMENT", keywords, pass), shaderName);
         if (vs == 0 || fs == 0)
             return null;
         var handle = gl.CreateProgram();
@@ -93,7 +112,8 @@ internal sealed class GlPrograms(GL gl)
             return null;
         }
         return new GlProgram(handle, gl.GetUniformLocation(handle, "kelvo_ObjectToWorld"),
-            gl.GetUniformLocation(handle, "kelvo_MatrixVP"), Reflect(handle));
+            gl.GetUniformLocation(handle, "kelvo_MatrixVP"), Reflect(handle), gl.GetUniformLocation(handle, "kelvo_Lit"),
+            gl.GetUniformLocation(handle, "kelvo_ReceiveShadows"));
     }
 
     UniformBinding[] Reflect(uint handle)

@@ -3,6 +3,7 @@ using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Silk.NET.OpenGL;
 using Shader = Kelvo.Engine.Rendering.Shader;
+using Texture = Kelvo.Engine.Rendering.Texture;
 
 namespace Kelvo.Desktop.Gl;
 
@@ -19,6 +20,8 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     readonly GlState state;
     int screenWidth;
     int screenHeight;
+    Mesh? blitQuad;
+    Material? blitCopy;
 
     public GlRenderer(GL gl)
     {
@@ -46,23 +49,71 @@ internal sealed class GlRenderer : IRenderer, IDisposable
 
     public void Draw(in CameraPass pass, ReadOnlySpan<DrawCommand> commands)
     {
-        BindTarget(pass);
+        var target = BindTarget(pass.Target, pass.PixelRect, pass.Camera.AllowMsaa);
         Clear(pass);
         var viewProjection = pass.View * pass.Projection;
         foreach (ref readonly var c in commands)
-            DrawOne(c, viewProjection);
+            DrawOne(c, viewProjection, 0);
         gl.BindVertexArray(0);
+        if (target is { Multisampled: not 0 } && pass.Camera.AllowMsaa)
+            targets.Resolve(target);
     }
 
     public void EndFrame() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
 
-    void BindTarget(in CameraPass pass)
+    /// <summary>
+    /// A quad over the whole destination, drawn with the material's pass (a copy without one), the source as
+    /// "_MainTex".
+    /// </summary>
+    public void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
     {
-        var fbo = pass.Target is { } rt ? targets.Get(rt).Framebuffer : 0u;
+        blitQuad ??= BlitQuad();
+        blitCopy ??= new Material(Shader.Find("Hidden/BlitCopy")!);
+        var width = destination?.Width ?? screenWidth;
+        var height = destination?.Height ?? screenHeight;
+        var rect = new RectF(0, 0, Math.Max(1, width), Math.Max(1, height));
+        BindTarget(destination, rect, false);
+        var command = new DrawCommand(blitQuad, 0, material ?? blitCopy, Matrix4x4.Identity, source, 0,
+            RenderQueue.Overlay, 0, 0);
+        DrawOne(command, Matrix4x4.Identity, Math.Max(0, pass));
+        gl.BindVertexArray(0);
+    }
+
+    public bool ReadPixels(RenderTexture? source, RectF rect, Texture2D destination, int x, int y)
+    {
+        var fbo = source != null ? targets.Get(source).Framebuffer : 0u;
+        var w = (int)rect.Width;
+        var h = (int)rect.Height;
+        var pixels = new Color32[w * h];
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
-        var r = pass.PixelRect;
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        gl.ReadPixels((int)rect.X, (int)rect.Y, (uint)w, (uint)h, PixelFormat.Rgba, PixelType.UnsignedByte,
+            pixels.AsSpan());
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        var into = destination.Pixels;
+        for (var row = 0; row < h; row++)
+            pixels.AsSpan(row * w, w).CopyTo(into.Slice((y + row) * destination.Width + x, w));
+        destination.Apply();
+        return true;
+    }
+
+    static Mesh BlitQuad()
+    {
+        var quad = new Mesh("Blit quad");
+        quad.SetVertices([new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)]);
+        quad.SetUVs([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        quad.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        return quad;
+    }
+
+    GlTargets.Target? BindTarget(RenderTexture? texture, RectF r, bool multisample)
+    {
+        var target = texture != null ? targets.Get(texture) : null;
+        var fbo = target == null ? 0u : multisample && target.Multisampled != 0 ? target.Multisampled : target.Framebuffer;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         gl.Viewport((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
         gl.Scissor((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
+        return target;
     }
 
     void Clear(in CameraPass pass)
@@ -83,9 +134,9 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         gl.Clear(mask);
     }
 
-    unsafe void DrawOne(in DrawCommand c, Matrix4x4 viewProjection)
+    unsafe void DrawOne(in DrawCommand c, Matrix4x4 viewProjection, int pass)
     {
-        var program = programs.Get(c.Material);
+        var program = programs.Get(c.Material, pass);
         if (program == null || !meshes.Bind(c.Mesh))
             return;
         var sub = c.Mesh.GetSubMesh(c.SubMesh);
@@ -98,6 +149,10 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         // that GLSL's column vectors want.
         gl.UniformMatrix4(program.ObjectToWorld, 1, false, (float*)&world);
         gl.UniformMatrix4(program.MatrixVP, 1, false, (float*)&viewProjection);
+        if (program.Lit >= 0)
+            gl.Uniform1(program.Lit, Lighting.IsLit(c.Source) ? 1 : 0);
+        if (program.ReceiveShadows >= 0)
+            gl.Uniform1(program.ReceiveShadows, c.Source is { ReceiveShadows: false } ? 0 : 1);
         BindMaterial(program, c);
         gl.DrawElements(PrimitiveType.Triangles, (uint)sub.Count, DrawElementsType.UnsignedInt,
             (void*)(sub.Start * sizeof(int)));
@@ -107,7 +162,7 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     {
         foreach (var u in program.Uniforms)
         {
-            var set = c.Material.TryGetProperty(u.PropertyId, out var p);
+            var set = Lookup(u.PropertyId, c, out var p);
             switch (u.Kind)
             {
                 case UniformKind.Texture:
@@ -137,6 +192,25 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         }
     }
 
+    // A value comes from the renderer's property block, then its lightmap, then the material, then the globals.
+    static bool Lookup(int id, in DrawCommand c, out MaterialProperty p)
+    {
+        if (c.Source is { } r)
+        {
+            if (r.PropertyBlock is { } block && block.TryGetProperty(id, out p))
+                return true;
+            if ((id == Renderer.LightmapTextureId || id == Renderer.LightmapScaleOffsetId) &&
+                LightmapSettings.GetColor(r.LightmapIndex) is { } map)
+            {
+                p = id == Renderer.LightmapTextureId
+                    ? new(MaterialPropertyKind.Texture, MaterialProperty.IdentityScaleOffset, default, map)
+                    : new(MaterialPropertyKind.Vector, r.LightmapScaleOffset);
+                return true;
+            }
+        }
+        return c.Material.TryGetProperty(id, out p) || Shader.TryGetGlobal(id, out p);
+    }
+
     /// <summary>The window's pixels as drawn so far this frame, rows from the bottom.</summary>
     public Texture2D ReadScreen()
     {
@@ -154,6 +228,10 @@ internal sealed class GlRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (blitQuad != null)
+            Kelvo.Engine.Scenes.EngineObject.DestroyImmediate(blitQuad);
+        if (blitCopy != null)
+            Kelvo.Engine.Scenes.EngineObject.DestroyImmediate(blitCopy);
         programs.Dispose();
         textures.Dispose();
         targets.Dispose();

@@ -51,14 +51,17 @@ internal static class ShaderSources
         return output.ToString();
     }
 
-    /// <summary>The text of one stage: version, stage and keyword defines, then the file (with its line numbers kept).</summary>
-    public static string Stage(string source, string stage, string keywordKey)
+    /// <summary>
+    /// The text of one stage: version, stage, pass (<c>KELVO_PASS</c>, for shaders with several) and keyword
+    /// defines, then the file (with its line numbers kept).
+    /// </summary>
+    public static string Stage(string source, string stage, string keywordKey, int pass = 0)
     {
         // A keyword that is no identifier cannot be a define; it selects nothing in GLSL.
         var defines = keywordKey.Length == 0
             ? ""
             : string.Concat(keywordKey.Split(' ').Where(IsIdentifier).Select(k => "#define " + k + "\n"));
-        return "#version 330 core\n#define " + stage + "\n" + defines + "#line 1\n" + source;
+        return "#version 330 core\n#define " + stage + "\n#define KELVO_PASS " + pass + "\n" + defines + "#line 1\n" + source;
     }
 
     static bool IsIdentifier(string k) =>

@@ -10,7 +10,7 @@ namespace Kelvo.Engine.Rendering;
 /// <see cref="CullingMask"/> into the screen or <see cref="TargetTexture"/>. Screen points are pixels from the
 /// bottom left of the target; their z is the distance in front of the camera.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 

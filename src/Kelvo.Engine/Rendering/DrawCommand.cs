@@ -4,7 +4,8 @@ namespace Kelvo.Engine.Rendering;
 
 /// <summary>
 /// One draw: a submesh of a mesh with a material at a place in the world. <see cref="MainTexture"/>, when set, stands
-/// in for the material's "_MainTex", so that many sprites (or canvas batches) share one material.
+/// in for the material's "_MainTex", so that many sprites (or canvas batches) share one material. <see cref="Source"/>
+/// is the renderer that added it, for its property block, lightmap and layer.
 /// </summary>
 public readonly record struct DrawCommand(
     Mesh Mesh,
@@ -15,7 +16,8 @@ public readonly record struct DrawCommand(
     int SortingOrder,
     int Queue,
     float Distance,
-    int Sequence)
+    int Sequence,
+    Renderer? Source = null)
 {
     public bool IsTransparent => Queue > RenderQueue.GeometryLast;
 }

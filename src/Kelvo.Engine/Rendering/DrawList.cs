@@ -13,12 +13,25 @@ public sealed class DrawList
     Vector3 eye;
     Vector3 forward;
 
+    /// <summary>The renderer whose draws are being added, set around each one's collection.</summary>
+    internal Renderer? Current;
+
+    /// <summary>When set, every opaque draw is added with this material instead (a shadow pass), and others none.</summary>
+    internal Material? Replacement;
+
+    /// <summary>Where the camera that collects stands, for renderers that face it.</summary>
+    public Vector3 Eye => eye;
+
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
 
-    internal void Begin(Camera camera)
+    internal void Begin(Camera camera) => Begin(camera.Transform.Position, camera.Transform.Forward, null);
+
+    internal void Begin(Vector3 eye, Vector3 forward, Material? replacement)
     {
-        eye = camera.Transform.Position;
-        forward = camera.Transform.Forward;
+        this.eye = eye;
+        this.forward = forward;
+        Replacement = replacement;
+        Current = null;
         commands.Clear();
     }
 
@@ -31,10 +44,16 @@ public sealed class DrawList
     {
         if (!mesh.IsAlive || !material.IsAlive || mesh.VertexCount == 0)
             return;
+        if (Replacement != null)
+        {
+            if (material.RenderQueue > RenderQueue.GeometryLast)
+                return;
+            material = Replacement;
+        }
         var center = Vector3.Transform(mesh.Bounds.Center, localToWorld);
         var distance = Vector3.Dot(center - eye, forward);
         commands.Add(new DrawCommand(mesh, subMesh, material, localToWorld, mainTexture, sortingOrder,
-            material.RenderQueue, distance, commands.Count));
+            material.RenderQueue, distance, commands.Count, Current));
     }
 
     internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Comparison);

@@ -27,4 +27,18 @@ public interface IRenderer
 
     /// <summary>Every camera has drawn.</summary>
     void EndFrame();
+
+    /// <summary>
+    /// Draws a texture over the whole destination (null: the screen) with a material's pass, the source bound as
+    /// "_MainTex"; with no material, a plain copy.
+    /// </summary>
+    void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
+    {
+    }
+
+    /// <summary>
+    /// Copies a rectangle of drawn pixels (source null: the screen) into a texture at (x, y) and applies it;
+    /// false when there is nothing to read from.
+    /// </summary>
+    bool ReadPixels(RenderTexture? source, RectF rect, Texture2D destination, int x, int y) => false;
 }

@@ -5,6 +5,19 @@ public sealed class MeshRenderer : Renderer
 {
     MeshFilter? filter;
 
+    internal override bool TryGetWorldBounds(out Bounds bounds)
+    {
+        if (filter is not { IsAlive: true })
+            filter = GetComponent<MeshFilter>();
+        if (filter?.SharedMesh is not { IsAlive: true } mesh)
+        {
+            bounds = default;
+            return false;
+        }
+        bounds = Frustum.Transform(mesh.Bounds, Transform.LocalToWorld);
+        return true;
+    }
+
     protected override void Collect(DrawList list)
     {
         if (filter is not { IsAlive: true })

@@ -19,12 +19,26 @@ public sealed class RenderTexture : Texture
     /// <summary>0 for no depth buffer, else 16 or 24.</summary>
     public int DepthBits { get; }
 
-    /// <summary>Samples per pixel asked for, 1 for none. The desktop renderer draws render textures with one.</summary>
+    /// <summary>Samples per pixel asked for, 1 for none; a device with fewer draws with as many as it has.</summary>
     public int AntiAliasing
     {
         get;
-        set => field = Math.Clamp(value, 1, 8);
+        set
+        {
+            var samples = Math.Clamp(value, 1, 8);
+            if (samples == field)
+                return;
+            field = samples;
+            // The device remakes its buffers for the new count.
+            Version++;
+        }
     } = 1;
+
+    /// <summary>A texture lent for part of a frame; hand it back with <see cref="ReleaseTemporary"/>.</summary>
+    public static RenderTexture GetTemporary(int width, int height, int depthBits = 0) =>
+        RenderTexturePool.Get(width, height, depthBits is 0 or 16 or 24 ? depthBits : 24);
+
+    public static void ReleaseTemporary(RenderTexture? texture) => RenderTexturePool.Release(texture);
 
     static void Check(int width, int height)
     {

@@ -6,7 +6,7 @@ namespace Kelvo.Engine.Rendering;
 /// The base of everything a camera draws. While enabled and active it is in the frame's list; each camera whose
 /// culling mask holds the object's layer asks it to add its draws.
 /// </summary>
-public abstract class Renderer : Component
+public abstract partial class Renderer : Component
 {
     Material?[] sharedMaterials = [];
     bool ownsMaterial;

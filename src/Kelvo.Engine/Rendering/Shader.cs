@@ -25,7 +25,7 @@ public enum CullMode
 /// A shader as the engine knows it: a name, its default render queue and its fixed render state. The program
 /// itself belongs to the renderer, which finds it by <see cref="Name"/> and builds one variant per keyword set.
 /// </summary>
-public sealed class Shader
+public sealed partial class Shader
 {
     static readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);
@@ -41,6 +41,7 @@ public sealed class Shader
             ZWrite = false,
             Cull = CullMode.Off,
         });
+        RegisterWorldShaders();
     }
 
     public Shader(string name, int renderQueue = Rendering.RenderQueue.Geometry)

@@ -1,0 +1,31 @@
+// Lit toon surfaces: the light in two hard bands and hard shadows; baked light
+// with LIGHTMAP_ON. Below the detail level this shader asks for, Toon/LitSimple draws instead.
+#ifdef VERTEX
+#include "Include/WorldVertex"
+#endif
+
+#ifdef FRAGMENT
+#include "Include/WorldLight"
+#include "Include/WorldShadow"
+uniform sampler2D _MainTex;
+uniform vec4 _Color;
+uniform vec4 _MainColor;
+in vec3 v_world;
+in vec3 v_normal;
+in vec2 v_uv;
+in vec2 v_lightmapUv;
+out vec4 o_color;
+void main()
+{
+    vec3 albedo = texture(_MainTex, v_uv).rgb * _Color.rgb * _MainColor.rgb;
+#ifdef LIGHTMAP_ON
+    o_color = vec4(albedo * bakedLight(v_lightmapUv), 1.0);
+#else
+    float diffuse = lambert(v_normal);
+    float shadow = shadowAt(v_world, diffuse);
+    float band = diffuse * shadow > 0.5 ? 1.0 : diffuse * shadow > 0.05 ? 0.55 : 0.0;
+    vec3 light = _AmbientColor.rgb + _LightColor.rgb * band;
+    o_color = vec4(albedo * light, 1.0);
+#endif
+}
+#endif
