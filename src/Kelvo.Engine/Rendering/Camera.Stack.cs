@@ -18,6 +18,9 @@ public sealed partial class Camera
     readonly List<ICameraImageStep> imageSteps = [];
     Matrix4x4? cullingMatrix;
 
+    /// <summary>The camera drawing at this moment of the frame, or null between cameras and outside drawing.</summary>
+    public static Camera? Current { get; internal set; }
+
     [field: Stored]
     public CameraRenderType RenderType { get; set; }
 

@@ -61,6 +61,7 @@ public static class Graphics
     static void DrawCamera(Camera camera, IRenderer? device, RenderTexture? target, RectF rect, CameraClearFlags clear)
     {
         RenderPipeline.RaiseBegin(camera);
+        Camera.Current = camera;
         if (device != null && camera.IsAlive)
         {
             Collect(camera);
@@ -68,6 +69,7 @@ public static class Graphics
                 camera.ProjectionMatrix);
             device.Draw(pass, list.Commands);
         }
+        Camera.Current = null;
         RenderPipeline.RaiseEnd(camera);
     }
 
@@ -152,6 +154,7 @@ public static class Graphics
     internal static void Reset()
     {
         Device = null;
+        Camera.Current = null;
         CameraList.Reset();
         RendererList.Reset();
         RenderPipeline.Reset();

@@ -1,0 +1,33 @@
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
+
+namespace Kelvo.Client.Render;
+
+/// <summary>Gives every renderer of its object and below one sorting order, so that effects sort with the interface.</summary>
+[Lua]
+public sealed class SetRendererQueue : Component
+{
+    /// <summary>-1 leaves the renderers as they are.</summary>
+    public int sortingOrder = -1;
+
+    [LuaHidden]
+    public SetRendererQueue()
+    {
+    }
+
+    /// <summary>Sets the sorting order of every renderer on the object and below, inactive ones too.</summary>
+    public static void SetOrder(SceneObject? target, int order)
+    {
+        if (target is not { IsAlive: true })
+            return;
+        foreach (var r in target.GetComponentsInChildren<Renderer>(includeInactive: true))
+            r.SortingOrder = order;
+    }
+
+    protected override void OnCreate()
+    {
+        if (sortingOrder != -1)
+            SetOrder(SceneObject, sortingOrder);
+    }
+}
