@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvo.Client.Render;
+using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
@@ -91,5 +93,103 @@ public sealed class WorldWindowTests
         Shader.GlobalMaximumLOD = 100;
         picture = Frame(scene);
         AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel(60, 100), "below every path, nothing is drawn");
+    }
+
+    static Camera FrontCamera(float size)
+    {
+        var o = new SceneObject("Front camera");
+        o.Transform.Position = new Vector3(0, 0, -10);
+        var camera = o.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = size;
+        camera.BackgroundColor = Color.Black;
+        return camera;
+    }
+
+    static Material Flat(Color c) => new(Shader.Find("Unlit/Color")!) { Color = c };
+
+    [Fact]
+    public void The_blur_softens_an_edge_of_the_cameras_picture()
+    {
+        using var scene = new WindowScene(Size, Size);
+        var camera = FrontCamera(5);
+        // White from x = 0 rightwards: a hard edge down the middle of the window.
+        Solid("White half", MeshShapes.Box(new Vector3(10, 20, 1)), new Vector3(5, 0, 0), Flat(Color.White));
+        var blur = camera.SceneObject.AddComponent<GaussianBlur>();
+        blur.downSample = 1;
+        blur.iteration = 2;
+        blur.BlurRadius = 2;
+        blur.Enabled = false;
+        scene.Game.Start();
+        var sharp = Frame(scene);
+        AssertNear(new Color32(0, 0, 0, 255), sharp.GetPixel(96, 100), "left of the edge, unblurred");
+        AssertNear(new Color32(255, 255, 255, 255), sharp.GetPixel(104, 100), "right of the edge, unblurred");
+
+        blur.Enabled = true;
+        var soft = Frame(scene);
+        Assert.InRange(soft.GetPixel(96, 100).r, 20, 200);
+        Assert.InRange(soft.GetPixel(104, 100).r, 60, 240);
+        AssertNear(new Color32(0, 0, 0, 255), soft.GetPixel(20, 100), "far from the edge stays black");
+        AssertNear(new Color32(255, 255, 255, 255), soft.GetPixel(180, 100), "far from the edge stays white");
+
+        // Inside the kept rectangle the picture is sharp again.
+        blur.size = new Vector4(0.4f, 0.4f, 0.6f, 0.6f);
+        var kept = Frame(scene);
+        AssertNear(new Color32(0, 0, 0, 255), kept.GetPixel(96, 100), "inside the kept rectangle");
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_two_camera_render_puts_its_subject_into_an_interface_image_over_what_is_behind()
+    {
+        using var scene = new WindowScene(Size, Size);
+        var camera = FrontCamera(5);
+        camera.BackgroundColor = new Color(0, 0, 1);
+        // The subject stands far from what the main camera sees; a red ball 1 unit across.
+        Solid("Subject", MeshShapes.Sphere(0.5f), new Vector3(100, 0, 0), Flat(new Color(1, 0, 0)));
+        var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
+        var rt = new SceneObject("Portrait image").AddComponent<RectTransform>();
+        rt.SetParent(canvas.Transform, false);
+        rt.SizeDelta = new Vector2(100, 100);
+        var image = rt.SceneObject.AddComponent<RawImage>();
+        var portrait = GRender.Create("Portrait", new Vector3(100, 0, 0), new Vector2(64, 64), image);
+        portrait.orthographicSize = 1;
+        scene.Game.Start();
+        var picture = Frame(scene);
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "grender-window.png"), picture.EncodeToPng());
+        // The image spans 50 to 150; the ball is half its height across, in the middle.
+        AssertNear(new Color32(255, 0, 0, 255), picture.GetPixel(100, 100), "the subject in the image");
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(60, 60), "the image is clear beside the subject");
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(20, 100), "outside the image");
+
+        portrait.grey = true;
+        picture = Frame(scene);
+        var c = picture.GetPixel(100, 100);
+        Assert.True(Math.Abs(c.r - c.g) < 8 && Math.Abs(c.g - c.b) < 8 && c.r > 40, $"grey subject, drew {c}");
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void A_target_asking_for_eight_samples_is_drawn_with_the_four_there_are()
+    {
+        using var scene = new WindowScene(Size, Size);
+        int Softened(int samples)
+        {
+            var target = new RenderTexture(64, 64) { AntiAliasing = samples };
+            var camera = FrontCamera(1);
+            camera.TargetTexture = target;
+            var tilted = Solid("Tilted", MeshShapes.Box(new Vector3(1, 1, 1)), Vector3.Zero, Flat(Color.White));
+            tilted.Transform.EulerAngles = new Vector3(0, 0, 30);
+            Frame(scene);
+            var read = new Texture2D(64, 64);
+            Assert.True(scene.Renderer!.ReadPixels(target, new RectF(0, 0, 64, 64), read, 0, 0));
+            EngineObject.DestroyImmediate(camera.SceneObject);
+            EngineObject.DestroyImmediate(tilted.SceneObject);
+            return read.GetPixels32().Count(p => p.r is > 20 and < 235);
+        }
+        scene.Game.Start();
+        Assert.Equal(0, Softened(1));
+        Assert.True(Softened(8) > 20, "the edges of the tilted square are not softened");
+        Assert.Empty(scene.Errors);
     }
 }
