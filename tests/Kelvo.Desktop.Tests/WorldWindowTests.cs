@@ -192,4 +192,48 @@ public sealed class WorldWindowTests
         Assert.True(Softened(8) > 20, "the edges of the tilted square are not softened");
         Assert.Empty(scene.Errors);
     }
+
+    /// <summary>
+    /// The demo: a ground, boxes and balls made in code under a shadowing light, seen in perspective, with an
+    /// interface bar over it. Its picture is written beside the tests as "world-demo.png".
+    /// </summary>
+    [Fact]
+    public void The_demo_scene_shows_lit_solids_with_shadows_under_the_interface()
+    {
+        using var scene = new WindowScene(320, 240);
+        var eye = new SceneObject("Camera");
+        eye.Transform.Position = new Vector3(0, 7, -9);
+        eye.Transform.LookAt(new Vector3(0, 0, 1));
+        var camera = eye.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.55f, 0.7f, 0.9f);
+        SunFrom(new Vector3(-6, 10, -3), LightShadows.Hard);
+        Material Toon(Color c) => new(Shader.Find("Toon/Lit")!) { Color = c };
+        Solid("Ground", MeshShapes.Plane(30, 30), Vector3.Zero, Toon(new Color(0.45f, 0.75f, 0.4f)));
+        Solid("Tower", MeshShapes.Box(new Vector3(1, 3, 1)), new Vector3(-2, 1.5f, 1), Toon(new Color(0.9f, 0.5f, 0.3f)));
+        Solid("Crate", MeshShapes.Box(Vector3.One), new Vector3(1.5f, 0.5f, -1), Toon(new Color(0.8f, 0.7f, 0.4f)));
+        Solid("Block", MeshShapes.Box(new Vector3(2, 1, 1)), new Vector3(2.5f, 0.5f, 3), Toon(new Color(0.5f, 0.5f, 0.9f)));
+        Solid("Ball", MeshShapes.Sphere(0.8f), new Vector3(0, 0.8f, 0), Toon(new Color(0.9f, 0.9f, 0.9f)));
+        Solid("Small ball", MeshShapes.Sphere(0.4f), new Vector3(-0.5f, 0.4f, -2.5f), Toon(new Color(0.9f, 0.2f, 0.3f)));
+
+        var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
+        var bar = new SceneObject("Bar").AddComponent<RectTransform>();
+        bar.SetParent(canvas.Transform, false);
+        bar.AnchoredPosition = new Vector2(0, 100);
+        bar.SizeDelta = new Vector2(320, 40);
+        bar.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.15f, 0.85f);
+        scene.Game.Start();
+        var picture = Frame(scene);
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "world-demo.png"), picture.EncodeToPng());
+
+        // The light falls along (6, -10, 3): halfway up, the tower's shadow is 0.9 to the right and 0.45 beyond its foot.
+        var towerFoot = camera.WorldToScreenPoint(new Vector3(-2, 0, 1));
+        var inShadow = camera.WorldToScreenPoint(new Vector3(-1.1f, 0, 1.45f));
+        var litGround = camera.WorldToScreenPoint(new Vector3(-4, 0, -1));
+        var shade = picture.GetPixel((int)inShadow.X, (int)inShadow.Y);
+        var lit = picture.GetPixel((int)litGround.X, (int)litGround.Y);
+        Assert.True(shade.g < lit.g - 40, $"shadow {shade} against lit ground {lit} (tower foot at {towerFoot})");
+        // The bar lets 15% of the sky (140, 178, 229) through.
+        AssertNear(new Color32(43, 49, 66, 255), picture.GetPixel(160, 230), "the interface bar over the scene");
+        Assert.Empty(scene.Errors);
+    }
 }
