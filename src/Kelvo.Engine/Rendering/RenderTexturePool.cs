@@ -6,6 +6,9 @@ namespace Kelvo.Engine.Rendering;
 /// </summary>
 internal static class RenderTexturePool
 {
+    // Free textures beyond this many are destroyed: a window resized often would otherwise keep every old size.
+    const int MaxFree = 8;
+
     static readonly List<RenderTexture> free = [];
     static readonly HashSet<RenderTexture> lent = [];
 
@@ -30,8 +33,14 @@ internal static class RenderTexturePool
 
     public static void Release(RenderTexture? texture)
     {
-        if (texture != null && lent.Remove(texture) && texture.IsAlive)
-            free.Add(texture);
+        if (texture == null || !lent.Remove(texture) || !texture.IsAlive)
+            return;
+        free.Add(texture);
+        if (free.Count > MaxFree)
+        {
+            Scenes.EngineObject.DestroyImmediate(free[0]);
+            free.RemoveAt(0);
+        }
     }
 
     public static int Count => free.Count + lent.Count;

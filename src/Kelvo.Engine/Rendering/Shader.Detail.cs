@@ -9,7 +9,7 @@ public sealed partial class Shader
     static readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     /// <summary>The magenta shader that stands in for one that is missing.</summary>
-    public const string ErrorShaderName = "Hidden/Error";
+    public const string ErrorShaderName = "Hidden/InternalErrorShader";
 
     /// <summary>
     /// The detail level of this shader's path: 0 always draws; above <see cref="GlobalMaximumLOD"/> the shader draws
