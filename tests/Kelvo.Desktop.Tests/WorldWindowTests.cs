@@ -236,4 +236,33 @@ public sealed class WorldWindowTests
         AssertNear(new Color32(43, 49, 66, 255), picture.GetPixel(160, 230), "the interface bar over the scene");
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void Baked_light_comes_from_the_renderers_lightmap_or_from_its_property_block()
+    {
+        using var scene = new WindowScene(Size, Size);
+        TopCamera();
+        static Texture2D Plain(Color32 c)
+        {
+            var t = new Texture2D(2, 2);
+            t.Pixels.Fill(c);
+            t.Apply();
+            return t;
+        }
+        var baked = new Material(Shader.Find("Toon/Lit")!);
+        baked.EnableKeyword("LIGHTMAP_ON");
+        LightmapSettings.Lightmaps = [new LightmapData { LightmapColor = Plain(new Color32(0, 255, 0, 255)) }];
+        Solid("From the scene", MeshShapes.Plane(4, 4), new Vector3(-2.5f, 0, 0), baked).LightmapIndex = 0;
+        var blocked = Solid("From a block", MeshShapes.Plane(4, 4), new Vector3(2.5f, 0, 0), baked);
+        var block = new MaterialPropertyBlock();
+        block.SetTexture(Renderer.LightmapTextureId, Plain(new Color32(255, 0, 0, 255)));
+        block.SetVector(Renderer.LightmapScaleOffsetId, new Vector4(1, 1, 0, 0));
+        block.SetColor("_MainColor", new Color(0.5f, 0.5f, 0.5f));
+        blocked.SetPropertyBlock(block);
+        scene.Game.Start();
+        var picture = Frame(scene);
+        AssertNear(new Color32(0, 255, 0, 255), picture.GetPixel(50, 100), "the scene's lightmap");
+        AssertNear(new Color32(128, 0, 0, 255), picture.GetPixel(150, 100), "the block's lightmap, tinted by its colour");
+        Assert.Empty(scene.Errors);
+    }
 }
