@@ -265,4 +265,32 @@ public sealed class WorldWindowTests
         AssertNear(new Color32(128, 0, 0, 255), picture.GetPixel(150, 100), "the block's lightmap, tinted by its colour");
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void A_trail_shows_where_its_object_passed_and_not_ahead_of_it()
+    {
+        using var scene = new WindowScene(Size, Size);
+        FrontCamera(5);
+        var comet = new SceneObject("Comet");
+        comet.Transform.Position = new Vector3(-4, 0, 0);
+        var trail = comet.AddComponent<TrailRenderer>();
+        trail.StartWidth = trail.EndWidth = 1;
+        trail.StartColor = trail.EndColor = new Color(1, 1, 0);
+        trail.Time = 10;
+        scene.Game.Start();
+        for (var i = 0; i <= 10; i++)
+        {
+            comet.Transform.Position = new Vector3(-4 + i * 0.4f, 0, 0);
+            scene.Game.Step(1f / 60f);
+            scene.Window.Swap();
+        }
+        scene.Game.Step(1f / 60f);
+        var picture = scene.Renderer!.ReadScreen();
+        // From x = -4 (pixel 20) to x = 0 (pixel 100), 1 unit (20 pixels) wide.
+        AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(40, 100), "on the path");
+        AssertNear(new Color32(255, 255, 0, 255), picture.GetPixel(90, 106), "on the path, near its edge");
+        AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel(40, 115), "beside the path");
+        AssertNear(new Color32(0, 0, 0, 255), picture.GetPixel(140, 100), "ahead of the comet");
+        Assert.Empty(scene.Errors);
+    }
 }
