@@ -142,7 +142,8 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         var sub = c.Mesh.GetSubMesh(c.SubMesh);
         if (sub.Count == 0)
             return;
-        state.Apply(c.Material.Shader);
+        // The render state is that of the path the detail cap allows, as the program is.
+        state.Apply(c.Material.Shader.UnderDetailCap() ?? c.Material.Shader);
         gl.UseProgram(program.Handle);
         var world = c.LocalToWorld;
         // System.Numerics matrices are row-major for row vectors; read as column-major they are the transposes
