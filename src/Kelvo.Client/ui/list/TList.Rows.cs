@@ -56,6 +56,9 @@ public partial class TList
             return;
         datas.Sort(Compare);
         Layout(0);
+        // The placement's callbacks may have destroyed the list.
+        if (datas.Count == 0)
+            return;
         var want = selectId != -1 ? selectId : datas[0].id;
         selectId = -1;
         SelectNow(want);
