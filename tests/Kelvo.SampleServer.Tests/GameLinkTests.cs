@@ -103,12 +103,13 @@ public sealed class GameLinkTests : IDisposable
 
         var list = Ask(net, GameMessages.Ranking, p =>
         {
-            p.WriteInt(29);
+            p.WriteInt(199);
             p.WriteInt(10);
         });
-        Assert.Equal((GameMessages.RankingList, 30, 2), (list.Type, list.ReadInt(), list.ReadInt()));
-        Assert.Equal((29, Ranking.Entries[28].Name, Ranking.Entries[28].Score), (list.ReadInt(), list.ReadString(), list.ReadInt()));
-        Assert.Equal(30, list.ReadInt());
+        Assert.Equal((GameMessages.RankingList, 200, 2), (list.Type, list.ReadInt(), list.ReadInt()));
+        var entry = server.Ranking.Entries[198];
+        Assert.Equal((199, entry.Name, entry.Score), (list.ReadInt(), list.ReadString(), list.ReadInt()));
+        Assert.Equal(200, list.ReadInt());
 
         var unknown = Ask(net, 4242);
         Assert.Equal((GameMessages.Error, 4242), (unknown.Type, unknown.ReadInt()));
@@ -201,13 +202,16 @@ public sealed class GameLinkTests : IDisposable
             lua.luaState.DoString($"local link = require('net.link') link.port = {server.Port} link.start()");
             string[] Lines() => [.. game.Logged.Select(e => e.Message).Where(m => m.StartsWith("[LUA][net]"))];
             FramesUntil(() => Lines().Count(l => l.StartsWith("[LUA][net] ranking:")) == 2);
+            // Each session's look from the top plays a round of the same season, which a board of the same seed repeats.
+            var season = new Ranking();
+            var (top1, top2) = (season.Look(1, 10)[0], season.Look(1, 10)[0]);
             Assert.Equal(
                 [
                     "connecting to 127.0.0.1:PORT", "connected, session 1", "logged in as player ID: Welcome, commander sample.",
-                    "server time", "echo: hello from session 1", "ranking: 10 of 30, first Aldra with 98400",
+                    "server time", "echo: hello from session 1", $"ranking: 10 of 200, first {top1.Name} with {top1.Score}",
                     "asking the server to drop us, to show the reconnect", "the connection ended; trying again in 1 s",
                     "connecting to 127.0.0.1:PORT", "connected, session 2", "logged in as player ID: Welcome, commander sample.",
-                    "server time", "echo: hello from session 2", "ranking: 10 of 30, first Aldra with 98400",
+                    "server time", "echo: hello from session 2", $"ranking: 10 of 200, first {top2.Name} with {top2.Score}",
                 ],
                 Lines().Select(l => Normal(l["[LUA][net] ".Length..], server.Port)));
             Assert.Empty(game.Errors);

@@ -16,6 +16,9 @@ public sealed class GameLink(int port, uint genius, TimeSpan dropAfter, TextWrit
     TcpListener? listener;
     int nextId;
 
+    /// <summary>The ranking that every client of this link sees.</summary>
+    public Ranking Ranking { get; } = new();
+
     /// <summary>The port listened on: the one asked for, or the one the system chose for 0.</summary>
     public int Port => listener is { } l ? ((IPEndPoint)l.LocalEndpoint).Port : port;
 
@@ -33,7 +36,7 @@ public sealed class GameLink(int port, uint genius, TimeSpan dropAfter, TextWrit
             throw new IOException($"port {port} is taken ({e.Message})", e);
         }
         listener = l;
-        var rules = new GameRules(this.log);
+        var rules = new GameRules(this.log, Ranking);
         new Thread(() => Accept(l, rules)) { IsBackground = true, Name = "game link accept" }.Start();
     }
 

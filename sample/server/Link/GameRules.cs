@@ -4,7 +4,7 @@ using Kelvo.Client.Net;
 namespace Kelvo.SampleServer.Link;
 
 /// <summary>What the sample's game server answers. Every message but the login needs a logged-in player.</summary>
-public sealed class GameRules(TextWriter log)
+public sealed class GameRules(TextWriter log, Ranking ranking)
 {
     int nextPlayer = 1000;
 
@@ -63,11 +63,11 @@ public sealed class GameRules(TextWriter log)
         s.Send(ok);
     }
 
-    static void SendRanking(GameSession s, int first, int count)
+    void SendRanking(GameSession s, int first, int count)
     {
-        var page = Ranking.Page(first, count).ToList();
+        var page = ranking.Look(first, count);
         var list = new Packet(GameMessages.RankingList);
-        list.WriteInt(Ranking.Entries.Count);
+        list.WriteInt(Ranking.Players);
         list.WriteInt(page.Count);
         foreach (var e in page)
         {
