@@ -19,6 +19,7 @@ local function play()
   sound.button()
   require("ui.rows").show()
   require("ui.controls").show()
+  require("ui.ranking").show()
   require("net.link").start()
   require("map.world").openOnPlay()
 end

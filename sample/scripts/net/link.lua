@@ -13,6 +13,10 @@ local link = {
   -- the last ranking received, for a list screen: { total = n, { rank =, name =, score = }, ... }
   ranking = { total = 0 },
   sessions = 0,
+  loggedIn = false,
+  -- other screens' hooks: onLogin(), and onRanking(ranking) for every ranking page received
+  onLogin = nil,
+  onRanking = nil,
 }
 
 local net
@@ -51,12 +55,14 @@ local handlers = {
   [M.LOGIN_OK] = function(p)
     local id, welcome = p:ReadInt(), p:ReadString()
     log(string.format("logged in as player %d: %s", id, welcome))
+    link.loggedIn = true
     send(M.TIME)
     send(M.ECHO, function(q) q:WriteString("hello from session " .. link.sessions) end)
     send(M.RANKING, function(q)
       q:WriteInt(1)
       q:WriteInt(10)
     end)
+    if link.onLogin then link.onLogin() end
   end,
   [M.TIME_REPLY] = function(p)
     p:ReadUInt()
@@ -71,6 +77,7 @@ local handlers = {
       ranking[i] = { rank = p:ReadInt(), name = p:ReadString(), score = p:ReadInt() }
     end
     link.ranking = ranking
+    if link.onRanking then link.onRanking(ranking) end
     local top = ranking[1]
     log(string.format("ranking: %d of %d, first %s with %d", #ranking, ranking.total, top and top.name or "nobody",
       top and top.score or 0))
@@ -91,6 +98,7 @@ local function onEvent(e)
     log("connected, session " .. link.sessions)
     send(M.LOGIN, function(p) p:WriteString(link.name) end)
   elseif e == NetEventType.CLOSE then
+    link.loggedIn = false
     retry("the connection ended")
   else
     retry("could not connect")
@@ -104,6 +112,15 @@ local function onPacket(p)
   else
     log("a message of unknown type " .. p.Type)
   end
+end
+
+-- Sends a message for another screen while logged in; false when it could not go.
+function link.send(type, write)
+  if not link.loggedIn then
+    return false
+  end
+  send(type, write)
+  return true
 end
 
 function link.start()

@@ -39,9 +39,10 @@ public partial class TList
         {
             ScrollToBottomNow(true, autoTime);
         }
-        else if (at == 0)
+        else if (at == 0 && datas.Count > 1)
         {
-            // The rows in view stay where they were; the new first row waits above them.
+            // The rows in view stay where they were; the new first row waits above them. A first row of all has
+            // no rows to keep in place, so it is not put out of sight.
             currentPos -= size;
             Place();
             if (isAutoScrollTop)
@@ -325,6 +326,16 @@ public partial class TList
         GiveBack(view);
         if (view.IsAlive)
             Call(onRecycleFunc, view, id);
+    }
+
+    /// <summary>A view that a row held was destroyed: the row lets go of it and the rows are placed again.</summary>
+    internal void ViewGone(TListItem view)
+    {
+        if (!datasMap.TryGetValue(view.id, out var row) || row.item != view)
+            return;
+        row.item = null;
+        row.rt = null;
+        UpdateCurrentPos();
     }
 
     void GiveBack(TListItem view)

@@ -45,6 +45,14 @@ public class TListItem : ReferGameObjects
         }
     }
 
+    // A script that destroys a view in use leaves its row blank no longer than this: the list places it anew.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!pooled && parent is { IsAlive: true } list)
+            list.ViewGone(this);
+    }
+
     public void PlayStartAnim()
     {
         foreach (var a in startAnimations ?? [])

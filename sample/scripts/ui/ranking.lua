@@ -1,0 +1,170 @@
+-- The ranking: the sample server's commanders in a scored list, best first, behind a button at the foot of the
+-- screen. Only the rows in view hold a view, drawn as they scroll in. Pull the list down past its top and let go to
+-- ask the server again: the rows move to their new places. Its parts come from the template "ranking".
+
+local M = require("net.messages")
+local link = require("net.link")
+
+local ranking = {}
+
+local PAGE = 50
+-- milliseconds after which a refresh that got no answer gives up
+local PATIENCE = 5000
+local MEDALS = {
+  Engine.Color(0.55, 0.45, 0.12, 1),
+  Engine.Color(0.42, 0.45, 0.5, 1),
+  Engine.Color(0.45, 0.3, 0.18, 1),
+}
+local EVEN = Engine.Color(0.2, 0.22, 0.3, 1)
+local ODD = Engine.Color(0.16, 0.18, 0.25, 1)
+
+local list, status
+-- row ids by commander name, names by row id: the server sends names, the list keys its rows by number
+local ids, names, scores = {}, {}, {}
+local count = 0
+-- the next rank to read, while a look is being read page by page; nil when none is
+local wanted
+local refreshing = false
+local giveUp
+
+local function text(root, path)
+  return root.Transform:Find(path).SceneObject:GetComponent(TText)
+end
+
+local function idOf(name)
+  local id = ids[name]
+  if not id then
+    count = count + 1
+    id = count
+    ids[name] = id
+    names[id] = name
+  end
+  return id
+end
+
+local function say(line)
+  status.text = line
+end
+
+local function ask(first)
+  wanted = first
+  return link.send(M.RANKING, function(p)
+    p:WriteInt(first)
+    p:WriteInt(PAGE)
+  end)
+end
+
+-- Ends a refresh: the list comes back to its top.
+local function settle()
+  if giveUp then
+    LuaTimer.Delete(giveUp)
+    giveUp = nil
+  end
+  if refreshing then
+    refreshing = false
+    list:FinishDragTop()
+    list:ScrollToPos(0, 0.3)
+  end
+end
+
+local function render(view, id)
+  local index = list:GetIndex(id)
+  text(view, "Rank").text = tostring(index + 1)
+  text(view, "Name").text = names[id] or "?"
+  text(view, "Score").text = tostring(scores[id] or 0)
+  view.SceneObject:GetComponent(TXImage).Color = MEDALS[index + 1] or (index % 2 == 0 and EVEN or ODD)
+end
+
+-- A page of the look being read: ours when it starts at the rank asked for and is whole (or ends the board); the
+-- link's own first-ten look is not.
+local function received(page)
+  local first = page[1]
+  if not wanted or not first or first.rank ~= wanted or (#page < PAGE and page[#page].rank < page.total) then
+    return
+  end
+  for _, e in ipairs(page) do
+    local id = idOf(e.name)
+    scores[id] = e.score
+    list:AddData(id, e.score)
+  end
+  local last = page[#page].rank
+  if last < page.total then
+    ask(last + 1)
+    return
+  end
+  wanted = nil
+  -- Rows that kept their views while others moved past them show their new ranks.
+  list:UpdateAllData()
+  local top = list:GetIdx(0)
+  say(string.format("%d commanders - pull down to refresh", page.total))
+  print(string.format("ranking shown: %d rows, first %s", page.total, names[top] or "nobody"))
+  settle()
+end
+
+-- A fresh look from the top; when the link is down a refresh ends at once, and the next login looks again.
+local function look()
+  if not ask(1) then
+    wanted = nil
+    if refreshing then
+      say("Not connected - pull down to try again")
+    end
+    settle()
+  end
+end
+
+local function refresh()
+  refreshing = true
+  say("Refreshing...")
+  print("ranking refresh asked")
+  giveUp = LuaTimer.Add(PATIENCE, function()
+    giveUp = nil
+    wanted = nil
+    say("No answer - pull down to try again")
+    settle()
+  end)
+  look()
+end
+
+local function build(root)
+  root:SetActive(true)
+  local canvas = root:GetComponent(Engine.Canvas)
+  canvas.DesignSize = Engine.Vector2(540, 960)
+  canvas.SortingOrder = 10 -- above the other screens while it is open
+  local panel = root.Transform:Find("Panel").SceneObject
+  status = text(root, "Panel/Status")
+
+  list = root.Transform:Find("Panel/List").SceneObject:GetComponent(TList)
+  list.onRenderFunc = render
+  list.onClickFunc = function(_, id)
+    print(string.format("ranking: %s tapped, rank %d", names[id] or "?", list:GetIndex(id) + 1))
+  end
+  list.dealDragTopHandler = refresh
+  list:Init()
+  list:InitDone()
+
+  root.Transform:Find("Open").SceneObject:GetComponent(Engine.Button).OnClick:AddListener(function()
+    panel:SetActive(true)
+    print("ranking opened")
+  end)
+  root.Transform:Find("Panel/Close").SceneObject:GetComponent(Engine.Button).OnClick:AddListener(function()
+    panel:SetActive(false)
+  end)
+
+  link.onLogin = look
+  link.onRanking = received
+  if link.loggedIn then
+    look()
+  end
+  ranking.list = list
+  ranking.root = root
+end
+
+function ranking.show()
+  Loader.LoadAsset("ranking", function(template)
+    build(template:Instantiate(nil))
+  end, function()
+    print("the ranking did not load")
+  end)
+end
+
+return ranking
