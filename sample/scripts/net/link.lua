@@ -21,6 +21,8 @@ local link = {
 
 local net
 local failures = 0
+-- the first session asks once to be dropped, however many ranking pages other screens read
+local dropAsked = false
 local pending
 
 local function log(text)
@@ -81,7 +83,8 @@ local handlers = {
     local top = ranking[1]
     log(string.format("ranking: %d of %d, first %s with %d", #ranking, ranking.total, top and top.name or "nobody",
       top and top.score or 0))
-    if link.sessions == 1 then
+    if link.sessions == 1 and not dropAsked then
+      dropAsked = true
       log("asking the server to drop us, to show the reconnect")
       send(M.DROP_ME)
     end

@@ -142,12 +142,15 @@ local function build(root)
   list:Init()
   list:InitDone()
 
-  root.Transform:Find("Open").SceneObject:GetComponent(Engine.Button).OnClick:AddListener(function()
+  local open = root.Transform:Find("Open").SceneObject
+  open:GetComponent(Engine.Button).OnClick:AddListener(function()
+    open:SetActive(false)
     panel:SetActive(true)
     print("ranking opened")
   end)
   root.Transform:Find("Panel/Close").SceneObject:GetComponent(Engine.Button).OnClick:AddListener(function()
     panel:SetActive(false)
+    open:SetActive(true)
   end)
 
   link.onLogin = look

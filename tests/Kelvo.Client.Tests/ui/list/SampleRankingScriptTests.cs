@@ -107,7 +107,7 @@ public sealed class SampleRankingScriptTests : IDisposable
     static void AssertRowsShowTheirPlaces(TList list)
     {
         var shown = list.datas.Where(r => r.item != null).ToArray();
-        Assert.InRange(shown.Length, 11, 13);
+        Assert.InRange(shown.Length, 10, 12);
         foreach (var row in shown)
         {
             Assert.Equal((row.index + 1).ToString(), Label(row.item!, "Rank"));
@@ -127,8 +127,8 @@ public sealed class SampleRankingScriptTests : IDisposable
         Assert.Equal("P001", Label(list.GetItemWithId(list.GetIdx(0))!, "Name"));
         AssertRowsShowTheirPlaces(list);
 
-        // The second row's middle: the list's top 315 above the screen's middle, rows of 60 with gaps of 8.
-        game.Click(new Vector2(270, 480 + 315 - (4 + 68 + 30)));
+        // The second row's middle: the list's top 205 above the screen's middle, rows of 60 with gaps of 8.
+        game.Click(new Vector2(270, 480 + 205 - (4 + 68 + 30)));
         Assert.Equal(1, Heard("ranking: P002 tapped, rank 2"));
 
         // Pull down well past the top and let go: the server is asked again and P150 comes first.
