@@ -20,6 +20,8 @@ public class TListItem : ReferGameObjects
     /// <summary>The id of the row shown.</summary>
     public int id;
 
+    /// <summary>The list whose pool made this view; scripts give it through <see cref="Init"/>.</summary>
+    [LuaHidden]
     public TList? parent;
 
     /// <summary>Seconds the start animation lasts after the last row appeared; above 0 the list starts hidden.</summary>
