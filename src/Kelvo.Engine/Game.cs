@@ -29,6 +29,7 @@ public sealed class Game : IDisposable
         AddStep(FramePhase.Input, Canvas.Events.EventSystem.Update);
         AddStep(FramePhase.Layout, Canvas.CanvasSystem.Update);
         AddStep(FramePhase.Render, Rendering.Graphics.Render);
+        AddStep(FramePhase.Animate, Particles.ParticleSystems.Step);
         clock = options.Clock ?? new SystemClock();
         ResetProcessState(options.RandomSeed);
         Time.Reset(clock);

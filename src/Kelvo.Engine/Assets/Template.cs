@@ -22,6 +22,15 @@ public sealed class Template : EngineObject
         ActiveSelf = tree.Roots.First().Active;
     }
 
+    /// <summary>The root object's name and local placement, as every copy starts with them.</summary>
+    public string RootName => tree.Roots.First().Name;
+
+    public System.Numerics.Vector3 LocalPosition => tree.Roots.First().Position;
+
+    public System.Numerics.Quaternion LocalRotation => tree.Roots.First().Rotation;
+
+    public System.Numerics.Vector3 LocalScale => tree.Roots.First().Scale;
+
     /// <summary>Whether copies start active; a loader may switch a template off so its copies wake only when asked.</summary>
     public bool ActiveSelf { get; private set; }
 

@@ -24,10 +24,18 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
 
-    internal void Begin(Camera camera) => Begin(camera.Transform.Position, camera.Transform.Forward, null);
+    /// <summary>The camera whose draws these are, for renderers that face it; none in a light's shadow pass.</summary>
+    public Camera? Camera { get; private set; }
+
+    internal void Begin(Camera camera)
+    {
+        Begin(camera.Transform.Position, camera.Transform.Forward, null);
+        Camera = camera;
+    }
 
     internal void Begin(Vector3 eye, Vector3 forward, Material? replacement)
     {
+        Camera = null;
         this.eye = eye;
         this.forward = forward;
         Replacement = replacement;

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Kelvo.Client.Sound;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Audio;
+using Kelvo.Engine.Particles;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
+
+namespace Kelvo.Client.Effect;
+
+/// <summary>
+/// A self-contained effect as templates store it: timed or one-shot, with an owner that it can follow and that ends
+/// it when switched off, a sorting order, and a 2D sound from its sound configuration. At its end it stops its
+/// particles and is deactivated, or destroyed when asked.
+/// </summary>
+public sealed class Effect : Component
+{
+    /// <summary>A play time that loops.</summary>
+    public const float LOOP_TIME = -1;
+
+    public SceneObject? receiver;
+    public int gid;
+    public string resPath = "";
+    public int ownerEid;
+    public int skillId;
+    public int ignoreHitEid;
+    public float playTime = 5;
+    public bool isOneShot;
+    public bool keepLooping;
+    public bool onlyFollowPosition;
+    public bool unscaleTime;
+    public bool unscaleTimeExceptPause;
+    public int configSortingOrder;
+    public bool forceDestroyWhenStop;
+    public bool destroyKeepEventCallback;
+    public int baseSortingOrder_;
+    public AudioConfig? audioConfig;
+
+    /// <summary>Raised with <see cref="EffectEventType.FINISHED"/> when the effect ends by itself.</summary>
+    public Action<Effect, EffectEventType>? eventCallBack;
+
+    SceneObject? owner_;
+    ParticleSystem[] _shurikens = [];
+    float _passedTime;
+    float _totalTime;
+    AudioSource? audioSource_;
+    int _mask;
+
+    internal float PassedTime => _passedTime;
+
+    internal AudioSource? AudioSource => audioSource_;
+
+    protected override void OnCreate() => _shurikens = EffectParts.Collect<ParticleSystem>(SceneObject);
+
+    protected override void OnFirstFrame()
+    {
+        if (audioConfig is { IsAlive: true } config && audioSource_ == null)
+        {
+            var source = SceneObject.AddComponent<AudioSource>();
+            source.PlayOnEnable = false;
+            source.Clip = config.clip;
+            source.Loop = config.loop;
+            audioSource_ = source;
+            if (!GameSound.mute)
+                source.Play();
+        }
+        _totalTime = 0;
+        foreach (var s in _shurikens)
+        {
+            if (s is { IsAlive: true })
+                s.Main.UseUnscaledTime = unscaleTime;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (audioSource_ is { IsAlive: true } a && !GameSound.mute)
+            a.Play();
+    }
+
+    /// <summary>Places the effect at a world position and rotation, under or following <paramref name="parent"/>.</summary>
+    public void Initialize(SceneObject? parent, Vector3 position, Quaternion rotation, Template? template, float time)
+    {
+        if (parent is { IsAlive: true } p)
+        {
+            if (onlyFollowPosition)
+            {
+                Transform.SetParent(null, true);
+                position = p.Transform.Position;
+            }
+            else
+                Transform.SetParent(p.Transform, false);
+        }
+        else
+            Transform.SetParent(null, true);
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        if (template is { IsAlive: true })
+            Transform.LocalScale = template.LocalScale;
+        Begin(parent, time);
+    }
+
+    /// <summary>Takes the template's local placement, then moves to or under <paramref name="parent"/>.</summary>
+    public void Initialize(SceneObject? parent, Template? template, float time)
+    {
+        if (template is { IsAlive: true })
+        {
+            Transform.LocalPosition = template.LocalPosition;
+            Transform.LocalRotation = template.LocalRotation;
+            Transform.LocalScale = template.LocalScale;
+        }
+        if (parent is { IsAlive: true } p)
+        {
+            if (onlyFollowPosition)
+                Transform.Position = p.Transform.Position;
+            else
+                Transform.SetParent(p.Transform, false);
+        }
+        Begin(parent, time);
+    }
+
+    void Begin(SceneObject? parent, float time)
+    {
+        owner_ = parent;
+        playTime = time;
+        forceDestroyWhenStop = false;
+        ignoreHitEid = 0;
+        _passedTime = 0;
+        keepLooping = time < 0;
+        isOneShot = time == 0;
+    }
+
+    /// <summary>Every particle renderer draws at <paramref name="order"/> plus the configured order.</summary>
+    public void SetSortOrder(string layer, int order)
+    {
+        _ = layer; // the engine sorts by order alone
+        foreach (var s in _shurikens)
+        {
+            if (s is { IsAlive: true } && s.GetComponent<ParticleSystemRenderer>() is { } r)
+                r.SortingOrder = order + configSortingOrder;
+        }
+        baseSortingOrder_ = order;
+    }
+
+    /// <summary>Puts every active object of the effect on the named layer.</summary>
+    public void SetLayerByName(string layer)
+    {
+        var index = Layers.NameToLayer(layer);
+        if (index < 0)
+        {
+            Kelvo.Engine.Core.Log.Warning($"Effect {Name}: no layer is named \"{layer}\"", this);
+            return;
+        }
+        foreach (var t in SceneObject.GetComponentsInChildren<Transform>())
+            t.SceneObject.Layer = index;
+    }
+
+    public void UpdateMask(int mask) => _mask = mask;
+
+    /// <summary>Whether a contact on that layer is passed to the receiver: layers 0 to 30 whose bit is set.</summary>
+    internal bool RelaysLayer(int layer) => layer is >= 0 and <= 30 && (_mask & (1 << layer)) != 0;
+
+    public void SetScale(float scale) => Transform.LocalScale = new Vector3(scale, scale, scale);
+
+    public void Stop() => End();
+
+    public void ClearEffectInfo()
+    {
+        if (!destroyKeepEventCallback)
+            eventCallBack = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (unscaleTimeExceptPause)
+        {
+            var d = Time.TimeScale != 0 ? Time.FixedDeltaTime : 0;
+            _passedTime += d;
+            foreach (var s in _shurikens)
+            {
+                if (s is { IsAlive: true })
+                    s.Simulate(d, false, false);
+            }
+        }
+        else
+            _passedTime += unscaleTime ? Time.FixedDeltaTime : Time.DeltaTime;
+
+        bool ended;
+        if (isOneShot)
+        {
+            var particlesDone = unscaleTimeExceptPause ? _passedTime >= _totalTime : !EffectParts.AnyPlaying(_shurikens);
+            ended = particlesDone && audioSource_ is not { IsAlive: true, IsPlaying: true };
+        }
+        else
+            ended = _passedTime > playTime && !keepLooping;
+        if (!ended)
+            return;
+        eventCallBack?.Invoke(this, EffectEventType.FINISHED);
+        End();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (owner_ == null)
+            return;
+        // An owner destroyed or switched off mid-effect ends it, without an event.
+        if (!owner_.IsAlive || !owner_.ActiveInHierarchy)
+        {
+            owner_ = null;
+            End();
+            return;
+        }
+        if (onlyFollowPosition)
+            Transform.Position = owner_.Transform.Position;
+    }
+
+    void End()
+    {
+        foreach (var s in _shurikens)
+        {
+            if (s is { IsAlive: true })
+                s.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        }
+        ClearEffectInfo();
+        if (!IsAlive)
+            return;
+        if (forceDestroyWhenStop)
+            Destroy(SceneObject);
+        else
+            SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        receiver = null;
+        ownerEid = 0;
+    }
+}

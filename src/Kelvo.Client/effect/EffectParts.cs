@@ -1,0 +1,60 @@
+using Kelvo.Engine.Particles;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Client.Effect;
+
+/// <summary>The particle systems and clip animations of an effect, and the tests that the effects share.</summary>
+internal static class EffectParts
+{
+    /// <summary>The component of that kind on the object and on its active children.</summary>
+    public static T[] Collect<T>(SceneObject root)
+        where T : class
+    {
+        var found = new List<T>();
+        Walk(root, found, true);
+        return [.. found];
+    }
+
+    static void Walk<T>(SceneObject o, List<T> into, bool isRoot)
+        where T : class
+    {
+        if (!isRoot && !o.ActiveSelf)
+            return;
+        foreach (var c in o.GetComponents<T>())
+            into.Add(c);
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+            Walk(o.Transform.GetChild(i).SceneObject, into, false);
+    }
+
+    /// <summary>True when every system still there has stopped and has no particle left; destroyed ones are skipped.</summary>
+    public static bool ParticlesDone(ParticleSystem[] systems)
+    {
+        foreach (var s in systems)
+        {
+            if (s is { IsAlive: true } && (!s.IsStopped || s.ParticleCount > 0))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>True while any system still there is playing or has live particles.</summary>
+    public static bool AnyPlaying(ParticleSystem[] systems)
+    {
+        foreach (var s in systems)
+        {
+            if (s is { IsAlive: true } && s.IsLive(false))
+                return true;
+        }
+        return false;
+    }
+
+    public static bool AnyClipPlaying(IEffectClip[] clips)
+    {
+        foreach (var c in clips)
+        {
+            if (c is not EngineObject { IsAlive: false } && c.IsPlaying)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Kelvo.Engine.Core;
+
+namespace Kelvo.Engine.Particles;
+
+/// <summary>
+/// The clock, emission and motion of one system. A step first moves the live particles, then emits those whose
+/// moment fell inside the step, each already aged by the rest of the step; so one long step and many short ones
+/// give the same particles.
+/// </summary>
+internal sealed class ParticleSimulation(ParticleSystem system)
+{
+    static readonly Vector3 Gravity = new(0, -9.81f, 0);
+
+    // Very short cycles are lengthened: a zero duration would never move the clock on.
+    const float ShortestCycle = 0.01f;
+
+    ParticleRandom random;
+    float delayLeft;
+    float emitDebt;
+    int[] burstsFired = [];
+
+    public ParticleState State { get; private set; } = ParticleState.Stopped;
+
+    public bool Emitting { get; private set; }
+
+    public float CycleTime { get; private set; }
+
+    public bool EverPlayed { get; private set; }
+
+    public int Seed { get; private set; }
+
+    ParticleBuffer P => system.Particles;
+
+    MainModule Main => system.Main;
+
+    public void Play()
+    {
+        if (State == ParticleState.Paused)
+        {
+            State = ParticleState.Playing;
+            return;
+        }
+        if (State == ParticleState.Playing)
+            return;
+        Restart();
+        State = ParticleState.Playing;
+    }
+
+    public void Pause()
+    {
+        if (State == ParticleState.Playing || (State == ParticleState.Stopped && P.Count > 0))
+            State = ParticleState.Paused;
+    }
+
+    public void Stop()
+    {
+        State = ParticleState.Stopped;
+        Emitting = false;
+    }
+
+    public void StopAndClear()
+    {
+        Stop();
+        P.Count = 0;
+    }
+
+    public void Simulate(float seconds, bool restart)
+    {
+        if (restart)
+        {
+            Restart();
+            P.Count = 0;
+        }
+        else if (State == ParticleState.Stopped && !Emitting && P.Count == 0)
+            Restart();
+        State = ParticleState.Playing;
+        Advance(Finite(seconds));
+        State = State == ParticleState.Stopped ? ParticleState.Stopped : ParticleState.Paused;
+    }
+
+    public void Step(float dt)
+    {
+        if (State == ParticleState.Paused || (State == ParticleState.Stopped && P.Count == 0))
+            return;
+        Advance(Finite(dt));
+    }
+
+    public void EmitNow(int count)
+    {
+        EnsureSeeded();
+        Reserve();
+        var world = system.Transform.LocalToWorld;
+        for (var i = 0; i < count; i++)
+            Spawn(world, 0);
+    }
+
+    static float Finite(float dt) => float.IsFinite(dt) && dt > 0 ? dt : 0;
+
+    void Restart()
+    {
+        EverPlayed = true;
+        EnsureSeeded(reseed: true);
+        delayLeft = MathF.Max(0, Finite(Main.StartDelay));
+        emitDebt = 0;
+        CycleTime = 0;
+        Emitting = system.Emission.Enabled;
+        ResetBursts();
+    }
+
+    void EnsureSeeded(bool reseed = false)
+    {
+        if (Seed == 0)
+            Seed = Main.RandomSeed != 0 ? Main.RandomSeed : GameRandom.Range(1, int.MaxValue);
+        if (reseed || !seeded)
+        {
+            random = new ParticleRandom(Seed);
+            seeded = true;
+        }
+    }
+
+    bool seeded;
+
+    void ResetBursts()
+    {
+        var n = system.Emission.Bursts.Length;
+        if (burstsFired.Length != n)
+            burstsFired = new int[n];
+        else
+            Array.Clear(burstsFired);
+    }
+
+    void Reserve()
+    {
+        var max = Math.Max(0, Main.MaxParticles);
+        if (P.Capacity != max)
+            P.Reserve(max);
+    }
+
+    void Advance(float dt)
+    {
+        if (dt <= 0)
+            return;
+        Reserve();
+        Move(dt);
+        if (State == ParticleState.Playing && Emitting)
+            EmitOver(dt);
+        if (State == ParticleState.Playing && !Emitting && P.Count == 0)
+            State = ParticleState.Stopped;
+    }
+
+    void Move(float dt)
+    {
+        var g = GravityInSpace() * Main.GravityModifier;
+        var p = P;
+        for (var i = p.Count - 1; i >= 0; i--)
+        {
+            var age = p.Age[i] + dt;
+            if (age >= p.Lifetime[i])
+            {
+                p.RemoveAt(i);
+                continue;
+            }
+            p.Age[i] = age;
+            p.Position[i] += p.Velocity[i] * dt + 0.5f * dt * dt * g;
+            p.Velocity[i] += g * dt;
+            p.Rotation[i] += p.AngularVelocity[i] * dt;
+        }
+    }
+
+    Vector3 GravityInSpace()
+    {
+        if (Main.SimulationSpace == ParticleSimulationSpace.World)
+            return Gravity;
+        return Vector3.Transform(Gravity, Quaternion.Inverse(system.Transform.Rotation));
+    }
+
+    void EmitOver(float dt)
+    {
+        var world = system.Transform.LocalToWorld;
+        var spent = 0f; // seconds of this step already accounted for
+        if (delayLeft > 0)
+        {
+            var d = MathF.Min(delayLeft, dt);
+            delayLeft -= d;
+            spent = d;
+        }
+        var duration = MathF.Max(ShortestCycle, Finite(Main.Duration));
+        SkipDeadCycles(ref spent, dt, duration);
+        while (spent < dt && Emitting)
+        {
+            var step = MathF.Min(dt - spent, duration - CycleTime);
+            EmitRate(world, step, dt - spent);
+            EmitBursts(world, CycleTime, CycleTime + step, dt - spent);
+            CycleTime += step;
+            spent += step;
+            if (CycleTime >= duration - 1e-6f)
+            {
+                if (Main.Loop)
+                {
+                    CycleTime = 0;
+                    ResetBursts();
+                }
+                else
+                {
+                    CycleTime = duration;
+                    Emitting = false;
+                }
+            }
+        }
+    }
+
+    // A long jump over a looping system skips the whole cycles whose particles would all be dead by its end.
+    void SkipDeadCycles(ref float spent, float dt, float duration)
+    {
+        if (!Main.Loop)
+            return;
+        var window = duration + Main.StartLifetime.Largest;
+        var left = dt - spent - CycleTime;
+        if (left <= window * 2)
+            return;
+        var skip = MathF.Floor((left - window) / duration);
+        if (skip < 1)
+            return;
+        spent += duration - CycleTime + (skip - 1) * duration;
+        CycleTime = 0;
+        ResetBursts();
+    }
+
+    // `remaining` is the time from the start of this piece to the end of the whole step.
+    void EmitRate(in Matrix4x4 world, float step, float remaining)
+    {
+        var rate = system.Emission.RateOverTime;
+        if (!(rate > 0) || !float.IsFinite(rate))
+            return;
+        var before = emitDebt;
+        emitDebt += rate * step;
+        var n = (int)emitDebt;
+        emitDebt -= n;
+        for (var j = 1; j <= n; j++)
+        {
+            var at = (j - before) / rate; // seconds into the piece
+            Spawn(world, remaining - at);
+        }
+    }
+
+    void EmitBursts(in Matrix4x4 world, float from, float to, float remaining)
+    {
+        var bursts = system.Emission.Bursts;
+        if (burstsFired.Length != bursts.Length)
+            burstsFired = new int[bursts.Length];
+        for (var b = 0; b < bursts.Length; b++)
+        {
+            var burst = bursts[b];
+            var cycles = burst.Cycles <= 0 ? int.MaxValue : burst.Cycles;
+            var interval = MathF.Max(ShortestCycle, burst.Interval);
+            while (burstsFired[b] < cycles)
+            {
+                var at = burst.Time + burstsFired[b] * interval;
+                // A moment already passed (bursts edited mid-cycle) fires at the start of this piece.
+                if (at >= to)
+                    break;
+                burstsFired[b]++;
+                for (var k = 0; k < burst.Count; k++)
+                    Spawn(world, remaining - MathF.Max(0, at - from));
+            }
+        }
+    }
+
+    void Spawn(in Matrix4x4 world, float preAge)
+    {
+        var p = P;
+        if (p.Count >= p.Capacity)
+            return;
+        var lifetime = Main.StartLifetime.Lerp(random.Next());
+        preAge = MathF.Max(0, preAge);
+        if (!(lifetime > preAge))
+            return;
+        ParticleShapes.Sample(system.Shape, ref random, out var position, out var direction);
+        var velocity = direction * Main.StartSpeed.Lerp(random.Next());
+        if (Main.SimulationSpace == ParticleSimulationSpace.World)
+        {
+            position = Vector3.Transform(position, world);
+            velocity = Vector3.TransformNormal(velocity, world);
+        }
+        var g = GravityInSpace() * Main.GravityModifier;
+        var i = p.Count++;
+        p.Lifetime[i] = lifetime;
+        p.Age[i] = preAge;
+        p.Position[i] = position + velocity * preAge + 0.5f * preAge * preAge * g;
+        p.Velocity[i] = velocity + g * preAge;
+        p.Size[i] = Main.StartSize.Lerp(random.Next());
+        p.Rotation[i] = Main.StartRotation.Lerp(random.Next());
+        p.AngularVelocity[i] = system.RotationOverLifetime.Enabled
+            ? system.RotationOverLifetime.AngularVelocity.Lerp(random.Next())
+            : 0;
+        p.Rotation[i] += p.AngularVelocity[i] * preAge;
+        p.Color[i] = Main.StartColor.Lerp(random.Next());
+    }
+}
