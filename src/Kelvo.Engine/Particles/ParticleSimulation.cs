@@ -189,9 +189,12 @@ internal sealed class ParticleSimulation(ParticleSystem system)
         SkipDeadCycles(ref spent, dt, duration);
         while (spent < dt && Emitting)
         {
+            // Pieces end at burst moments too, so particles are made in the order of their moments: the same
+            // order, and so the same random values, however the time was cut into steps.
             var step = MathF.Min(dt - spent, duration - CycleTime);
+            step = MathF.Min(step, NextBurst() - CycleTime);
+            EmitBursts(world, dt - spent);
             EmitRate(world, step, dt - spent);
-            EmitBursts(world, CycleTime, CycleTime + step, dt - spent);
             CycleTime += step;
             spent += step;
             if (CycleTime >= duration - 1e-6f)
@@ -244,7 +247,8 @@ internal sealed class ParticleSimulation(ParticleSystem system)
         }
     }
 
-    void EmitBursts(in Matrix4x4 world, float from, float to, float remaining)
+    // Fires every burst moment reached by the start of this piece.
+    void EmitBursts(in Matrix4x4 world, float remaining)
     {
         var bursts = system.Emission.Bursts;
         if (burstsFired.Length != bursts.Length)
@@ -252,49 +256,68 @@ internal sealed class ParticleSimulation(ParticleSystem system)
         for (var b = 0; b < bursts.Length; b++)
         {
             var burst = bursts[b];
-            var cycles = burst.Cycles <= 0 ? int.MaxValue : burst.Cycles;
-            var interval = MathF.Max(ShortestCycle, burst.Interval);
-            while (burstsFired[b] < cycles)
+            while (burstsFired[b] < Cycles(burst) && At(burst, burstsFired[b]) <= CycleTime + Slack(CycleTime))
             {
-                var at = burst.Time + burstsFired[b] * interval;
-                // A moment already passed (bursts edited mid-cycle) fires at the start of this piece.
-                if (at >= to)
-                    break;
                 burstsFired[b]++;
                 for (var k = 0; k < burst.Count; k++)
-                    Spawn(world, remaining - MathF.Max(0, at - from));
+                    Spawn(world, remaining);
             }
         }
     }
+
+    float NextBurst()
+    {
+        var next = float.PositiveInfinity;
+        var bursts = system.Emission.Bursts;
+        for (var b = 0; b < bursts.Length && b < burstsFired.Length; b++)
+        {
+            if (burstsFired[b] < Cycles(bursts[b]))
+                next = MathF.Min(next, At(bursts[b], burstsFired[b]));
+        }
+        return next > CycleTime + Slack(CycleTime) ? next : float.PositiveInfinity;
+    }
+
+    // Moments this close count as reached: a smaller gap could be lost in the clock's rounding and never close.
+    static float Slack(float time) => MathF.Max(1e-6f, time * 1e-6f);
+
+    static int Cycles(in Burst burst) => burst.Cycles <= 0 ? int.MaxValue : burst.Cycles;
+
+    static float At(in Burst burst, int fired) => burst.Time + fired * MathF.Max(ShortestCycle, burst.Interval);
 
     void Spawn(in Matrix4x4 world, float preAge)
     {
         var p = P;
         if (p.Count >= p.Capacity)
             return;
+        // Every value is drawn before the particle may turn out dead already, so that each particle takes the same
+        // share of the sequence however the time was cut into steps.
         var lifetime = Main.StartLifetime.Lerp(random.Next());
+        ParticleShapes.Sample(system.Shape, ref random, out var position, out var direction);
+        var speed = Main.StartSpeed.Lerp(random.Next());
+        var size = Main.StartSize.Lerp(random.Next());
+        var rotation = Main.StartRotation.Lerp(random.Next());
+        var spin = system.RotationOverLifetime.AngularVelocity.Lerp(random.Next());
+        var color = Main.StartColor.Lerp(random.Next());
         preAge = MathF.Max(0, preAge);
         if (!(lifetime > preAge))
             return;
-        ParticleShapes.Sample(system.Shape, ref random, out var position, out var direction);
-        var velocity = direction * Main.StartSpeed.Lerp(random.Next());
+        var velocity = direction * speed;
         if (Main.SimulationSpace == ParticleSimulationSpace.World)
         {
             position = Vector3.Transform(position, world);
             velocity = Vector3.TransformNormal(velocity, world);
         }
         var g = GravityInSpace() * Main.GravityModifier;
+        if (!system.RotationOverLifetime.Enabled)
+            spin = 0;
         var i = p.Count++;
         p.Lifetime[i] = lifetime;
         p.Age[i] = preAge;
         p.Position[i] = position + velocity * preAge + 0.5f * preAge * preAge * g;
         p.Velocity[i] = velocity + g * preAge;
-        p.Size[i] = Main.StartSize.Lerp(random.Next());
-        p.Rotation[i] = Main.StartRotation.Lerp(random.Next());
-        p.AngularVelocity[i] = system.RotationOverLifetime.Enabled
-            ? system.RotationOverLifetime.AngularVelocity.Lerp(random.Next())
-            : 0;
-        p.Rotation[i] += p.AngularVelocity[i] * preAge;
-        p.Color[i] = Main.StartColor.Lerp(random.Next());
+        p.Size[i] = size;
+        p.Rotation[i] = rotation + spin * preAge;
+        p.AngularVelocity[i] = spin;
+        p.Color[i] = color;
     }
 }
