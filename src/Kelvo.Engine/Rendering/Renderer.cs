@@ -12,7 +12,8 @@ public abstract partial class Renderer : Component
     bool ownsMaterial;
     internal int ListIndex = -1;
 
-    /// <summary>Orders transparent draws before queue and distance; shared with canvases.</summary>
+    /// <summary>Orders transparent draws before queue and distance; shared with canvases. Templates store it.</summary>
+    [field: Kelvo.Engine.Assets.Serialization.Stored]
     public int SortingOrder { get; set; }
 
     /// <summary>The first material, shared with whoever else uses it.</summary>

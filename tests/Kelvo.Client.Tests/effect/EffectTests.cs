@@ -1,0 +1,216 @@
+using Kelvo.Client.Effect;
+using Kelvo.Client.Sound;
+using Kelvo.Engine.Particles;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Effects;
+
+public sealed class EffectTests : IDisposable
+{
+    const float Frame = 1f / 60f;
+    readonly TestGame game = new();
+
+    public EffectTests() => Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
+
+    public void Dispose() => game.Dispose();
+
+    static ParticleSystem Burst(SceneObject owner, bool loop = false, float lifetime = 0.5f)
+    {
+        var o = new SceneObject("Particles");
+        o.SetActive(false);
+        o.Transform.SetParent(owner.Transform);
+        var s = o.AddComponent<ParticleSystem>();
+        s.Main.Loop = loop;
+        s.Main.Duration = 0.2f;
+        s.Main.StartLifetime = new MinMax(lifetime);
+        s.Emission.RateOverTime = 0;
+        s.Emission.Bursts = [new Burst(0, 3)];
+        o.AddComponent<ParticleSystemRenderer>();
+        o.SetActive(true);
+        return s;
+    }
+
+    static T Effect<T>(Action<SceneObject>? parts = null, Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        var o = new SceneObject("Effect");
+        o.SetActive(false);
+        parts?.Invoke(o);
+        var e = o.AddComponent<T>();
+        setUp?.Invoke(e);
+        o.SetActive(true);
+        return e;
+    }
+
+    [Fact]
+    public void A_one_shot_finishes_when_its_particles_are_done_and_a_timed_loop_after_its_time()
+    {
+        var calls = 0;
+        var empty = Effect<EffectComponent>(setUp: e => e.finishCallback = () => calls++);
+        game.Frame(Frame);
+        Assert.Equal(1, calls);
+        Assert.False(empty.IsAlive);
+
+        var shot = Effect<EffectComponent>(o => Burst(o), e => e.finishCallback = () => calls++);
+        game.Advance(0.4f);
+        Assert.False(shot.IsFinish());
+        game.Advance(0.2f);
+        Assert.Equal(2, calls);
+        Assert.False(shot.IsAlive);
+
+        var timed = Effect<EffectComponent>(o => Burst(o, loop: true), e =>
+        {
+            e.playModel = 2;
+            e.playTime = 2;
+            e.autoDestroy = false;
+            e.finishCallback = () => calls++;
+        });
+        game.Advance(1.9f);
+        Assert.Equal(2, calls);
+        game.Advance(0.2f);
+        Assert.Equal(3, calls);
+        game.Advance(1f);
+        Assert.Equal(3, calls); // raised once; without auto destroy it stays
+        Assert.True(timed.IsAlive);
+    }
+
+    [Fact]
+    public void Length_pause_and_clear_act_on_the_emitting_systems()
+    {
+        var e = Effect<EffectComponent>(o =>
+        {
+            var a = Burst(o);
+            a.Main.StartDelay = 0.5f;
+            a.Main.StartLifetime = new MinMax(0.5f, 1.5f);
+            Burst(o).Emission.Enabled = false;
+        }, c => c.playModel = 2);
+        Assert.Equal(2f, e.GetLength(), 4);
+        var looping = Effect<EffectComponent>(o =>
+        {
+            Burst(o);
+            Burst(o, loop: true);
+        });
+        Assert.Equal(-1f, looping.GetLength());
+        Assert.Equal(0f, Effect<EffectComponent>().GetLength());
+
+        game.Advance(0.6f);
+        var systems = e.ParticleSystems;
+        e.Pause(true);
+        Assert.True(e.Paused);
+        Assert.All(systems, s => Assert.False(s.IsPlaying));
+        var counts = systems.Select(s => s.ParticleCount).ToArray();
+        e.Pause(true);
+        game.Advance(1f);
+        Assert.Equal(counts, systems.Select(s => s.ParticleCount).ToArray());
+        e.Pause(false);
+        Assert.Contains(systems, s => s.IsPlaying);
+        e.Clear();
+        Assert.All(systems.Where(s => s.Emission.Enabled), s => Assert.Equal(0, s.ParticleCount));
+    }
+
+    [Fact]
+    public void An_effect_follows_its_target_and_ends_cleanly_when_the_target_is_destroyed()
+    {
+        var target = new SceneObject("Target");
+        target.Transform.Position = new(1, 2, 3);
+        var ended = 0;
+        var e = Effect<EffectComponent>(o => Burst(o, loop: true), c =>
+        {
+            c.playModel = 2;
+            c.effectFollow.position = true;
+            c.offsetPosition = new(0, 1, 0);
+            c.finishCallback = () => ended++;
+        });
+        e.Initialize(target.Transform);
+        Assert.Equal(new(1, 3, 3), e.Transform.Position);
+        target.Transform.Position = new(5, 0, 0);
+        game.Frame(Frame);
+        Assert.Equal(new(5, 1, 0), e.Transform.Position);
+
+        EngineObject.Destroy(target);
+        game.Frames(2);
+        Assert.Equal(1, ended);
+        Assert.False(e.IsAlive);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Sound_children_spawn_once_with_no_cool_down_and_again_after_a_positive_one()
+    {
+        var sound = new SceneObject("Hit");
+        sound.AddComponent<AudioComponent>();
+        var template = TestTemplates.From(sound);
+
+        var once = Effect<EffectComponentX>(setUp: x => x.audios = [template, null]);
+        game.Advance(1f);
+        Assert.Equal(1, once.Transform.ChildCount);
+        Assert.False(once.Transform.GetChild(0).SceneObject.GetComponent<AudioComponent>()!.autoDeactive);
+        Assert.Contains(game.Logged, l => l.Message.Contains("sound template 2 of audios is missing"));
+
+        var repeat = Effect<EffectComponentX>(setUp: x =>
+        {
+            x.audios = [template];
+            x.cdTime = 0.5f;
+        });
+        game.Advance(1.1f);
+        Assert.Equal(3, repeat.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_timed_effect_ends_by_time_a_looping_one_never_and_a_one_shot_when_its_particles_are_done()
+    {
+        var events = new List<EffectEventType>();
+        var looping = Effect<Client.Effect.Effect>(o => Burst(o, loop: true));
+        looping.Initialize(null, null, -1);
+        var shot = Effect<Client.Effect.Effect>(o => Burst(o));
+        shot.Initialize(null, null, 0);
+        shot.eventCallBack = (_, t) => events.Add(t);
+        var timed = Effect<Client.Effect.Effect>();
+        timed.Initialize(null, null, 1);
+        timed.forceDestroyWhenStop = true;
+
+        game.Advance(0.6f);
+        Assert.Equal([EffectEventType.FINISHED], events);
+        Assert.False(shot.SceneObject.ActiveSelf);
+        Assert.Equal(0, shot.GetComponentInChildren<ParticleSystem>(true)!.ParticleCount);
+        game.Advance(0.5f);
+        Assert.False(timed.IsAlive);
+        game.Advance(10f);
+        Assert.True(looping.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_owner_switched_off_ends_the_effect_without_an_event()
+    {
+        var owner = new SceneObject("Owner");
+        var raised = false;
+        var e = Effect<Client.Effect.Effect>(o => Burst(o, loop: true));
+        e.onlyFollowPosition = true;
+        e.Initialize(owner, new(9, 9, 9), System.Numerics.Quaternion.Identity, null, -1);
+        e.eventCallBack = (_, _) => raised = true;
+        Assert.Equal(owner.Transform.Position, e.Transform.Position);
+        owner.SetActive(false);
+        game.Frame(Frame);
+        Assert.False(e.SceneObject.ActiveSelf);
+        Assert.False(raised);
+    }
+
+    [Fact]
+    public void Random_switching_turns_the_renderers_off_after_play_time_and_on_after_the_wait()
+    {
+        var r = Effect<EffectRandom>(o => Burst(o, loop: true), x =>
+        {
+            x.playTime = 1;
+            x.minWaitTime = x.maxWaitTime = 2;
+        });
+        var renderer = r.GetComponentInChildren<ParticleSystemRenderer>()!;
+        game.Advance(1.5f);
+        Assert.True(renderer.Enabled); // the template's state until the first switch
+        game.Advance(1f);
+        Assert.True(r.IsPlaying);
+        game.Advance(1.1f);
+        Assert.False(r.IsPlaying);
+        Assert.False(renderer.Enabled);
+    }
+}
