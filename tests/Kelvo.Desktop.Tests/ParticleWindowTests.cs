@@ -97,4 +97,42 @@ public sealed class ParticleWindowTests
         AssertNear(new Color32(255, 255, 255, 255), picture.GetPixel(30, 150), "beside it");
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void Particles_in_a_window_draw_over_its_canvas_and_a_pixel_mask_above_them_clips_them()
+    {
+        using var scene = new WindowScene(200, 300);
+        new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("Window").AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var panel = new SceneObject("Panel").AddComponent<RectTransform>();
+        panel.SetParent(canvas.Transform, false);
+        panel.SizeDelta = new Vector2(200, 60);
+        panel.AnchoredPosition = new Vector2(0, -100);
+        panel.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 1);
+        var free = Particle(panel.Transform, new Color(1, 0, 0, 1), ParticleBlend.AlphaBlended);
+        free.Main.StartSize = new MinMax(40);
+        free.GetComponent<ParticleSystemRenderer>()!.SortingOrder = 11;
+
+        // A 60 by 40 mask at the centre; the effect below it is 120 wide.
+        var mask = new SceneObject("Mask").AddComponent<RectTransform>();
+        mask.SetParent(canvas.Transform, false);
+        mask.SizeDelta = new Vector2(60, 40);
+        mask.SceneObject.AddComponent<TPixelMask>();
+        var effect = new SceneObject("Effect");
+        effect.SetActive(false);
+        effect.Transform.SetParent(mask.Transform, false);
+        var masked = Particle(effect.Transform, new Color(0, 1, 0, 1), ParticleBlend.Additive);
+        masked.Main.StartSize = new MinMax(120);
+        effect.AddComponent<TRendererMaskGroup>();
+        effect.SetActive(true);
+
+        var picture = Draw(scene);
+        AssertNear(new Color32(255, 0, 0, 255), picture.GetPixel(100, 50), "a particle over its window's image");
+        AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(10, 50), "the image beside the particle");
+        AssertNear(new Color32(0, 255, 0, 255), picture.GetPixel(120, 150), "inside the pixel mask");
+        AssertNear(Black, picture.GetPixel(140, 150), "beyond the mask's edge: clipped");
+        AssertNear(Black, picture.GetPixel(100, 180), "above the mask: clipped");
+        Assert.Empty(scene.Errors);
+    }
 }

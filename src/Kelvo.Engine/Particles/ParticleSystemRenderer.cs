@@ -67,6 +67,16 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>The mesh of the last frame drawn; empty while nothing lives.</summary>
     public Mesh Mesh => mesh;
 
+    // Under an overlay canvas the particles belong to the interface: the overlay camera draws them, in canvas
+    // order, and no world camera does. Elsewhere the camera's layers decide.
+    internal override bool IsSeenBy(Camera camera)
+    {
+        if (GetComponentInParent<Canvas.Canvas>() is { } canvas && canvas.DrawingCamera is var drawing
+            && drawing == Canvas.OverlayCamera.Current)
+            return camera == drawing;
+        return base.IsSeenBy(camera);
+    }
+
     protected override void Collect(DrawList list)
     {
         if (system is not { IsAlive: true })

@@ -29,7 +29,10 @@ public class TRendererMaskItem : Component
     protected override void OnCreate()
     {
         render = SceneObject.GetComponent<Renderer>();
-        if (render?.SharedMaterial is { } shared)
+        // A particle renderer may not have made its material from its texture yet: its texture is the one to keep.
+        if (render is Engine.Particles.ParticleSystemRenderer { Texture: { } particleTexture })
+            ctrl.mainTex = particleTexture;
+        else if (render?.SharedMaterial is { } shared)
             ctrl.mainTex = shared.MainTexture;
         ctrl.Watch(Transform);
     }
