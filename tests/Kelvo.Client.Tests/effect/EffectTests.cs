@@ -214,3 +214,36 @@ public sealed class EffectTests : IDisposable
         Assert.False(renderer.Enabled);
     }
 }
+
+public sealed class SampleEffectTests : IDisposable
+{
+    readonly TestGame game = new();
+
+    public SampleEffectTests() => Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
+
+    public void Dispose() => game.Dispose();
+
+    static T Load<T>(string bundle)
+        where T : Engine.Scenes.EngineObject =>
+        Engine.Assets.AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964",
+            Engine.Assets.BundleNames.FileName(bundle)))!.LoadAsset<T>(bundle)!;
+
+    [Fact]
+    public void The_sample_spark_keeps_its_stored_particles_and_removes_itself_when_done()
+    {
+        var texture = Load<Engine.Rendering.Texture2D>("fx_particle");
+        var spark = Load<Engine.Assets.Template>("fx_hit_spark").Instantiate();
+        var systems = spark.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(2, systems.Length);
+        Assert.False(systems[0].Main.Loop);
+        Assert.Equal(24, systems[0].Emission.Bursts[0].Count);
+        var renderer = systems[0].GetComponent<ParticleSystemRenderer>()!;
+        Assert.Equal(ParticleBlend.Additive, renderer.Blend);
+        Assert.Same(texture, renderer.SharedMaterial!.MainTexture);
+        game.Frame();
+        Assert.Equal(24, systems[0].ParticleCount);
+        game.Advance(1f);
+        Assert.False(spark.IsAlive);
+        Assert.Empty(game.Errors);
+    }
+}
