@@ -10,7 +10,6 @@ local sound = require("sound")
 sound.screen("launcher")
 
 require("logo_motion").play()
-require("effects").play()
 
 local function play()
   print("the game is up to date, version " .. AppConfig.instance.version)
