@@ -64,11 +64,16 @@ public sealed class Effect : Component
             if (!GameSound.mute)
                 source.Play();
         }
+        // A one-shot effect stepped by the fixed time waits for one run of its particles: the longest start delay
+        // plus cycle or lifetime. Left at 0 it would end, and cut its particles, as soon as its sound is silent.
         _totalTime = 0;
         foreach (var s in _shurikens)
         {
-            if (s is { IsAlive: true })
-                s.Main.UseUnscaledTime = unscaleTime;
+            if (s is not { IsAlive: true })
+                continue;
+            s.Main.UseUnscaledTime = unscaleTime;
+            if (s.Emission.Enabled)
+                _totalTime = MathF.Max(_totalTime, s.Main.StartDelay + MathF.Max(s.Main.Duration, s.Main.StartLifetime.Largest));
         }
     }
 
@@ -155,10 +160,10 @@ public sealed class Effect : Component
             t.SceneObject.Layer = index;
     }
 
+    /// <summary>The layers whose contacts go to the receiver, kept for the contact relay.</summary>
     public void UpdateMask(int mask) => _mask = mask;
 
-    /// <summary>Whether a contact on that layer is passed to the receiver: layers 0 to 30 whose bit is set.</summary>
-    internal bool RelaysLayer(int layer) => layer is >= 0 and <= 30 && (_mask & (1 << layer)) != 0;
+    internal int Mask => _mask;
 
     public void SetScale(float scale) => Transform.LocalScale = new Vector3(scale, scale, scale);
 

@@ -19,16 +19,15 @@ internal sealed class ParticleSimulation(ParticleSystem system)
     float delayLeft;
     float emitDebt;
     int[] burstsFired = [];
+    bool seeded;
 
     public ParticleState State { get; private set; } = ParticleState.Stopped;
 
     public bool Emitting { get; private set; }
 
-    public float CycleTime { get; private set; }
+    float CycleTime { get; set; }
 
-    public bool EverPlayed { get; private set; }
-
-    public int Seed { get; private set; }
+    int Seed { get; set; }
 
     ParticleBuffer P => system.Particles;
 
@@ -72,8 +71,10 @@ internal sealed class ParticleSimulation(ParticleSystem system)
             Restart();
             P.Count = 0;
         }
-        else if (State == ParticleState.Stopped && !Emitting && P.Count == 0)
+        else if (!seeded)
             Restart();
+        else if (State == ParticleState.Stopped && P.Count == 0)
+            return; // finished: going on from the end shows nothing, and must not start it again
         State = ParticleState.Playing;
         Advance(Finite(seconds));
         State = State == ParticleState.Stopped ? ParticleState.Stopped : ParticleState.Paused;
@@ -86,20 +87,10 @@ internal sealed class ParticleSimulation(ParticleSystem system)
         Advance(Finite(dt));
     }
 
-    public void EmitNow(int count)
-    {
-        EnsureSeeded();
-        Reserve();
-        var world = system.Transform.LocalToWorld;
-        for (var i = 0; i < count; i++)
-            Spawn(world, 0);
-    }
-
     static float Finite(float dt) => float.IsFinite(dt) && dt > 0 ? dt : 0;
 
     void Restart()
     {
-        EverPlayed = true;
         EnsureSeeded(reseed: true);
         delayLeft = MathF.Max(0, Finite(Main.StartDelay));
         emitDebt = 0;
@@ -108,6 +99,7 @@ internal sealed class ParticleSimulation(ParticleSystem system)
         ResetBursts();
     }
 
+    // The seed is taken once, so every restart replays the same sequence.
     void EnsureSeeded(bool reseed = false)
     {
         if (Seed == 0)
@@ -118,8 +110,6 @@ internal sealed class ParticleSimulation(ParticleSystem system)
             seeded = true;
         }
     }
-
-    bool seeded;
 
     void ResetBursts()
     {

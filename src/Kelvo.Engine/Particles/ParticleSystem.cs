@@ -49,12 +49,6 @@ public sealed class ParticleSystem : Component
 
     public int ParticleCount => Particles.Count;
 
-    /// <summary>Seconds into the current cycle (the start delay not counted).</summary>
-    public float Time => Simulation.CycleTime;
-
-    /// <summary>The seed the system's random sequence restarts from.</summary>
-    public int Seed => Simulation.Seed;
-
     /// <summary>Whether it is playing or has particles left, or any system below does when asked.</summary>
     public bool IsLive(bool withChildren = true)
     {
@@ -96,9 +90,6 @@ public sealed class ParticleSystem : Component
         foreach (var s in Targets(withChildren))
             s.Simulation.Simulate(seconds, restart);
     }
-
-    /// <summary>Emits this many particles now, from the shape, whether or not the system plays.</summary>
-    public void Emit(int count) => Simulation.EmitNow(count);
 
     protected override void OnEnable()
     {

@@ -65,7 +65,7 @@ public sealed class ParticleSystemRenderer : Renderer
     public Texture2D? Texture { get; set; }
 
     /// <summary>The mesh of the last frame drawn; empty while nothing lives.</summary>
-    public Mesh Mesh => mesh;
+    internal Mesh Mesh => mesh;
 
     // Under an overlay canvas the particles belong to the interface: the overlay camera draws them, in canvas
     // order, and no world camera does. Elsewhere the camera's layers decide.

@@ -10,9 +10,6 @@ public static class ParticleSystems
 
     static ParticleSystems() => Game.ProcessReset += all.Clear;
 
-    /// <summary>The enabled systems, in the order they were enabled.</summary>
-    public static int Count => all.Count;
-
     internal static void Add(ParticleSystem system)
     {
         if (system.ListIndex >= 0)

@@ -181,6 +181,24 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void A_fixed_step_one_shot_waits_for_one_run_of_its_particles_and_stands_still_while_time_is_stopped()
+    {
+        var e = Effect<Client.Effect.Effect>(o => Burst(o), x => x.unscaleTimeExceptPause = true);
+        e.Initialize(null, null, 0);
+        var system = e.GetComponentInChildren<ParticleSystem>()!;
+        Engine.Timing.Time.TimeScale = 0;
+        game.Frames(60);
+        Assert.True(e.SceneObject.ActiveSelf);
+        Assert.Equal(0, system.ParticleCount); // no time has passed for it
+        Engine.Timing.Time.TimeScale = 1;
+        game.Frames(20); // 20 fixed steps of 0.02 s: short of the 0.5 s lifetime
+        Assert.True(e.SceneObject.ActiveSelf);
+        Assert.Equal(3, system.ParticleCount);
+        game.Frames(8);
+        Assert.False(e.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_owner_switched_off_ends_the_effect_without_an_event()
     {
         var owner = new SceneObject("Owner");

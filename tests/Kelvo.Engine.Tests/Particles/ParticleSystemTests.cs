@@ -117,6 +117,14 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(first, Sorted(jumped));
         game.Advance(0.5f);
         Assert.Equal(first, Sorted(jumped)); // a simulated system waits, paused
+
+        // Going on from the end of a single cycle shows nothing and does not start it again.
+        jumped.Main.Loop = false;
+        jumped.Simulate(5f);
+        Assert.True(jumped.IsStopped);
+        jumped.Simulate(1f, restart: false);
+        Assert.Equal(0, jumped.ParticleCount);
+        Assert.True(jumped.IsStopped);
     }
 
     static Vector3[] Sorted(ParticleSystem s) =>
