@@ -20,6 +20,7 @@ local function play()
   require("ui.rows").show()
   require("ui.controls").show()
   require("ui.ranking").show()
+  require("ui.window_demo").start()
   require("net.link").start()
   require("map.world").openOnPlay()
 end

@@ -15,7 +15,7 @@ using Kelvo.Lua;
 [assembly: LuaExpose(
     typeof(EngineObject), typeof(SceneObject), typeof(Component), typeof(Transform), typeof(SceneManager),
     typeof(Time), typeof(Input), typeof(KeyCode), typeof(Application), typeof(Screen), typeof(SystemInfo),
-    typeof(Log), typeof(GameRandom), typeof(Layers),
+    typeof(Log), typeof(GameRandom), typeof(Layers), typeof(Preferences),
     typeof(DataAsset), typeof(TextAsset), typeof(AssetBundle), typeof(Texture), typeof(Texture2D), typeof(Sprite),
     typeof(Wait), typeof(WaitForSeconds), typeof(WaitForSecondsRealtime), typeof(WaitForEndOfFrame),
     typeof(WaitUntil), typeof(WaitWhile), typeof(AsyncOperation), typeof(Routine),

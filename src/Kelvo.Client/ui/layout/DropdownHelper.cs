@@ -22,7 +22,7 @@ public class DropdownHelper : Component
     /// <summary>Appends one option with this text and no picture.</summary>
     public void AddSingleOption(string text)
     {
-        if (dropdownUI is not { IsAlive: true } d)
+        if (Dropdown is not { } d)
             return;
         d.Options.Add(new DropdownOption(text ?? ""));
         d.RefreshShownValue();
@@ -30,9 +30,20 @@ public class DropdownHelper : Component
 
     public void ClearOptions()
     {
-        if (dropdownUI is { IsAlive: true } d)
+        if (Dropdown is { } d)
             d.ClearOptions();
     }
 
     protected override void OnCreate() => Init();
+
+    // A script may fill the dropdown of a window that has not been shown yet, before the helper was created.
+    Dropdown? Dropdown
+    {
+        get
+        {
+            if (dropdownUI is not { IsAlive: true })
+                Init();
+            return dropdownUI is { IsAlive: true } d ? d : null;
+        }
+    }
 }

@@ -127,9 +127,9 @@ public sealed class TabScriptTests : ScriptTest
             dropdown.Template = template:GetComponent(Engine.RectTransform)
             dropdown.CaptionText = caption
             helper = box:AddComponent(DropdownHelper)
-            box:SetActive(true)
             dropdown:AddOptions({ "red", "green" })
-            helper:AddSingleOption("blue")
+            helper:AddSingleOption("blue") -- before the helper was ever created
+            box:SetActive(true)
             chosen = -1
             dropdown.OnValueChanged:AddListener(function(v) chosen = v end)
             """);
