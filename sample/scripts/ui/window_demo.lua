@@ -1,6 +1,6 @@
 -- A small window opened through its root: the Window button opens it (it pops in), the X closes it (it shrinks
 -- away, with the close sound), its two tabs switch the page below them, and its dropdown picks a unit order. The
--- first time, a guide step darkens the screen and spotlights the Window button; tapping it ends the step.
+-- first time it has opened, a guide step darkens the screen and spotlights the Town tab; tapping it ends the step.
 -- The parts come from the template "window_demo".
 
 local demo = {}
@@ -14,8 +14,28 @@ local function wire(root)
   local parts = window:ExportToLuaTable()
   local open = root.Transform:Find("Open").SceneObject:GetComponent(Engine.Button)
 
+  local guide = root.Transform:Find("Guide").SceneObject
+  local army, town
+
+  -- The first time the window has opened, a guide step spotlights the Town tab; tapping it chooses the tab.
+  local function guideStep()
+    if Engine.Preferences.GetInt(GUIDE_DONE, 0) == 1 then return end
+    guide:SetActive(true)
+    local mask = guide.Transform:Find("Mask").SceneObject:GetComponent(ScreenMask)
+    mask:Show(town.Transform.Position, 90, false, function()
+      Engine.Preferences.SetInt(GUIDE_DONE, 1)
+      guide:SetActive(false)
+      print("guide step done")
+      town:SetAsCurrent()
+    end)
+    print("guide step shown")
+  end
+
   local function show()
-    window:Open(function() print("window opened") end)
+    window:Open(function()
+      print("window opened")
+      guideStep()
+    end)
   end
   open.OnClick:AddListener(show)
   parts.close:GetComponent(Engine.Button).OnClick:AddListener(function()
@@ -23,8 +43,8 @@ local function wire(root)
   end)
 
   -- Either tab may be chosen; each shows its own page.
-  local army = parts.army:GetComponent(Tab)
-  local town = parts.town:GetComponent(Tab)
+  army = parts.army:GetComponent(Tab)
+  town = parts.town:GetComponent(Tab)
   local pages = { [army] = parts.armyPage, [town] = parts.townPage }
   for tab, page in pairs(pages) do
     tab.onSelect = function() return true end
@@ -42,17 +62,6 @@ local function wire(root)
   parts.dropdown:GetComponent(DropdownHelper):AddSingleOption(ORDERS[3])
   dropdown.OnValueChanged:AddListener(function(i) print("order chosen: " .. ORDERS[i + 1]) end)
 
-  if Engine.Preferences.GetInt(GUIDE_DONE, 0) ~= 1 then
-    local guide = root.Transform:Find("Guide").SceneObject
-    guide:SetActive(true)
-    local mask = guide.Transform:Find("Mask").SceneObject:GetComponent(ScreenMask)
-    mask:Show(open.Transform.Position, 90, false, function()
-      Engine.Preferences.SetInt(GUIDE_DONE, 1)
-      print("guide step done")
-      show()
-    end)
-    print("guide step shown")
-  end
   demo.window = window
   print("window demo ready")
 end
