@@ -20,7 +20,8 @@ internal static class DesktopHost
             Loop(headless, options, () => { });
             return 0;
         }
-        using var window = new SdlWindow("Kelvo", options.Width, options.Height);
+        // No samples of the window's own: the renderer draws the screen multisampled while quality asks for it.
+        using var window = new SdlWindow("Kelvo", options.Width, options.Height, samples: 0);
         var (w, h) = window.PixelSize;
         using var game = Startup.CreateGame(options, clock, w, h);
         using var renderer = new GlRenderer(window.Gl);

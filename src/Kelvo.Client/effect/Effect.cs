@@ -3,6 +3,7 @@ using Kelvo.Client.Sound;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Particles;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 
@@ -41,6 +42,7 @@ public sealed class Effect : Component
 
     SceneObject? owner_;
     ParticleSystem[] _shurikens = [];
+    TrailRenderer[] _trails = [];
     float _passedTime;
     float _totalTime;
     AudioSource? audioSource_;
@@ -50,7 +52,11 @@ public sealed class Effect : Component
 
     internal AudioSource? AudioSource => audioSource_;
 
-    protected override void OnCreate() => _shurikens = EffectParts.Collect<ParticleSystem>(SceneObject);
+    protected override void OnCreate()
+    {
+        _shurikens = EffectParts.Collect<ParticleSystem>(SceneObject);
+        _trails = EffectParts.Collect<TrailRenderer>(SceneObject);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -225,6 +231,11 @@ public sealed class Effect : Component
         {
             if (s is { IsAlive: true })
                 s.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        }
+        foreach (var t in _trails)
+        {
+            if (t is { IsAlive: true })
+                t.Clear();
         }
         ClearEffectInfo();
         if (!IsAlive)

@@ -16,13 +16,18 @@ public sealed class SetRendererQueue : Component
     {
     }
 
-    /// <summary>Sets the sorting order of every renderer on the object and below, inactive ones too.</summary>
+    /// <summary>
+    /// Sets the sorting order of every renderer on the object and below, inactive ones too, and the forced order of
+    /// every effect placeholder there, so that effects made later sort the same.
+    /// </summary>
     public static void SetOrder(SceneObject? target, int order)
     {
         if (target is not { IsAlive: true })
             return;
         foreach (var r in target.GetComponentsInChildren<Renderer>(includeInactive: true))
             r.SortingOrder = order;
+        foreach (var e in target.GetComponentsInChildren<Effect.EffectReference>(includeInactive: true))
+            e.forceOrder = order;
     }
 
     protected override void OnCreate()

@@ -110,8 +110,13 @@ public sealed partial class LuaHelper : Component, ISington
             EventSystem.Enabled = true;
     }
 
-    /// <summary>Bit 0 set: the lower frame rate for weak devices.</summary>
-    public static void QualityLower(int flag) => Application.TargetFrameRate = (flag & 1) != 0 ? 30 : 60;
+    /// <summary>Bit 0 set: no anti-aliasing and 30 frames a second, for weak devices; else 8 samples and 60.</summary>
+    public static void QualityLower(int flag)
+    {
+        var lower = (flag & 1) != 0;
+        Kelvo.Engine.Rendering.QualitySettings.AntiAliasing = lower ? 0 : 8;
+        Application.TargetFrameRate = lower ? 30 : 60;
+    }
 
     public static void SetCase(string caseName) => TarnEntry.CaseName = caseName;
 
@@ -123,12 +128,20 @@ public sealed partial class LuaHelper : Component, ISington
 
     public static string GetClipBoardString() => Clipboard.Text;
 
-    /// <summary>Puts t and its whole subtree, inactive objects included, on the named layer.</summary>
+    /// <summary>
+    /// Puts t and its whole subtree, inactive objects included, on the named layer; effect placeholders there that
+    /// name no layer of their own are told to put their effects on it too.
+    /// </summary>
     public static void SetLayer(Transform t, string name)
     {
         var layer = Layers.NameToLayer(name);
         if (layer < 0)
             throw new ArgumentException($"no layer is named \"{name}\"", nameof(name));
+        foreach (var e in t.SceneObject.GetComponentsInChildren<Kelvo.Client.Effect.EffectReference>(includeInactive: true))
+        {
+            if (string.IsNullOrEmpty(e.layerName))
+                (e.isForceLayer, e.layerName) = (true, name);
+        }
         SetLayerDeep(t, layer);
     }
 

@@ -22,6 +22,10 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     int screenHeight;
     Mesh? blitQuad;
     Material? blitCopy;
+    // What is drawn to the window goes here first while quality asks for anti-aliasing, and is resolved into the
+    // window at the end of the frame: a window's own samples are fixed when it opens, and not every system has them.
+    RenderTexture? screen;
+    GlTargets.Target? screenTarget;
 
     public GlRenderer(GL gl)
     {
@@ -37,8 +41,20 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     {
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
+        screenTarget = null;
+        var samples = Math.Min(QualitySettings.AntiAliasing, targets.MaxSamples);
+        if (samples > 1)
+        {
+            if (screen == null || screen.Width != screenWidth || screen.Height != screenHeight)
+            {
+                Engine.Scenes.EngineObject.DestroyImmediate(screen);
+                screen = new RenderTexture(screenWidth, screenHeight, 24, "Screen samples");
+            }
+            screen.AntiAliasing = samples;
+            screenTarget = targets.Get(screen);
+        }
         // Where no camera draws, the window shows black rather than whatever the last frame left.
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, ScreenFramebuffer);
         gl.Viewport(0, 0, (uint)screenWidth, (uint)screenHeight);
         gl.Scissor(0, 0, (uint)screenWidth, (uint)screenHeight);
         state.PrepareClear();
@@ -59,7 +75,21 @@ internal sealed class GlRenderer : IRenderer, IDisposable
             targets.Resolve(target);
     }
 
-    public void EndFrame() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    public void EndFrame()
+    {
+        if (screenTarget != null)
+        {
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, screenTarget.Multisampled);
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            gl.Disable(EnableCap.ScissorTest);
+            gl.BlitFramebuffer(0, 0, screenWidth, screenHeight, 0, 0, screenWidth, screenHeight,
+                ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            gl.Enable(EnableCap.ScissorTest);
+        }
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    uint ScreenFramebuffer => screenTarget?.Multisampled ?? 0u;
 
     /// <summary>
     /// A quad over the whole destination, drawn with the material's pass (a copy without one), the source as
@@ -109,7 +139,7 @@ internal sealed class GlRenderer : IRenderer, IDisposable
     GlTargets.Target? BindTarget(RenderTexture? texture, RectF r, bool multisample)
     {
         var target = texture != null ? targets.Get(texture) : null;
-        var fbo = target == null ? 0u : multisample && target.Multisampled != 0 ? target.Multisampled : target.Framebuffer;
+        var fbo = target == null ? ScreenFramebuffer : multisample && target.Multisampled != 0 ? target.Multisampled : target.Framebuffer;
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         gl.Viewport((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
         gl.Scissor((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);

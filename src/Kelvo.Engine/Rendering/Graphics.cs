@@ -164,5 +164,6 @@ public static class Graphics
         Lighting.Reset();
         SceneLighting.Reset();
         RenderTexturePool.Reset();
+        QualitySettings.Reset();
     }
 }

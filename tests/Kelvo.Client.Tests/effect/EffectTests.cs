@@ -1,6 +1,7 @@
 using Kelvo.Client.Effect;
 using Kelvo.Client.Sound;
 using Kelvo.Engine.Particles;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
 
@@ -196,6 +197,30 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(3, system.ParticleCount);
         game.Frames(8);
         Assert.False(e.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stopped_effect_clears_its_trails_as_well_as_its_particles()
+    {
+        TrailRenderer? trail = null;
+        var e = Effect<Client.Effect.Effect>(o =>
+        {
+            Burst(o, loop: true);
+            var streak = new SceneObject("Streak");
+            streak.Transform.SetParent(o.Transform);
+            trail = streak.AddComponent<TrailRenderer>();
+            trail.Time = 10;
+        });
+        e.Initialize(null, null, -1);
+        for (var i = 0; i < 5; i++)
+        {
+            e.Transform.Position += new System.Numerics.Vector3(1, 0, 0);
+            game.Frame(Frame);
+        }
+        Assert.True(trail!.PositionCount >= 5);
+        e.Stop();
+        Assert.Equal(0, trail.PositionCount);
+        Assert.Equal(0, e.GetComponentInChildren<ParticleSystem>(true)!.ParticleCount);
     }
 
     [Fact]

@@ -92,8 +92,10 @@ public sealed class RenderHelperTests : IDisposable
         hidden.Transform.SetParent(o.Transform);
         hidden.SetActive(false);
         var r = hidden.AddComponent<MeshRenderer>();
+        var placeholder = hidden.AddComponent<Kelvo.Client.Effect.EffectReference>();
         SetRendererQueue.SetOrder(o, 7);
         Assert.Equal(7, r.SortingOrder);
+        Assert.Equal(7, placeholder.forceOrder); // effects it makes later sort the same
     }
 
     [Fact]

@@ -34,13 +34,14 @@ public sealed class LuaHelperTests : ScriptTest
     }
 
     [Theory]
-    [InlineData(3, 30)]
-    [InlineData(1, 30)]
-    [InlineData(2, 60)]
-    public void QualityLower_selects_the_frame_rate_by_bit_zero(int flag, int rate)
+    [InlineData(3, 30, 0)]
+    [InlineData(1, 30, 0)]
+    [InlineData(2, 60, 8)]
+    public void QualityLower_selects_the_frame_rate_and_anti_aliasing_by_bit_zero(int flag, int rate, int samples)
     {
         LuaHelper.QualityLower(flag);
         Assert.Equal(rate, Application.TargetFrameRate);
+        Assert.Equal(samples, Kelvo.Engine.Rendering.QualitySettings.AntiAliasing);
     }
 
     void PressBack()
@@ -105,6 +106,25 @@ public sealed class LuaHelperTests : ScriptTest
         public void Populate(Kelvo.Engine.Scenes.Scene scene)
         {
         }
+    }
+
+    [Fact]
+    public void SetLayer_moves_a_whole_subtree_and_hands_the_layer_to_placeholders_that_name_none()
+    {
+        Start();
+        var root = new Kelvo.Engine.Scenes.SceneObject("Root");
+        var hidden = new Kelvo.Engine.Scenes.SceneObject("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+        var free = hidden.AddComponent<Kelvo.Client.Effect.EffectReference>();
+        var own = root.AddComponent<Kelvo.Client.Effect.EffectReference>();
+        own.layerName = "Water";
+        LuaHelper.SetLayer(root.Transform, "UI");
+        var ui = Kelvo.Engine.Scenes.Layers.NameToLayer("UI");
+        Assert.Equal((ui, ui), (root.Layer, hidden.Layer));
+        Assert.Equal((true, "UI"), (free.isForceLayer, free.layerName));
+        Assert.Equal((false, "Water"), (own.isForceLayer, own.layerName));
+        Assert.Throws<ArgumentException>(() => LuaHelper.SetLayer(root.Transform, "No Such Layer"));
     }
 
     [Fact]

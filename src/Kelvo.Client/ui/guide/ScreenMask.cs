@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kelvo.Client.Anim;
+using Kelvo.Client.Ui.Control;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
@@ -36,7 +37,7 @@ public class ScreenMask : Image, IPointerClickHandler, IPointerDownHandler, IDra
     static readonly int BoxHId = Shader.PropertyToID("boxH");
 
     /// <summary>The button moved over the hole; its click ends the step.</summary>
-    public Button? maskBtn;
+    public TButton? maskBtn;
 
     [Lua(WriteOnly = true)]
     public Action<PointerEventData>? dragCallback;

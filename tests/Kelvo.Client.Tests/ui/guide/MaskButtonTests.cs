@@ -39,7 +39,7 @@ public sealed class MaskButtonTests
             spot.AddComponent<TEmptyGraphic>();
         else
             spot.AddComponent<Image>();
-        mask.maskBtn = spot.AddComponent<Button>();
+        mask.maskBtn = spot.AddComponent<Kelvo.Client.Ui.Control.TButton>();
         o.SetActive(true);
         var done = 0;
         mask.Show(ui.Canvas.Transform.TransformPoint(new Vector3(-200, -358, 0)), 90, false, () => done++);

@@ -28,7 +28,7 @@ public sealed class ScreenMaskTests
                 Anim.duration = 0.5f;
             }
             var button = Ui.Add("Hole Button", Vector2.Zero, new Vector2(80, 80), o.Transform);
-            Mask.maskBtn = button.SceneObject.AddComponent<Button>();
+            Mask.maskBtn = button.SceneObject.AddComponent<Kelvo.Client.Ui.Control.TButton>();
             o.SetActive(true);
         }
 
