@@ -12,13 +12,15 @@ namespace Kelvo.Client.Anim;
 public static partial class GameTween
 {
     /// <summary>
-    /// A camera's background, a material's or a sprite renderer's main colour, a canvas graphic's colour, an outline
-    /// effect's colour.
+    /// A camera's background, a light's colour, a material's or a sprite renderer's main colour, a canvas graphic's
+    /// colour, an outline effect's colour.
     /// </summary>
     public static XTween? DOColor(object? target, Color to, float duration)
     {
         if (Live(target, out Camera c))
             return Wrap(c.BackgroundColorTo(to, duration));
+        if (Live(target, out Light l))
+            return Wrap(l.ColorTo(to, duration));
         if (Live(target, out Material m))
             return Wrap(m.ColorTo(to, duration));
         if (Live(target, out SpriteRenderer r))

@@ -27,4 +27,4 @@ using Kelvo.Lua;
     typeof(HorizontalWrapMode), typeof(VerticalWrapMode), typeof(MeshTextUI), typeof(Kelvo.Engine.Text.DistanceField.DistanceFieldFont),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
     typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
-    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup))]
+    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light))]

@@ -25,6 +25,7 @@ public sealed class GameTweenRowTests : ScriptTest
         Lua.SetGlobal("label", label.AddComponent<Text>());
         Lua.SetGlobal("outline", label.AddComponent<Outline>());
         Lua.SetGlobal("sprite", sprite);
+        Lua.SetGlobal("light", new SceneObject("light").AddComponent<Light>());
         Lua.SetGlobal("mat", new Material(Shader.Find("Sprites/Default") ?? Shader.Find("UI/Default")!));
         Run("""
             o = Engine.SceneObject("o").Transform
@@ -68,6 +69,7 @@ public sealed class GameTweenRowTests : ScriptTest
     [InlineData("GameTween.DOBlendableScaleBy(o, V(1, 0, 0), 1)", "nearV(o.LocalScale, V(2, 1, 1))")]
     [InlineData("GameTween.DOColor(cam, Engine.Color(1, 0, 0, 1), 1)", "near(cam.BackgroundColor.r, 1) and near(cam.BackgroundColor.g, 0)")]
     [InlineData("GameTween.DOColor(mat, Engine.Color(0, 1, 0, 1), 1)", "near(mat.Color.g, 1) and near(mat.Color.r, 0)")]
+    [InlineData("GameTween.DOColor(light, Engine.Color(1, 0.5, 0, 1), 1)", "near(light.Color.g, 0.5) and near(light.Color.b, 0)")]
     [InlineData("GameTween.DOColor(sprite, Engine.Color(0, 0, 1, 1), 1)", "near(sprite.Color.b, 1) and near(sprite.Color.r, 0)")]
     [InlineData("GameTween.DOColor(image, Engine.Color(0, 0, 0, 1), 1)", "near(image.Color.r, 0)")]
     [InlineData("GameTween.DOFade(mat, 0.5, 1)", "near(mat.Color.a, 0.5)")]
