@@ -136,6 +136,7 @@ public sealed class Game : IDisposable
             Time.AdvanceFixed();
             Time.InFixedStep = true;
             Lifecycle.FixedStep.Walk(static c => c.RunFixedStep());
+            Physics.PhysicsWorld.Step();
             Time.InFixedStep = false;
             RoutineScheduler.ResumeFixedStep();
         }
@@ -238,6 +239,7 @@ public sealed class Game : IDisposable
         Kelvo.Engine.Input.Input.Reset();
         Rendering.Graphics.Reset();
         Canvas.CanvasSystem.Reset();
+        Physics.PhysicsWorld.Reset();
         ProcessReset?.Invoke();
     }
 

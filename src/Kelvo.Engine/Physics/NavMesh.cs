@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kelvo.Engine.Assets;
+
+namespace Kelvo.Engine.Physics;
+
+/// <summary>A walkable surface stored as triangles: world points and, three to a triangle, indices into them.</summary>
+public sealed class NavMeshData : DataAsset
+{
+    public Vector3[] vertices = [];
+    public int[] indices = [];
+}
+
+/// <summary>The triangles of every walkable surface added, merged into one list.</summary>
+public readonly record struct NavMeshTriangulation(Vector3[] Vertices, int[] Indices)
+{
+    public int TriangleCount => Indices.Length / 3;
+}
+
+/// <summary>
+/// The walkable surfaces of the loaded scenes. Scenes add their stored triangulations when they load and remove
+/// them when they go; a triangle with an index outside its data is left out.
+/// </summary>
+public static class NavMesh
+{
+    static readonly List<NavMeshData> surfaces = [];
+    static NavMeshTriangulation? merged;
+
+    static NavMesh() => Game.ProcessReset += () =>
+    {
+        surfaces.Clear();
+        merged = null;
+    };
+
+    public static void AddNavMeshData(NavMeshData data)
+    {
+        if (data is { IsAlive: true } && !surfaces.Contains(data))
+        {
+            surfaces.Add(data);
+            merged = null;
+        }
+    }
+
+    public static void RemoveNavMeshData(NavMeshData data)
+    {
+        if (surfaces.Remove(data))
+            merged = null;
+    }
+
+    /// <summary>The merged triangles; built again only after a surface was added or removed.</summary>
+    public static NavMeshTriangulation CalculateTriangulation()
+    {
+        if (merged is { } m)
+            return m;
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var s in surfaces)
+        {
+            if (!s.IsAlive)
+                continue;
+            var start = vertices.Count;
+            vertices.AddRange(s.vertices);
+            for (var i = 0; i + 2 < s.indices.Length; i += 3)
+            {
+                int a = s.indices[i], b = s.indices[i + 1], c = s.indices[i + 2];
+                if ((uint)a < s.vertices.Length && (uint)b < s.vertices.Length && (uint)c < s.vertices.Length)
+                    indices.AddRange([start + a, start + b, start + c]);
+            }
+        }
+        merged = new NavMeshTriangulation([.. vertices], [.. indices]);
+        return merged.Value;
+    }
+}
