@@ -61,6 +61,7 @@ internal abstract class ContactTracker<T>
 
     public void Step()
     {
+        // Partings go first, so that an object that leaves one collider for another hears them in that order.
         Sweep();
         foreach (var (key, pair) in live)
         {
@@ -69,9 +70,18 @@ internal abstract class ContactTracker<T>
         }
         (live, found) = (found, live);
         found.Clear();
+        Deliver(exitsOnly: true);
+        Deliver(exitsOnly: false);
+        notices.Clear();
+    }
+
+    void Deliver(bool exitsOnly)
+    {
         for (var i = 0; i < notices.Count; i++)
         {
             var (pair, moment) = notices[i];
+            if ((moment == ContactMoment.Exit) != exitsOnly)
+                continue;
             try
             {
                 Notify(pair, moment);
@@ -81,7 +91,6 @@ internal abstract class ContactTracker<T>
                 Log.Exception(e);
             }
         }
-        notices.Clear();
     }
 
     void Sweep()

@@ -117,8 +117,8 @@ internal readonly struct Shape3D
             normal = -ray.Direction;
             return true;
         }
-        TrySphere(ray, A, ref distance);
-        TrySphere(ray, B, ref distance);
+        TrySphere(ray, A, r2, ref distance);
+        TrySphere(ray, B, r2, ref distance);
         var axis = B - A;
         var len2 = axis.LengthSquared();
         if (len2 > 0)
@@ -148,11 +148,11 @@ internal readonly struct Shape3D
         return true;
     }
 
-    static void TrySphere(Ray ray, Vector3 c, ref float best)
+    static void TrySphere(Ray ray, Vector3 c, float r2, ref float best)
     {
         var m = ray.Origin - c;
         var b = Vector3.Dot(m, ray.Direction);
-        var cc = m.LengthSquared();
+        var cc = m.LengthSquared() - r2;
         var disc = b * b - cc;
         if (disc < 0)
             return;
