@@ -1,0 +1,230 @@
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Physics;
+using Kelvo.Engine.Scenes;
+
+namespace Kelvo.Kits.BehaviorTrees;
+
+/// <summary>
+/// Runs a tree of tasks on an object: a tick every frame while enabled, from the root down to the running leaf. When
+/// the root reports success or failure the tree is complete; it starts again at the next tick when
+/// <see cref="RestartWhenComplete"/>. The object's fixed steps, late frames and contacts reach the started tasks.
+/// </summary>
+public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler, ICollisionHandler2D, ITriggerHandler2D
+{
+    readonly List<Task> started = [];
+    Task? root;
+    bool awake;
+
+    /// <summary>Setting a new root forgets the old tree, which lets go of its tasks.</summary>
+    public Task? Root
+    {
+        get => root;
+        set
+        {
+            if (ReferenceEquals(root, value))
+                return;
+            Dispose();
+            root = value;
+        }
+    }
+
+    public bool RestartWhenComplete { get; set; }
+
+    public TaskStatus Status { get; private set; } = TaskStatus.Inactive;
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with the root's result when the tree completes.</summary>
+    public event Action<TaskStatus>? Completed;
+
+    /// <summary>Holds the tree: its started tasks hear a pause, and no tick happens until it resumes.</summary>
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        foreach (var t in started.ToArray())
+            Guard(t, () => t.OnPause(paused));
+    }
+
+    /// <summary>Ends every started task and begins again from the root at the next tick.</summary>
+    public void Restart()
+    {
+        EndAll();
+        Status = TaskStatus.Inactive;
+        Each(t => t.OnBehaviorRestart());
+    }
+
+    /// <summary>Sets every task's values back: each hears a reset.</summary>
+    public void ResetValues() => Each(t => t.OnReset());
+
+    /// <summary>One step of the tree; the frame calls it.</summary>
+    public void Tick()
+    {
+        if (root == null || IsPaused)
+            return;
+        if (Status is TaskStatus.Success or TaskStatus.Failure)
+        {
+            if (!RestartWhenComplete)
+                return;
+            Restart();
+        }
+        if (!awake)
+        {
+            awake = true;
+            Each(t =>
+            {
+                t.Owner = this;
+                if (!t.Awake)
+                {
+                    t.Awake = true;
+                    t.OnAwake();
+                }
+            });
+        }
+        Status = Run(root);
+        if (Status == TaskStatus.Running)
+            return;
+        Each(t => t.OnBehaviorComplete());
+        Completed?.Invoke(Status);
+    }
+
+    /// <summary>Starts a task when it is not running, ticks it, and ends it once it has an answer.</summary>
+    internal TaskStatus Run(Task task)
+    {
+        if (!task.Started)
+        {
+            task.Started = true;
+            task.Owner = this;
+            started.Add(task);
+            if (!Guard(task, task.OnStart))
+            {
+                End(task);
+                return TaskStatus.Failure;
+            }
+        }
+        TaskStatus status;
+        try
+        {
+            status = task.OnUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+            status = TaskStatus.Failure;
+        }
+        if (status is not (TaskStatus.Running or TaskStatus.Success or TaskStatus.Failure))
+            status = TaskStatus.Failure;
+        if (status != TaskStatus.Running)
+            End(task);
+        return status;
+    }
+
+    void End(Task task)
+    {
+        if (!task.Started)
+            return;
+        task.Started = false;
+        started.Remove(task);
+        Guard(task, task.OnEnd);
+    }
+
+    void EndAll()
+    {
+        // Deepest first: a leaf ends before the composite that holds it.
+        for (var i = started.Count - 1; i >= 0; i--)
+        {
+            if (i < started.Count)
+                End(started[i]);
+        }
+    }
+
+    /// <summary>Ends and forgets the whole tree; every task hears that it is let go.</summary>
+    void Dispose()
+    {
+        EndAll();
+        Each(t =>
+        {
+            t.Awake = false;
+            t.OnDispose();
+        });
+        awake = false;
+        Status = TaskStatus.Inactive;
+    }
+
+    protected override void OnFrame() => Tick();
+
+    protected override void OnLateFrame() => EachStarted(static t => t.OnLateUpdate());
+
+    protected override void OnFixedStep() => EachStarted(static t => t.OnFixedUpdate());
+
+    protected override void OnDisable() => EndAll();
+
+    protected override void OnDestroy() => Dispose();
+
+    public void OnCollisionEnter(Collision c) => EachStarted(t => t.OnCollisionEnter(c));
+
+    public void OnCollisionStay(Collision c) => EachStarted(t => t.OnCollisionStay(c));
+
+    public void OnCollisionExit(Collision c) => EachStarted(t => t.OnCollisionExit(c));
+
+    public void OnTriggerEnter(Collider other) => EachStarted(t => t.OnTriggerEnter(other));
+
+    public void OnTriggerStay(Collider other) => EachStarted(t => t.OnTriggerStay(other));
+
+    public void OnTriggerExit(Collider other) => EachStarted(t => t.OnTriggerExit(other));
+
+    public void OnCollisionEnter2D(Collision2D c) => EachStarted(t => t.OnCollisionEnter2D(c));
+
+    public void OnCollisionStay2D(Collision2D c) => EachStarted(t => t.OnCollisionStay2D(c));
+
+    public void OnCollisionExit2D(Collision2D c) => EachStarted(t => t.OnCollisionExit2D(c));
+
+    public void OnTriggerEnter2D(Collider2D other) => EachStarted(t => t.OnTriggerEnter2D(other));
+
+    public void OnTriggerStay2D(Collider2D other) => EachStarted(t => t.OnTriggerStay2D(other));
+
+    public void OnTriggerExit2D(Collider2D other) => EachStarted(t => t.OnTriggerExit2D(other));
+
+    void EachStarted(Action<Task> act)
+    {
+        for (var i = 0; i < started.Count; i++)
+        {
+            try
+            {
+                act(started[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
+        }
+    }
+
+    void Each(Action<Task> act)
+    {
+        if (root != null)
+            Visit(root, act);
+    }
+
+    void Visit(Task t, Action<Task> act)
+    {
+        Guard(t, () => act(t));
+        foreach (var c in t.Children)
+            Visit(c, act);
+    }
+
+    bool Guard(Task t, System.Action act)
+    {
+        try
+        {
+            act();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+            return false;
+        }
+    }
+}
