@@ -3,7 +3,10 @@ using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Engine.Physics;
 
-/// <summary>A touch between two solid colliders, as one of them sees it. The same record serves the whole touch.</summary>
+/// <summary>
+/// A touch between two solid colliders, as one of them sees it. The record serves the whole touch and is used again
+/// for a later one: keep what it says, not the record.
+/// </summary>
 public sealed class Collision
 {
     internal Collision(Collider own, Collider other)
@@ -13,10 +16,10 @@ public sealed class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; internal set; }
 
     /// <summary>The collider whose object hears the notice.</summary>
-    public Collider ThisCollider { get; }
+    public Collider ThisCollider { get; internal set; }
 
     public SceneObject SceneObject => Collider.SceneObject;
 
@@ -36,10 +39,10 @@ public sealed class Collision2D
     }
 
     /// <summary>The other collider.</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; internal set; }
 
     /// <summary>The collider whose object hears the notice.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; internal set; }
 
     public SceneObject SceneObject => Collider.SceneObject;
 

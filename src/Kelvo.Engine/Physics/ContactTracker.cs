@@ -20,15 +20,18 @@ internal enum ContactMoment
 internal abstract class ContactTracker<T>
     where T : Component, IContactBody
 {
-    internal sealed class Pair(T a, T b, bool trigger)
+    internal sealed class Pair
     {
-        public readonly T A = a;
-        public readonly T B = b;
-        public readonly bool Trigger = trigger;
+        public T A = null!;
+        public T B = null!;
+        public bool Trigger;
         public object? ViewA;
         public object? ViewB;
         public Vector3 Middle;
     }
+
+    // Pairs that parted are kept for the next meeting, so a steady step allocates nothing.
+    readonly Stack<Pair> spare = [];
 
     readonly List<T> bodies = [];
     readonly List<(Pair Pair, ContactMoment Moment)> notices = [];
@@ -57,6 +60,7 @@ internal abstract class ContactTracker<T>
         live.Clear();
         found.Clear();
         notices.Clear();
+        spare.Clear();
     }
 
     public void Step()
@@ -72,6 +76,14 @@ internal abstract class ContactTracker<T>
         found.Clear();
         Deliver(exitsOnly: true);
         Deliver(exitsOnly: false);
+        foreach (var (pair, moment) in notices)
+        {
+            if (moment == ContactMoment.Exit)
+            {
+                pair.A = pair.B = null!;
+                spare.Push(pair);
+            }
+        }
         notices.Clear();
     }
 
@@ -131,7 +143,10 @@ internal abstract class ContactTracker<T>
                     notices.Add((pair, ContactMoment.Stay));
                 else
                 {
-                    pair = new Pair(a, b, a.IsTrigger || b.IsTrigger);
+                    pair = spare.Count > 0 ? spare.Pop() : new Pair();
+                    pair.A = a;
+                    pair.B = b;
+                    pair.Trigger = a.IsTrigger || b.IsTrigger;
                     notices.Add((pair, ContactMoment.Enter));
                 }
                 pair.Middle = (Vector3.Max(mins[i], mins[j]) + Vector3.Min(maxs[i], maxs[j])) * 0.5f;

@@ -35,6 +35,7 @@ internal static class PhysicsWorld
             }
             var a = (Collision)(pair.ViewA ??= new Collision(pair.A, pair.B));
             var b = (Collision)(pair.ViewB ??= new Collision(pair.B, pair.A));
+            (a.ThisCollider, a.Collider, b.ThisCollider, b.Collider) = (pair.A, pair.B, pair.B, pair.A);
             a.Point = b.Point = pair.Middle;
             Collide(pair.A, a, moment);
             Collide(pair.B, b, moment);
@@ -94,6 +95,7 @@ internal static class PhysicsWorld
             }
             var a = (Collision2D)(pair.ViewA ??= new Collision2D(pair.A, pair.B));
             var b = (Collision2D)(pair.ViewB ??= new Collision2D(pair.B, pair.A));
+            (a.OtherCollider, a.Collider, b.OtherCollider, b.Collider) = (pair.A, pair.B, pair.B, pair.A);
             a.Point = b.Point = new(pair.Middle.X, pair.Middle.Y);
             Collide(pair.A, a, moment);
             Collide(pair.B, b, moment);
