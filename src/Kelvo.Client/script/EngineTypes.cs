@@ -5,10 +5,13 @@ using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
+using Kelvo.Engine.Physics;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Text;
 using Kelvo.Engine.Timing;
+using Kelvo.Kits.BehaviorTrees;
+using Kelvo.Kits.CameraRig;
 using Kelvo.Lua;
 
 // The one list of engine types that scripts reach, under Engine. A type joins when a script needs it.
@@ -27,4 +30,7 @@ using Kelvo.Lua;
     typeof(HorizontalWrapMode), typeof(VerticalWrapMode), typeof(MeshTextUI), typeof(Kelvo.Engine.Text.DistanceField.DistanceFieldFont),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
     typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
-    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light))]
+    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
+    typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
+    typeof(VirtualCamera), typeof(CameraBrain), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
+    typeof(SharedInt))]

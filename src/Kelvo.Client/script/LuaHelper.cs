@@ -27,7 +27,11 @@ public sealed partial class LuaHelper : Component, ISington
     internal Action? eventUpdate, eventLateUpdate, eventGameQuit, escKeyDown, enterKeyDown;
     internal Action<bool>? eventGamePause, eventGameFocus;
 
-    static LuaHelper() => Game.ProcessReset += () => (isSimualteWeakNet, isCloseInput, cacheES, eventReloadLua) = (false, false, false, null);
+    static LuaHelper() => Game.ProcessReset += () =>
+    {
+        (isSimualteWeakNet, isCloseInput, cacheES, eventReloadLua) = (false, false, false, null);
+        ForgetAITaskMakers();
+    };
 
     [LuaHidden]
     public static LuaHelper instance => SingtonMng.GetMono<LuaHelper>();
@@ -90,6 +94,7 @@ public sealed partial class LuaHelper : Component, ISington
     {
         Kelvo.Kits.Tweening.Tweens.Clear();
         StaticSceneGameObject.ClearAllStaticGameObject();
+        ForgetAITaskMakers(); // the new run's scripts set them again
         if (SingtonMng.Contains<SingtonMng>())
             SingtonMng.Destroy();
         SceneManager.LoadScene(0);

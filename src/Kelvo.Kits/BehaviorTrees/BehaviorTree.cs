@@ -11,12 +11,12 @@ namespace Kelvo.Kits.BehaviorTrees;
 /// </summary>
 public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler, ICollisionHandler2D, ITriggerHandler2D
 {
-    readonly List<Task> started = [];
-    Task? root;
+    readonly List<BehaviorTask> started = [];
+    BehaviorTask? root;
     bool awake;
 
     /// <summary>Setting a new root forgets the old tree, which lets go of its tasks.</summary>
-    public Task? Root
+    public BehaviorTask? Root
     {
         get => root;
         set
@@ -30,12 +30,12 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
 
     public bool RestartWhenComplete { get; set; }
 
-    public TaskStatus Status { get; private set; } = TaskStatus.Inactive;
+    public BehaviorStatus Status { get; private set; } = BehaviorStatus.Inactive;
 
     public bool IsPaused { get; private set; }
 
     /// <summary>Raised with the root's result when the tree completes.</summary>
-    public event Action<TaskStatus>? Completed;
+    public event Action<BehaviorStatus>? Completed;
 
     /// <summary>Holds the tree: its started tasks hear a pause, and no tick happens until it resumes.</summary>
     public void Pause(bool paused)
@@ -51,7 +51,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
     public void Restart()
     {
         EndAll();
-        Status = TaskStatus.Inactive;
+        Status = BehaviorStatus.Inactive;
         Each(t => t.OnBehaviorRestart());
     }
 
@@ -63,7 +63,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
     {
         if (root == null || IsPaused)
             return;
-        if (Status is TaskStatus.Success or TaskStatus.Failure)
+        if (Status is BehaviorStatus.Success or BehaviorStatus.Failure)
         {
             if (!RestartWhenComplete)
                 return;
@@ -83,14 +83,14 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             });
         }
         Status = Run(root);
-        if (Status == TaskStatus.Running)
+        if (Status == BehaviorStatus.Running)
             return;
         Each(t => t.OnBehaviorComplete());
         Completed?.Invoke(Status);
     }
 
     /// <summary>Starts a task when it is not running, ticks it, and ends it once it has an answer.</summary>
-    internal TaskStatus Run(Task task)
+    internal BehaviorStatus Run(BehaviorTask task)
     {
         if (!task.Started)
         {
@@ -100,10 +100,10 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             if (!Guard(task, task.OnStart))
             {
                 End(task);
-                return TaskStatus.Failure;
+                return BehaviorStatus.Failure;
             }
         }
-        TaskStatus status;
+        BehaviorStatus status;
         try
         {
             status = task.OnUpdate();
@@ -111,16 +111,16 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
         catch (Exception e)
         {
             Log.Exception(e, this);
-            status = TaskStatus.Failure;
+            status = BehaviorStatus.Failure;
         }
-        if (status is not (TaskStatus.Running or TaskStatus.Success or TaskStatus.Failure))
-            status = TaskStatus.Failure;
-        if (status != TaskStatus.Running)
+        if (status is not (BehaviorStatus.Running or BehaviorStatus.Success or BehaviorStatus.Failure))
+            status = BehaviorStatus.Failure;
+        if (status != BehaviorStatus.Running)
             End(task);
         return status;
     }
 
-    void End(Task task)
+    void End(BehaviorTask task)
     {
         if (!task.Started)
             return;
@@ -149,7 +149,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             t.OnDispose();
         });
         awake = false;
-        Status = TaskStatus.Inactive;
+        Status = BehaviorStatus.Inactive;
     }
 
     protected override void OnFrame() => Tick();
@@ -186,7 +186,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
 
     public void OnTriggerExit2D(Collider2D other) => EachStarted(t => t.OnTriggerExit2D(other));
 
-    void EachStarted(Action<Task> act)
+    void EachStarted(Action<BehaviorTask> act)
     {
         for (var i = 0; i < started.Count; i++)
         {
@@ -201,20 +201,20 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
         }
     }
 
-    void Each(Action<Task> act)
+    void Each(Action<BehaviorTask> act)
     {
         if (root != null)
             Visit(root, act);
     }
 
-    void Visit(Task t, Action<Task> act)
+    void Visit(BehaviorTask t, Action<BehaviorTask> act)
     {
         Guard(t, () => act(t));
         foreach (var c in t.Children)
             Visit(c, act);
     }
 
-    bool Guard(Task t, System.Action act)
+    bool Guard(BehaviorTask t, Action act)
     {
         try
         {

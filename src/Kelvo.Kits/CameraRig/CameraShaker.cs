@@ -35,7 +35,7 @@ public sealed class CameraShaker : Component
     public static bool IsShaking => shakes.Count > 0;
 
     /// <summary>Starts a shake of every shaker; the callback runs once it completes (not when cancelled).</summary>
-    public static void Shake(ShakePreset preset, float uiShakeFactor = 1, bool multiplyByTimeScale = true, System.Action? completed = null)
+    public static void Shake(ShakePreset preset, float uiShakeFactor = 1, bool multiplyByTimeScale = true, Action? completed = null)
     {
         Join();
         shakes.Add(new Shake(preset, uiShakeFactor, multiplyByTimeScale, completed));

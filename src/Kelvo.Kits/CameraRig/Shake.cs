@@ -8,7 +8,7 @@ internal sealed class Shake
 {
     readonly ShakePreset preset;
     readonly float uiFactor;
-    readonly System.Action? done;
+    readonly Action? done;
     Vector3 direction;
     Vector3 turn;
     int swing = -1;
@@ -16,7 +16,7 @@ internal sealed class Shake
     float fade = 1;
     float fadeRate;
 
-    public Shake(ShakePreset preset, float uiFactor, bool multiplyByTimeScale, System.Action? done)
+    public Shake(ShakePreset preset, float uiFactor, bool multiplyByTimeScale, Action? done)
     {
         this.preset = preset with
         {

@@ -1,7 +1,7 @@
 namespace Kelvo.Kits.BehaviorTrees;
 
 /// <summary>What a task reports after a tick. The numbers are what scripts return.</summary>
-public enum TaskStatus
+public enum BehaviorStatus
 {
     Inactive = 0,
     Failure = 1,

@@ -7,7 +7,7 @@ namespace Kelvo.Kits.BehaviorTrees;
 /// when it is entered, ticks it (<see cref="OnUpdate"/>) while it runs, and ends it when it reports success or
 /// failure or the tree stops. The other hooks pass on what the tree's object hears.
 /// </summary>
-public abstract class Task
+public abstract class BehaviorTask
 {
     internal bool Started;
     internal bool Awake;
@@ -23,7 +23,7 @@ public abstract class Task
     {
     }
 
-    public virtual TaskStatus OnUpdate() => TaskStatus.Success;
+    public virtual BehaviorStatus OnUpdate() => BehaviorStatus.Success;
 
     public virtual void OnEnd()
     {
@@ -110,15 +110,15 @@ public abstract class Task
     }
 
     /// <summary>The children, for composites; a leaf has none.</summary>
-    internal virtual IReadOnlyList<Task> Children => [];
+    internal virtual IReadOnlyList<BehaviorTask> Children => [];
 }
 
 /// <summary>A leaf that does something.</summary>
-public abstract class Action : Task
+public abstract class ActionTask : BehaviorTask
 {
 }
 
 /// <summary>A leaf that tests something; it usually answers at once.</summary>
-public abstract class Conditional : Task
+public abstract class ConditionalTask : BehaviorTask
 {
 }
