@@ -21,12 +21,29 @@ public sealed class Composer
     internal Quaternion Aim(Vector3 from, Vector3 target, float verticalFov, float aspect)
     {
         var point = target + TrackedObjectOffset;
-        var look = Look.Rotation(point - from);
-        // Off the centre: turn away from the target by the angles at which the wanted screen point lies.
+        var toward = point - from;
+        var look = Look.Rotation(toward);
+        if (toward.LengthSquared() < 1e-12f)
+            return look;
+        toward = Vector3.Normalize(toward);
+        // Off the centre: turn away from the target by the angles at which the wanted screen point lies. Turning
+        // about two axes in turn does not add up exactly, so the turn is corrected a few times against where the
+        // target then lands.
         var tanV = MathF.Tan(verticalFov * MathF.PI / 360f);
-        var yaw = MathF.Atan((Finite(ScreenX, 0.5f) - 0.5f) * 2 * tanV * aspect);
-        var pitch = MathF.Atan((Finite(ScreenY, 0.5f) - 0.5f) * 2 * tanV);
-        return look * Quaternion.CreateFromYawPitchRoll(-yaw, pitch, 0);
+        var wantX = MathF.Atan((Finite(ScreenX, 0.5f) - 0.5f) * 2 * tanV * aspect);
+        var wantY = MathF.Atan((Finite(ScreenY, 0.5f) - 0.5f) * 2 * tanV);
+        float yaw = wantX, pitch = wantY;
+        var aim = look;
+        for (var i = 0; i < 6; i++)
+        {
+            aim = look * Quaternion.CreateFromYawPitchRoll(-yaw, pitch, 0);
+            var seen = Vector3.Transform(toward, Quaternion.Inverse(aim));
+            if (seen.Z <= 1e-6f)
+                break;
+            yaw += wantX - MathF.Atan(seen.X / seen.Z);
+            pitch += wantY - MathF.Atan(seen.Y / seen.Z);
+        }
+        return aim;
     }
 
     static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
