@@ -2,8 +2,9 @@ namespace Kelvo.Client.Battle;
 
 /// <summary>
 /// Moves the owner along its facing by the rise of a curve over the event: each step moves it by the change of the
-/// curve's value since the last step, so scrubbing back moves it back. Every trigger starts again from 0, so a second
-/// play travels the curve again instead of first undoing the first.
+/// curve's value since the last step, so scrubbing back moves it back. A trigger from the start side starts again
+/// from 0, so a second play travels the curve again instead of first undoing the first; one from the end side (a
+/// scrub or a play backwards into it) starts from the curve's end, the distance already travelled.
 /// </summary>
 public abstract class MoveEvent : BattleEvent
 {
@@ -17,7 +18,10 @@ public abstract class MoveEvent : BattleEvent
 
     public override string Label => NameOf(curveObject);
 
-    protected override void OnTrigger(float timeSinceTrigger) => lastCurveValue = 0;
+    protected override void OnTrigger(float timeSinceTrigger) =>
+        lastCurveValue = Sequence is { IsMovingBackward: true } && curveObject is { IsAlive: true } c && float.IsFinite(c.curve.Evaluate(1))
+            ? c.curve.Evaluate(1)
+            : 0;
 
     protected override void OnStep(float timeSinceTrigger)
     {

@@ -41,6 +41,9 @@ public sealed class Sequence : Component
 
     public float CurrentTime => time;
 
+    /// <summary>Whether the time change being walked now goes toward the start (backward play or a scrub back).</summary>
+    public bool IsMovingBackward { get; private set; }
+
     /// <summary>Raised when playing reaches the end (or the start, backwards).</summary>
     public event Action<Sequence>? Finished;
 
@@ -121,6 +124,7 @@ public sealed class Sequence : Component
 
     void Walk(float from, float to)
     {
+        IsMovingBackward = to < from;
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Kelvo.Client.Battle;
+using Kelvo.Engine.Animation;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
+using Kelvo.Kits.Timeline;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Battle;
+
+public sealed class BattleEventTests : IDisposable
+{
+    readonly TestGame game = new();
+    readonly SceneObject unit = new("Unit");
+    readonly Sequence sequence = new SceneObject("Swing").AddComponent<Sequence>();
+
+    public void Dispose() => game.Dispose();
+
+    T On<T>(float start, float length)
+        where T : BattleEvent, new() =>
+        sequence.AddTrack(unit).Add(sequence.SceneObject.AddComponent<T>(), start, length);
+
+    static MoveCurveObject Rise(float to) => new() { curve = AnimationCurve.Linear(0, 0, 1, to) };
+
+    [Fact]
+    public void A_forward_move_carries_the_owner_along_its_facing_and_back_when_scrubbed_back()
+    {
+        unit.Transform.EulerAngles = new Vector3(0, 90, 0); // facing +x
+        var move = On<FForwardMoveEvent>(0, 1);
+        move.curveObject = Rise(2);
+        sequence.Play();
+        game.Advance(1.2f, 0.1f);
+        Assert.Equal(2, unit.Transform.Position.X, 3);
+        sequence.SetCurrentTime(0.5f);
+        Assert.Equal(1, unit.Transform.Position.X, 3);
+        sequence.SetCurrentTime(0);
+        Assert.Equal(0, unit.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Each_play_of_a_move_travels_the_curve_again_from_where_the_owner_stands()
+    {
+        var back = On<FBackwardMoveEvent>(0, 0.5f);
+        back.curveObject = Rise(1);
+        for (var play = 1; play <= 2; play++)
+        {
+            sequence.Stop();
+            sequence.Play();
+            game.Advance(0.7f, 0.1f);
+            Assert.Equal(-play, unit.Transform.Position.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void A_time_scale_event_holds_until_it_ends_or_the_sequence_stops()
+    {
+        On<FTimeScaleEvent>(0, 1).timeScale = 0.5f;
+        sequence.IgnoreTimeScale = true;
+        sequence.Play();
+        game.Frame(0.1f);
+        Assert.Equal(0.5f, Time.TimeScale);
+        game.Advance(1f, 0.1f);
+        Assert.Equal(1f, Time.TimeScale);
+        sequence.Stop();
+        sequence.Play();
+        game.Frame(0.1f);
+        Assert.Equal(0.5f, Time.TimeScale);
+        sequence.Stop();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_hiding_event_hides_the_owner_then_shows_every_renderer_it_hid()
+    {
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(unit.Transform, false);
+        var shown = body.AddComponent<MeshRenderer>();
+        var wasHidden = unit.AddComponent<SpriteRenderer>();
+        wasHidden.Enabled = false;
+        On<FRoleVisibleEvent>(0.1f, 0.3f).visible = false;
+        sequence.Play();
+        game.Frame(0.2f);
+        Assert.False(shown.Enabled);
+        game.Advance(0.5f, 0.1f);
+        Assert.True(shown.Enabled);
+        Assert.True(wasHidden.Enabled);
+    }
+
+    [Fact]
+    public void Each_event_exports_its_one_parameter_and_labels_itself()
+    {
+        var curve = Rise(1);
+        curve.Name = "dash";
+        var status = new FRoleStatusEvent { status = FRoleStatus.Invincible, value = false };
+        var cases = new (BattleEvent Event, Func<ActionEvent, object?> Field, object? Value, string Label)[]
+        {
+            (new FForwardMoveEvent { curveObject = curve }, e => e.objectReferenceParameter, curve, "dash"),
+            (new FBackwardMoveEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
+            (new FAttackEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
+            (new FOpenAttackWindowEvent { value = false }, e => e.intParameter, 0, "!Missing!"),
+            (status, e => (e.stringParameter, e.intParameter), ("Invincible", 0), "RoleStatus=Invincible value=False"),
+            (new FRoleVisibleEvent(), e => e.intParameter, 1, "visible=True"),
+            (new FTimeScaleEvent { timeScale = 0.25f }, e => e.floatParameter, 0.25f, "timeScale=0.25"),
+        };
+        foreach (var (ev, field, value, label) in cases)
+        {
+            var exported = ev.actionEvent;
+            Assert.Equal(value, field(exported));
+            Assert.Equal(("", -1f, 0f), (exported.functionName, exported.endTime, exported.time));
+            Assert.Equal(label, ev.Label);
+            Assert.NotSame(exported, ev.actionEvent);
+        }
+    }
+}
