@@ -17,6 +17,18 @@ local cities = {
   { name = "Stonegate", x = -500, y = 450 },
 }
 
+-- Roads between cities, each a curve bending towards its control point; a marker marches along the first ones.
+local roads = {
+  { from = "Harbour", to = "Millbrook", bend = { -300, -450 } },
+  { from = "Millbrook", to = "Highkeep", bend = { 450, 250 } },
+  { from = "Millbrook", to = "Ashford", bend = { 300, -600 } },
+  { from = "Harbour", to = "Stonegate", bend = { -850, 0 } },
+  { from = "Stonegate", to = "Highkeep", bend = { -100, 750 } },
+}
+local ROAD_COLOR = Engine.Color(0.62, 0.5, 0.33, 1)
+local MARCH_ROUTE = { 1, 2 }
+local MARCH_SECONDS = 12
+
 local function place(rt, x, y, width, height)
   rt.AnchoredPosition = Engine.Vector2(x, y)
   rt.SizeDelta = Engine.Vector2(width, height)
@@ -46,6 +58,58 @@ local patches = {
   { -800, -100, 250, 450 }, { 400, -400, 200, 200 },
 }
 
+local function cityNamed(name)
+  for _, city in ipairs(cities) do
+    if city.name == name then return city end
+  end
+end
+
+-- A road is drawn as a cubic curve; the same bend as a quadratic piece is what the marker walks.
+local function layRoads(holder)
+  local pieces = {}
+  for i, road in ipairs(roads) do
+    local a, b = cityNamed(road.from), cityNamed(road.to)
+    local pa = Engine.Vector3(a.x, a.y, 0)
+    local pb = Engine.Vector3(b.x, b.y, 0)
+    local pc = Engine.Vector3(road.bend[1], road.bend[2], 0)
+    local o = Engine.SceneObject("Road " .. i)
+    o.Transform:SetParent(holder, false)
+    o:AddComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(MAP_SIZE, MAP_SIZE)
+    local ribbon = o:AddComponent(MapRoadBezier)
+    ribbon.Color = ROAD_COLOR
+    ribbon.RaycastTarget = false
+    ribbon.widthStart = 26
+    ribbon.smoothDelta = 0.05
+    ribbon.p1 = pa
+    ribbon.p2 = pa + (pc - pa) * (2 / 3)
+    ribbon.p3 = pb + (pc - pb) * (2 / 3)
+    ribbon.p4 = pb
+    pieces[i] = Bezier(pa, pc, pb)
+  end
+  local route = BezierGroup()
+  for _, i in ipairs(MARCH_ROUTE) do route:AddBezier(pieces[i]) end
+  route:CalLenth()
+  return route
+end
+
+-- The marker goes from the first city of the route to its last and starts over.
+local function march(holder, route, dot)
+  local marker = image(holder, "March", Engine.Color(0.95, 0.85, 0.2, 1))
+  marker.RaycastTarget = false
+  if dot then marker.Sprite = dot end
+  place(marker.RectTransform, 0, 0, 44, 44)
+  local t = 0
+  local function step()
+    if not marker.SceneObject.ActiveInHierarchy then return end
+    t = (t + Engine.Time.DeltaTime / MARCH_SECONDS) % 1
+    local p = route:GetPointAtTime(t)
+    marker.RectTransform.AnchoredPosition = Engine.Vector2(p.x, p.y)
+  end
+  step()
+  LuaHelper.ListenUpdate(step)
+  return marker
+end
+
 local function build(root, dot)
   root:SetActive(true)
   local canvas = root:GetComponent(Engine.Canvas)
@@ -67,6 +131,10 @@ local function build(root, dot)
     place(patch.RectTransform, p[1], p[2], p[3], p[4])
   end
 
+  local roadHolder = root.Transform:Find("Map/Roads")
+  roadHolder:SetAsLastSibling()
+  local route = layRoads(roadHolder)
+
   local holder = root.Transform:Find("Map/Cities")
   holder:SetAsLastSibling()
   for _, city in ipairs(cities) do
@@ -74,6 +142,8 @@ local function build(root, dot)
     if dot then city.image.Sprite = dot end
     place(city.image.RectTransform, city.x, city.y, CITY_SIZE, CITY_SIZE)
   end
+
+  world.marker = march(holder, route, dot)
 
   local map = mapObject:GetComponent(MapInputManager)
   local chosen

@@ -56,6 +56,19 @@ public sealed class SampleMapScriptTests : IDisposable
         Directory.Delete(content, recursive: true);
     }
 
+    // Five roads join the cities, and the marker walks from Harbour towards Millbrook, then on to Highkeep.
+    void MarchesAlongItsRoads()
+    {
+        var roads = Kelvo.Engine.Scenes.SceneObject.Find("WorldMap/Map/Roads")!.Transform;
+        Assert.Equal(5, roads.ChildCount);
+        Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(roads.GetChild(i).SceneObject.GetComponent<Kelvo.Client.World.MapRoadBezier>()));
+        var marker = (Kelvo.Engine.Canvas.RectTransform)Kelvo.Engine.Scenes.SceneObject.Find("WorldMap/Map/Cities/March")!.Transform;
+        var before = marker.AnchoredPosition;
+        game.Advance(1);
+        var after = marker.AnchoredPosition;
+        Assert.True(after.X > before.X && Vector2.Distance(before, after) > 50, $"marching from {before} to {after}");
+    }
+
     [Fact]
     public void The_map_opens_over_its_middle_city_which_a_tap_picks_and_a_drag_moves_away()
     {
@@ -63,6 +76,7 @@ public sealed class SampleMapScriptTests : IDisposable
         for (var i = 0; i < 1_000_000 && !game.Logged.Any(e => e.Message == "[LUA]world map shown"); i++)
             game.Frame();
         Assert.DoesNotContain(game.Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal)); // no statistics host here
+        MarchesAlongItsRoads();
         game.Click(new Vector2(270, 480));
         Assert.Contains(game.Logged, e => e.Message == "[LUA]city tapped: Millbrook");
         game.Click(new Vector2(470, 480));
