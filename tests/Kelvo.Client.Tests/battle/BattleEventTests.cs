@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Battle;
 using Kelvo.Engine.Animation;
+using Kelvo.Engine.Assets;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
@@ -85,6 +86,24 @@ public sealed class BattleEventTests : IDisposable
         game.Advance(0.5f, 0.1f);
         Assert.True(shown.Enabled);
         Assert.True(wasHidden.Enabled);
+    }
+
+    [Fact]
+    public void A_sound_event_owns_the_object_it_makes_while_it_lasts()
+    {
+        // Any template serves as the sound object here: the packed sample's world map.
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964", "776f726c645f6d6170.ab"))!;
+        var sound = On<FSoundEvent>(0.1f, 0.3f);
+        sound.sound = bundle.LoadAsset<Template>("world_map");
+        Assert.Equal("world_map", sound.Label);
+        sequence.Play();
+        game.Frame(0.2f);
+        var made = sound.soundGo;
+        Assert.True(made is { IsAlive: true });
+        game.Advance(0.5f, 0.1f);
+        Assert.False(made!.IsAlive);
+        Assert.Null(sound.soundGo);
+        bundle.Unload(true);
     }
 
     [Fact]
