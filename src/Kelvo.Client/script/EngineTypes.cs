@@ -33,4 +33,4 @@ using Kelvo.Lua;
     typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
     typeof(VirtualCamera), typeof(CameraBrain), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
-    typeof(SharedInt))]
+    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus))]

@@ -46,11 +46,13 @@ public sealed class LuaTaskTests : ScriptTest
         var nameless = new LuaAction(); // no script task: it just succeeds
         var tree = new SceneObject("Soldier").AddComponent<BehaviorTree>();
         tree.Root = new Sequence().Add(near).Add(attack).Add(nameless);
+        Lua.SetGlobal("tree", tree);
         Game.Frame();
-        tree.Pause(true);
+        Run("tree:Pause(true)");
         Game.Frame();
-        tree.Pause(false);
+        Run("tree:Pause(false)");
         Game.Frame();
+        Assert.Equal(2.0, Run("return tree.Status"));
         Assert.Equal(BehaviorStatus.Success, tree.Status);
         Assert.Equal("enemy_near 5|start attack|swing 1|pause true|pause false|swing 2|end attack",
             Run("return table.concat(log, '|')"));
