@@ -39,13 +39,15 @@ public abstract class Collider : Component, IContactBody
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;
-        if (!IsAlive || !IsActiveAndEnabled || !(maxDistance >= 0))
+        if (!IsAlive || !IsActiveAndEnabled || !(maxDistance >= 0) || !Finite(ray.Origin) || !Finite(ray.Direction))
             return false;
         if (!RaycastLocal(ray, maxDistance, out var distance, out var normal) || distance > maxDistance)
             return false;
         hit = new RaycastHit(this, ray.Origin + ray.Direction * distance, normal, distance);
         return true;
     }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>The shape in world space, as the contact test and most rays see it.</summary>
     internal abstract Shape3D WorldShape();

@@ -123,6 +123,9 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(0, hit.Distance);
         Assert.False(ball.Raycast(new Ray(new Vector3(0, 0, -5), Vector3.UnitZ), out _, float.NaN));
         Assert.False(ball.Raycast(new Ray(new Vector3(float.NaN, 0, -5), Vector3.UnitZ), out _, 10));
+        var box = Make("box", At("box", new Vector3(0, 0, 5)));
+        Assert.False(box.Raycast(new Ray(new Vector3(0, float.NaN, 0), Vector3.UnitZ), out _, 10));
+        Assert.False(box.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, float.PositiveInfinity)), out _, 10));
     }
 
     [Fact]
