@@ -24,9 +24,6 @@ public abstract class Collider2D : Component, IContactBody
 
     bool IContactBody.IsTrigger => IsTrigger;
 
-    /// <summary>Whether a world point (x and y) lies in the shape.</summary>
-    public bool OverlapPoint(Vector2 point) => IsAlive && WorldShape().Contains(point);
-
     internal abstract Shape2D WorldShape();
 
     protected override void OnEnable() => PhysicsWorld.Bodies2D.Add(this);

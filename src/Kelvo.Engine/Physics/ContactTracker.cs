@@ -44,8 +44,6 @@ internal abstract class ContactTracker<T>
 
     public IReadOnlyList<T> Bodies => bodies;
 
-    public int PairCount => live.Count;
-
     public void Add(T body)
     {
         if (!bodies.Contains(body))

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvo.Engine.Rendering;
 
 namespace Kelvo.Engine.Physics;
@@ -47,22 +46,6 @@ public static class Physics
         }
         found.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return [.. found];
-    }
-
-    /// <summary>The colliders whose shapes reach within the radius of a point.</summary>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-    {
-        if (!float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z))
-            return [];
-        var probe = Shape3D.Round(center, center, MathF.Abs(radius));
-        var list = new List<Collider>();
-        foreach (var c in PhysicsWorld.Bodies3D.Bodies)
-        {
-            if (Sees(c, layerMask, triggers) && Shape3D.Overlap(probe, c.WorldShape()))
-                list.Add(c);
-        }
-        return [.. list];
     }
 
     static bool Sees(Collider c, int layerMask, QueryTriggerInteraction triggers) =>

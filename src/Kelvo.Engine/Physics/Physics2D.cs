@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Kelvo.Engine.Physics;
 
-/// <summary>Queries against the 2D colliders that are enabled on active objects.</summary>
+/// <summary>Ray queries against the 2D colliders that are enabled on active objects.</summary>
 public static class Physics2D
 {
     static readonly List<RaycastHit2D> found = [];
@@ -32,16 +32,5 @@ public static class Physics2D
         }
         found.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return [.. found];
-    }
-
-    /// <summary>The first collider (in the order enabled) that holds a world point.</summary>
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = Physics.DefaultRaycastLayers)
-    {
-        foreach (var c in PhysicsWorld.Bodies2D.Bodies)
-        {
-            if ((layerMask & (1 << c.SceneObject.Layer)) != 0 && c.WorldShape().Contains(point))
-                return c;
-        }
-        return null;
     }
 }

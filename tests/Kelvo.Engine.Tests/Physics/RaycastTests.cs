@@ -129,7 +129,7 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
-    public void The_two_dimensional_world_answers_rays_and_points()
+    public void The_two_dimensional_world_answers_rays()
     {
         var box = At("box2d", new Vector3(5, 0, 3), new Vector3(0, 0, 45)).AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2, 2);
@@ -138,8 +138,8 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal([box, disc], all.Select(h => h.Collider));
         Assert.Equal(5 - MathF.Sqrt(2), all[0].Distance, 3); // the turned box's corner comes first
         Assert.Equal(9.5f, all[1].Distance, 3);
-        Assert.Equal(disc, Physics2D.OverlapPoint(new Vector2(10.3f, 0.3f)));
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(10.4f, 0.4f)));
+        Assert.Null(Physics2D.Raycast(new Vector2(10.4f, 0.4f), Vector2.UnitY).Collider); // beside the disc
+        Assert.Equal(disc, Physics2D.Raycast(new Vector2(10.3f, 0.3f), Vector2.UnitY).Collider); // from inside
         Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.UnitY).Collider);
         Assert.Null(Physics2D.Raycast(Vector2.Zero, Vector2.Zero).Collider);
     }
