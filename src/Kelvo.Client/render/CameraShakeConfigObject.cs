@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Engine.Assets;
+using Kelvo.Kits.CameraRig;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Render;
@@ -21,15 +22,15 @@ public sealed class CameraShakeConfigObject : DataAsset
 
     /// <summary>Shakes with this preset at the interface's shake factor of 1; unless ignoreTimeScale, on scaled time.</summary>
     public void Shake(Action? callback, bool ignoreTimeScale) =>
-        CameraShaker.ShakeAll(new ShakeValues(numberOfShakes, shakeAmount, rotationAmount, distance, speed, decay), 1f,
+        CameraShaker.Shake(new ShakePreset(numberOfShakes, shakeAmount, rotationAmount, distance, speed, decay), 1f,
             !ignoreTimeScale, callback);
 
     public void Shake(Action? callback) => Shake(callback, false);
 
     public void Shake() => Shake(null, false);
 
-    public void CancelShake() => CameraShaker.CancelAll();
+    public void CancelShake() => CameraShaker.CancelShake();
 
     /// <summary>Lets the running shakes die away over time seconds.</summary>
-    public void CancelShake(float time) => CameraShaker.CancelAll(time);
+    public void CancelShake(float time) => CameraShaker.CancelShake(time);
 }

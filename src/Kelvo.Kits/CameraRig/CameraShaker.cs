@@ -15,8 +15,8 @@ public sealed class CameraShaker : Component
     static readonly List<CameraShaker> shakers = [];
     static Game? joined;
 
-    Vector3 applied;
-    Quaternion appliedTurn = Quaternion.Identity;
+    Vector3 basePosition;
+    Quaternion baseTurn;
     Vector3 placedAt;
     Quaternion placedTurn;
     bool placed;
@@ -95,10 +95,10 @@ public sealed class CameraShaker : Component
             angles += s.Angles * f;
         }
         var t = Transform;
-        applied = Vector3.Transform(offset, t.LocalRotation); // the camera's own axes
-        appliedTurn = Kelvo.Engine.Core.Euler.ToQuaternion(angles);
-        t.LocalPosition += applied;
-        t.LocalRotation *= appliedTurn;
+        basePosition = t.LocalPosition;
+        baseTurn = t.LocalRotation;
+        t.LocalPosition = basePosition + Vector3.Transform(offset, baseTurn); // along the camera's own axes
+        t.LocalRotation = baseTurn * Kelvo.Engine.Core.Euler.ToQuaternion(angles);
         placedAt = t.LocalPosition;
         placedTurn = t.LocalRotation;
         placed = true;
@@ -112,8 +112,8 @@ public sealed class CameraShaker : Component
         placed = false;
         var t = Transform;
         if (t.LocalPosition == placedAt)
-            t.LocalPosition -= applied;
+            t.LocalPosition = basePosition;
         if (t.LocalRotation == placedTurn)
-            t.LocalRotation *= Quaternion.Inverse(appliedTurn);
+            t.LocalRotation = baseTurn;
     }
 }

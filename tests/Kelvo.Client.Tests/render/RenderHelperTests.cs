@@ -3,6 +3,7 @@ using Kelvo.Client.Render;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Kits.CameraRig;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Render;
@@ -239,6 +240,6 @@ public sealed class RenderHelperTests : IDisposable
         preset.CancelShake(0.1f);
         game.Advance(0.2f, 0.02f);
         Assert.Equal(new Vector3(1, 2, 3), camera.Transform.LocalPosition);
-        Assert.False(camera.GetComponent<CameraShaker>()!.IsShaking);
+        Assert.False(CameraShaker.IsShaking);
     }
 }
