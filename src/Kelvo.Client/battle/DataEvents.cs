@@ -41,3 +41,13 @@ public sealed class FRoleStatusEvent : BattleEvent
 
     public override string Label => string.Format("RoleStatus={0} value={1}", status, value);
 }
+
+/// <summary>Shakes the cameras by a stored preset; the scripts act on its entry.</summary>
+public sealed class FCameraShakeEvent : BattleEvent
+{
+    public Kelvo.Client.Render.CameraShakeConfigObject? cameraShakeConfig;
+
+    protected override void Fill(ActionEvent e) => e.objectReferenceParameter = cameraShakeConfig;
+
+    public override string Label => NameOf(cameraShakeConfig);
+}

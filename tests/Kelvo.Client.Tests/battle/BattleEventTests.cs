@@ -111,12 +111,14 @@ public sealed class BattleEventTests : IDisposable
     {
         var curve = Rise(1);
         curve.Name = "dash";
+        var shake = new Kelvo.Client.Render.CameraShakeConfigObject { Name = "quake" };
         var status = new FRoleStatusEvent { status = FRoleStatus.Invincible, value = false };
         var cases = new (BattleEvent Event, Func<ActionEvent, object?> Field, object? Value, string Label)[]
         {
             (new FForwardMoveEvent { curveObject = curve }, e => e.objectReferenceParameter, curve, "dash"),
             (new FBackwardMoveEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
             (new FAttackEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
+            (new FCameraShakeEvent { cameraShakeConfig = shake }, e => e.objectReferenceParameter, shake, "quake"),
             (new FOpenAttackWindowEvent { value = false }, e => e.intParameter, 0, "!Missing!"),
             (status, e => (e.stringParameter, e.intParameter), ("Invincible", 0), "RoleStatus=Invincible value=False"),
             (new FRoleVisibleEvent(), e => e.intParameter, 1, "visible=True"),
