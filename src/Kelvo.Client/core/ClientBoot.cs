@@ -21,6 +21,8 @@ public static class ClientBoot
         AssetBundle.OpenMissing = OpenByReference;
         // The local tables are read with the pass phrase of this build's settings.
         LocalTableStore.PassPhrase = BuildValues.Current.tablePassPhrase;
+        // The debug panel, when the stored setting asks for it, is there before the first scene.
+        LoadHooks.BeforeFirstScene(Debug.LuaDebugPanel.OnLoad);
         // The main-thread queue exists before any component of scene 0 starts.
         LoadHooks.AfterFirstScene(MainThreadDispatcher.CheckInstance);
     }

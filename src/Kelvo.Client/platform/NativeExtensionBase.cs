@@ -56,14 +56,19 @@ public class NativeExtensionBase : Component
     public virtual bool isFuncNative(string name) => false;
 
     /// <summary>
-    /// Starts the SDK start-up steps and calls finish once all have reported; at once when they ran before. This
-    /// build has no SDK steps yet, so the first call finishes at once too.
+    /// Starts the SDK start-up steps and calls finish once all have reported; at once when they ran before, since
+    /// this object and the SDKs outlive restarts.
     /// </summary>
     public void InitSDKS(Action finish)
     {
         ArgumentNullException.ThrowIfNull(finish);
+        if (isInitSDKs)
+        {
+            finish();
+            return;
+        }
         isInitSDKs = true;
-        finish();
+        VeskSDKAutoInit.Init(finish);
     }
 
     /// <summary>The first listed network interface's physical address in capital hex, or "NULL".</summary>

@@ -47,7 +47,10 @@ public sealed class VeskSDK_AppLovinMAX : Component, ISington, IAdEvents
         initFinish = finish;
         if (service == null)
         {
+            // Reported all the same: the start-up waits for this step, and without a service it would wait for ever.
             Log.Warning(LogPrefix + "no ad service in this host; ads stay unavailable");
+            initFinish = null;
+            finish?.Invoke();
             return;
         }
         service.Initialize(this);

@@ -33,4 +33,5 @@ using Kelvo.Lua;
     typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
     typeof(VirtualCamera), typeof(CameraBrain), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
-    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus))]
+    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus),
+    typeof(Kelvo.Kits.DebugPanel.DebugPanelView), typeof(Kelvo.Kits.DebugPanel.DebugPanelTabs))]

@@ -77,6 +77,9 @@ internal sealed class DesktopAndroid(string dataPath, WebAddress web) : IAndroid
             case "restartApplication":
                 LuaHelper.ReStart();
                 return null;
+            case "FullScreenRequest":
+                // A desktop window already is the game's whole screen: it is left as it is.
+                return null;
             case "installApp":
                 Log.Info($"desktop stand-in: no application package can be installed here ({Text(args, 0)})");
                 return false;
