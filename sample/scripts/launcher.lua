@@ -26,4 +26,5 @@ local function play()
 end
 
 screen.show()
+require("services").show()
 steps.run(update, play)

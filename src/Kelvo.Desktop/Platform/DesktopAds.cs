@@ -1,4 +1,5 @@
 using Kelvo.Client.Platform;
+using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
@@ -9,7 +10,7 @@ namespace Kelvo.Desktop.Platform;
 /// <summary>
 /// A local test ad in place of an ad network: any unit id loads, and a shown ad runs for <see cref="Length"/> seconds
 /// and is then watched to its end, or is closed early with Escape. Its events come from another thread, as a
-/// network's do. It is marked a test ad in every line it logs; it has no picture.
+/// network's do. It is marked a test ad on screen and in every line it logs.
 /// </summary>
 internal sealed class DesktopAds : IAdService
 {
@@ -74,20 +75,42 @@ internal sealed class DesktopAds : IAdService
 
     internal static AdInfo Info(string id) => new(id, 0.0125, Network);
 
-    /// <summary>A playing test ad: counts unscaled time, and Escape closes it before the reward.</summary>
+    /// <summary>
+    /// A playing test ad, drawn over the game: counts unscaled time, and its Close button or Escape closes it before
+    /// the reward.
+    /// </summary>
     internal sealed class TestAd : Component
     {
         DesktopAds? owner;
         string id = "";
         bool rewarded;
+        bool closeAsked;
         float elapsed;
+        int shownSeconds = -1;
+        StandInPicture? picture;
+
+        public Text? Countdown => picture?.Body;
+
+        public Button? CloseButton { get; private set; }
 
         public void Start(DesktopAds ads, string unit, bool reward)
         {
             owner = ads;
             id = unit;
             rewarded = reward;
+            picture = new StandInPicture(SceneObject, "TEST AD", new Color(0.85f, 0.45f, 0.1f, 1));
+            CloseButton = picture.AddButton("Close", 0, new Color(0.55f, 0.25f, 0.25f, 1), () => closeAsked = true);
+            ShowCountdown();
             ads.FromAnotherThread(e => e.OnAdDisplayedEvent(unit, Info(unit)));
+        }
+
+        void ShowCountdown()
+        {
+            var left = (int)MathF.Ceiling(Length - elapsed);
+            if (left == shownSeconds || picture == null)
+                return;
+            shownSeconds = left;
+            picture.Body.Content = $"A local test ad: nothing is advertised.\n{(rewarded ? "Reward" : "End")} in {left} s";
         }
 
         protected override void OnFrame()
@@ -95,9 +118,12 @@ internal sealed class DesktopAds : IAdService
             if (owner == null)
                 return;
             elapsed += Time.UnscaledDeltaTime;
-            var closed = Input.GetKeyDown(KeyCode.Escape);
+            var closed = closeAsked || Input.GetKeyDown(KeyCode.Escape);
             if (!closed && elapsed < Length)
+            {
+                ShowCountdown();
                 return;
+            }
             var (ads, unit, reward) = (owner, id, rewarded && !closed);
             owner = null;
             Log.Info($"desktop stand-in: TEST AD for unit {unit} {(closed ? "closed early" : "watched to its end")}");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvo.Client.Platform;
+using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
@@ -50,16 +51,28 @@ internal sealed class DesktopSocial : ISocialService
     static string Describe(IReadOnlyDictionary<string, object?> parameters) =>
         "{" + string.Join(", ", parameters.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key}={p.Value}"))) + "}";
 
-    /// <summary>The waiting login: Enter gives the test account a fresh token, Escape cancels.</summary>
+    /// <summary>
+    /// The waiting login, drawn over the game: Accept (or Enter) gives the test account a fresh token, Cancel (or
+    /// Escape) cancels.
+    /// </summary>
     internal sealed class Prompt : Component
     {
         DesktopSocial? owner;
         Action<SocialLoginResult?>? done;
+        int answer;
+
+        public Button? AcceptButton { get; private set; }
+
+        public Button? CancelButton { get; private set; }
 
         public void Start(DesktopSocial social, Action<SocialLoginResult?> result)
         {
             owner = social;
             done = result;
+            var picture = new StandInPicture(SceneObject, "Test account", new Color(0.25f, 0.4f, 0.75f, 1));
+            picture.Body.Content = $"Log in as the local test account\n{UserId}?\nNo social network is asked.";
+            AcceptButton = picture.AddButton("Accept", -105, new Color(0.3f, 0.62f, 0.35f, 1), () => answer = 1);
+            CancelButton = picture.AddButton("Cancel", 105, new Color(0.55f, 0.25f, 0.25f, 1), () => answer = 2);
         }
 
         protected override void OnFrame()
@@ -67,12 +80,12 @@ internal sealed class DesktopSocial : ISocialService
             if (owner == null || done == null)
                 return;
             SocialLoginResult result;
-            if (Input.GetKeyDown(KeyCode.Return))
+            if (answer == 1 || Input.GetKeyDown(KeyCode.Return))
             {
                 owner.token = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
                 result = new(null, false, $"{{\"user_id\":\"{UserId}\",\"access_token\":\"{owner.token}\",\"granted_permissions\":[]}}");
             }
-            else if (Input.GetKeyDown(KeyCode.Escape))
+            else if (answer == 2 || Input.GetKeyDown(KeyCode.Escape))
             {
                 result = new(null, true, "{\"cancelled\":true}");
             }

@@ -1,0 +1,167 @@
+-- The phone's services in the sample: the splash gives way once the game is up, the two-button alert offers to
+-- retry or quit when the sample's server does not answer, and a bar of buttons watches an ad for a reward, logs in
+-- with the social account and shows an invitation as a QR code. With the stored setting "OPEN_GM" above 0 the
+-- debug panel lists a few of the sample's options.
+
+local services = { coins = 0 }
+
+local HOSTS = { "http://127.0.0.1:18620" }
+local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
+local AD_UNIT = "sample-reward"
+
+local status -- the bar's line of text
+
+local function node(name, parent, w, h, x, y)
+  local o = Engine.SceneObject(name)
+  local rect = o:AddComponent(Engine.RectTransform)
+  rect:SetParent(parent.Transform, false)
+  rect.SizeDelta = Engine.Vector2(w, h)
+  rect.AnchoredPosition = Engine.Vector2(x, y)
+  return o
+end
+
+local function label(parent, text, size)
+  local o = node("Label", parent, parent:GetComponent(Engine.RectTransform).SizeDelta.x, parent:GetComponent(Engine.RectTransform).SizeDelta.y, 0, 0)
+  local t = o:AddComponent(Engine.Text)
+  t.FontSize = size
+  t.Alignment = Engine.TextAnchor.MiddleCenter
+  t.Color = Engine.Color(1, 1, 1, 1)
+  t.RaycastTarget = false
+  t.Content = text
+  return t
+end
+
+local function button(parent, text, x, y, color, click)
+  local o = node("Button " .. text, parent, 160, 40, x, y)
+  local image = o:AddComponent(Engine.Image)
+  image.Color = color
+  local b = o:AddComponent(Engine.Button)
+  b.TargetGraphic = image
+  b.OnClick:AddListener(click)
+  label(o, text, 20)
+  return b
+end
+
+local function say(text)
+  print("[services] " .. text)
+  if status then
+    status.Content = text
+  end
+end
+
+-- The server check: a small file from the update server. When it does not come, the alert offers a retry or quitting.
+function services.checkServer(done)
+  HTTPLoader.LoadBytes(HOSTS, PROBE, function()
+    say("the sample's server answers")
+    if done then
+      done(true)
+    end
+  end, function()
+    say("the sample's server does not answer")
+    VeskSDKUI.instance:Alert("Server unreachable",
+      "The sample's server does not answer. Start it again, then retry; or quit the game.",
+      "Retry", "Quit", function(choice)
+        if choice == 1 then
+          services.checkServer(done)
+        else
+          print("[services] quitting")
+          Engine.Application.Quit()
+        end
+      end)
+    if done then
+      done(false)
+    end
+  end)
+end
+
+-- A rewarded ad: loaded, shown, and the reward counted when the ad network confirms it.
+function services.watchAd()
+  say("loading an ad")
+  VeskSDK_AppLovinMAX.instance:LoadAwardVideo(AD_UNIT, "", "coins", 50, "", function(video)
+    video:Play(function(event)
+      if event == "RewardVerify" then
+        services.coins = services.coins + 50
+        say("reward: 50 coins, " .. services.coins .. " in all")
+      elseif event == "Close" then
+        if services.coins == 0 then
+          say("the ad was closed before its end: no reward")
+        end
+      end
+    end, "sample")
+  end, function(message, code)
+    say("no ad: " .. message .. " (" .. code .. ")")
+  end)
+end
+
+function services.login()
+  say("logging in")
+  VeskSDK_Facebook.instance:Login(function()
+    say("logged in as " .. tostring(VeskSDK_Facebook.instance:GetFBUserId()))
+  end, function(why)
+    say("no login: " .. why)
+  end)
+end
+
+-- The invitation: a code that names who invites, drawn as a QR code on a card with a close button.
+function services.invite(canvas)
+  local from = VeskSDK_Facebook.instance:GetFBUserId() or "guest"
+  local text = "https://kelvo.example/invite?from=" .. from
+  local card = node("Invitation", canvas, 300, 380, 0, 40)
+  card:AddComponent(Engine.Image).Color = Engine.Color(0.95, 0.95, 0.92, 1)
+  local code = node("Code", card, 240, 240, 0, 40)
+  code:AddComponent(Engine.RawImage).Texture = QRCodeTool.CreateQRCode(text)
+  local title = label(node("Title", card, 280, 40, 0, 165), "Invite a friend", 24)
+  title.Color = Engine.Color(0.1, 0.1, 0.15, 1)
+  button(card, "Close", 0, -150, Engine.Color(0.55, 0.25, 0.25, 1), function()
+    Engine.SceneObject.Destroy(card)
+  end)
+  say("invitation: " .. text)
+  return card, text
+end
+
+local function debugOptions()
+  LuaDebugPanel.AddFunctionOption("Sample", "Show the alert", function()
+    VeskSDKUI.instance:Alert("Debug", "An alert from the debug panel.", "", "", nil)
+  end)
+  LuaDebugPanel.AddBoolOption("Sample", "Weak network", LuaHelper.isSimualteWeakNet, function(on)
+    LuaHelper.isSimualteWeakNet = on
+    say("weak network " .. (on and "on" or "off"))
+  end)
+  LuaDebugPanel.AddNumberRangeOption("Sample", "Coins", services.coins, function(v)
+    services.coins = v
+    say("coins set to " .. v)
+  end, { 0, 1000 }, 50)
+  LuaDebugPanel.AddStringOption("Sample", "Greeting", "hello", function(v)
+    say("greeting: " .. v)
+  end)
+  LuaDebugPanel.AddFunctionOption("Services", "Watch a test ad", services.watchAd)
+  LuaDebugPanel.AddFunctionOption("Services", "Restart", function()
+    LuaHelper.ReStart()
+  end)
+end
+
+function services.show()
+  local canvas = Engine.SceneObject("Services Canvas")
+  canvas:AddComponent(Engine.Canvas)
+  canvas:AddComponent(Engine.GraphicRaycaster)
+  local bar = node("Services Bar", canvas, 516, 72, 0, -442)
+  bar:AddComponent(Engine.Image).Color = Engine.Color(0.1, 0.1, 0.14, 0.9)
+  services.buttons = {
+    ad = button(bar, "Watch ad", -172, 12, Engine.Color(0.85, 0.45, 0.1, 1), services.watchAd),
+    login = button(bar, "Social login", 0, 12, Engine.Color(0.25, 0.4, 0.75, 1), services.login),
+    invite = button(bar, "Invite", 172, 12, Engine.Color(0.3, 0.62, 0.35, 1), function()
+      services.invite(canvas)
+    end),
+  }
+  status = label(node("Status", bar, 500, 26, 0, -22), "", 16)
+  services.status = status
+  debugOptions()
+  -- The splash stays a moment, then gives way to the game.
+  LuaTimer.Add(1200, function()
+    VeskSDKUI.instance:ShowSplash(false)
+    return false
+  end)
+  services.checkServer()
+end
+
+return services
