@@ -53,7 +53,7 @@ public sealed class VeskSDKUI : Component
             if (template == null)
             {
                 // The page still answers, with nothing to show, so the start-up is not stopped by missing content.
-                Log.Error($"no built-in template {TemplateName}: the SDK page shows nothing");
+                Log.Warning($"no built-in template {TemplateName}: the SDK page shows nothing");
                 made = new SceneObject(TemplateName);
             }
             else

@@ -26,6 +26,7 @@ public sealed class StartupTests
         {
             SceneManager.SetBuildList([this]);
             ClientBoot.Install(Game.Game);
+            Side = Kelvo.Client.Tests.Platform.FakeAndroidSide.InstallForStartUp();
             Tests.Script.ScriptFiles.BootChunk(Content, "print('scripts start')");
             Tests.Script.ScriptFiles.ModuleFile(Kelvo.Client.Resources.AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
         }
@@ -45,6 +46,10 @@ public sealed class StartupTests
 
         public IReadOnlyList<LogEntry> Logged => Game.Logged;
 
+        public string ContentFolder => Content;
+
+        public Kelvo.Client.Tests.Platform.FakeAndroidSide Side { get; }
+
         // The statistics report of the start-up has no host in these fixtures; its own tests cover it.
         public IEnumerable<string> Errors => Game.Errors.Where(e => !e.StartsWith("no ver.txt", StringComparison.Ordinal));
 
@@ -63,13 +68,74 @@ public sealed class StartupTests
         Assert.NotNull(SceneObject.Find("MainThreadDispatcher"));
         Assert.NotNull(SceneObject.Find("entry")!.GetComponent<DevelopmentTips>());
         Assert.NotNull(SceneObject.Find("VeskSDK"));
-        Assert.True(SceneObject.Find(nameof(VeskSDKUI))!.ActiveSelf);
+        Assert.False(VeskSDKUI.instance.SceneObject.ActiveSelf); // made and shown, but this content has no splash picture
         Assert.True(NativeExtension.instance.isInitSDKs);
         Assert.Equal("en-US", CultureInfo.CurrentCulture.Name);
         Assert.Equal("en-US", CultureInfo.DefaultThreadCurrentCulture!.Name);
         Assert.Equal(1, boot.Count("SetResoulution:(900.0, 1600.0)"));
         Assert.Equal(1, boot.Count(ScriptsStart));
         Assert.Equal(["Can not read atlas_relative, app can not run any more!"], boot.Errors); // and the start-up goes on
+    }
+
+    /// <summary>An ad service that reports its start only when the test says so.</summary>
+    sealed class LateAds : IAdService
+    {
+        public IAdEvents? Events;
+
+        public (string Name, bool Applies) ConsentDialogState => ("Unknown", false);
+
+        public void Initialize(IAdEvents events) => Events = events;
+
+        public void LoadRewardedAd(string adUnitId) { }
+
+        public void LoadInterstitial(string adUnitId) { }
+
+        public void LoadRewardedInterstitialAd(string adUnitId) { }
+
+        public void ShowRewardedAd(string adUnitId) { }
+
+        public void ShowInterstitial(string adUnitId) { }
+
+        public void ShowRewardedInterstitialAd(string adUnitId) { }
+
+        public void ShowMediationDebugger() { }
+    }
+
+    [Fact]
+    public void The_sdk_steps_follow_the_report_in_order_and_the_scripts_wait_for_the_ad_service_but_not_for_a_silent_statistics_host()
+    {
+        using var boot = new Boot();
+        boot.PackagedConfig("0.0.0");
+        // A statistics host that takes the connection and never answers.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        File.WriteAllText(System.IO.Path.Combine(boot.ContentFolder, "ver.txt"),
+            $"{{\"channel\": \"default\", \"logdata_url\": [\"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}\"]}}");
+        Tests.Platform.BuiltInResources.Write(boot.ContentFolder, ("VeskSDKAutoInit/social", typeof(VeskSDK_FaceBookAutoInit), 2),
+            ("VeskSDKAutoInit/ads", typeof(VeskSDK_AppLovinMAXAutoInit), 1), ("VeskSDKAutoInit/crash", typeof(VeskSDK_BuglyAutoInit), 0));
+        boot.Side.Answers["getDeviceId"] = _ => "device-1";
+        var ads = new LateAds();
+        VeskSDK_AppLovinMAX.InstallService(ads);
+
+        boot.Frames(1);
+        var lines = boot.Logged.Select(e => e.Message).ToList();
+        int At(string line) => lines.IndexOf(line) is >= 0 and var i ? i : throw new Xunit.Sdk.XunitException("not logged: " + line + "\n" + string.Join("\n", lines));
+        Assert.True(At("SetResoulution:(540.0, 960.0)") < At("post:Begin"));
+        Assert.True(At("post:Begin") < At("[SDK Init]VeskSDKAutoInit/crash (VeskSDK_BuglyAutoInit)"));
+        Assert.True(At("[SDK Init]VeskSDKAutoInit/crash (VeskSDK_BuglyAutoInit)") < At("[SDK Init]VeskSDKAutoInit/ads (VeskSDK_AppLovinMAXAutoInit)"));
+        Assert.True(At("[SDK Init]VeskSDKAutoInit/ads (VeskSDK_AppLovinMAXAutoInit)") < At("[SDK Init]VeskSDKAutoInit/social (VeskSDK_FaceBookAutoInit)"));
+        Assert.Equal(0, boot.Count(ScriptsStart)); // the ad service has not reported
+
+        boot.Frames(3);
+        Assert.Equal(0, boot.Count(ScriptsStart));
+        ads.Events!.OnSdkInitializedEvent();
+        Assert.Equal(1, boot.Count(ScriptsStart)); // inside the report's own call
+        Assert.DoesNotContain(boot.Logged, e => e.Message.StartsWith("Report:", StringComparison.Ordinal));
+
+        LuaHelper.ReStart();
+        boot.Frames(2);
+        Assert.Equal(2, boot.Count(ScriptsStart));
+        Assert.Equal(3, boot.Logged.Count(e => e.Message.StartsWith("[SDK Init]", StringComparison.Ordinal))); // not run again
     }
 
     [Theory]

@@ -12,6 +12,15 @@ public sealed class FakeAndroidSide : IAndroidSide
 
     public string OperatingSystem { get; set; } = "Android OS 10 / API-29 (QKQ1.190910.002)";
 
+    /// <summary>Installs a side that answers what every start-up asks of the phone: the full-screen request.</summary>
+    public static FakeAndroidSide InstallForStartUp()
+    {
+        var side = new FakeAndroidSide();
+        side.Answers["FullScreenRequest"] = _ => null;
+        AndroidDevTools.Install(side);
+        return side;
+    }
+
     public object? CallStatic(string className, string method, object?[] args)
     {
         Calls.Add((className == NativeExtension.clz_JavaClazz ? method : className + "." + method, args));
