@@ -1,6 +1,5 @@
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
-using Kelvo.Engine.Scenes;
 using Kelvo.Kits.DebugPanel;
 using Kelvo.Lua;
 
@@ -82,7 +81,8 @@ public static class LuaDebugPanel
 
     public static void SetActiveTabChanged(Action<DebugPanelTabs, string>? f)
     {
-        var tabs = SceneObject.Find(DebugPanelTabs.ObjectName)?.GetComponent<DebugPanelTabs>()
+        // Found through the panel, since its object is inactive while the panel is closed.
+        var tabs = DebugPanel.View?.Tabs
             ?? throw new InvalidOperationException("the debug panel has no tab controller: it was not started (set \"OPEN_GM\" above 0)");
         if (activeTabChanged != null && tabsHeard is { IsAlive: true })
             tabsHeard.ActiveTabChanged -= activeTabChanged;
