@@ -3,9 +3,9 @@
 -- with the social account and shows an invitation as a QR code. With the stored setting "OPEN_GM" above 0 the
 -- debug panel lists a few of the sample's options.
 
-local services = { coins = 0 }
+-- hosts: where the sample's server answers (the update server's own address).
+local services = { coins = 0, hosts = require("update.config").hosts }
 
-local HOSTS = { "http://127.0.0.1:18620" }
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
 local AD_UNIT = "sample-reward"
 
@@ -51,7 +51,7 @@ end
 
 -- The server check: a small file from the update server. When it does not come, the alert offers a retry or quitting.
 function services.checkServer(done)
-  HTTPLoader.LoadBytes(HOSTS, PROBE, function()
+  HTTPLoader.LoadBytes(services.hosts, PROBE, function()
     say("the sample's server answers")
     if done then
       done(true)
@@ -109,7 +109,7 @@ function services.invite(canvas)
   local card = node("Invitation", canvas, 300, 380, 0, 40)
   card:AddComponent(Engine.Image).Color = Engine.Color(0.95, 0.95, 0.92, 1)
   local code = node("Code", card, 240, 240, 0, 40)
-  code:AddComponent(Engine.RawImage).Texture = QRCodeTool.CreateQRCode(text)
+  code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
   local title = label(node("Title", card, 280, 40, 0, 165), "Invite a friend", 24)
   title.Color = Engine.Color(0.1, 0.1, 0.15, 1)
   button(card, "Close", 0, -150, Engine.Color(0.55, 0.25, 0.25, 1), function()

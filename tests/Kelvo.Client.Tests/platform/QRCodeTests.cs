@@ -14,7 +14,7 @@ public sealed class QRCodeTests : IDisposable
     public void Dispose() => game.Dispose();
 
     // Reads the texture as it shows: texture rows count from the bottom.
-    static string? Scan(Texture2D tex, bool turned = false)
+    internal static string? Scan(Texture2D tex, bool turned = false)
     {
         var luminance = new byte[tex.Width * tex.Height];
         for (var y = 0; y < tex.Height; y++)
