@@ -56,6 +56,19 @@ public sealed class DesktopAdsTests : IDisposable
     }
 
     [Fact]
+    public void A_test_ad_is_marked_on_screen_counts_down_and_its_close_button_ends_it_early()
+    {
+        LoadAndPlay("u");
+        var ad = Kelvo.Engine.Scenes.SceneObject.Find("TEST AD u")!.GetComponent<DesktopAds.TestAd>()!;
+        Assert.Contains("Reward in 5 s", ad.Countdown!.Content);
+        game.Advance(2.1f);
+        Assert.Contains("Reward in 3 s", ad.Countdown.Content);
+        game.Click(DesktopSocialTests.Middle(ad.CloseButton!));
+        Assert.Equal(["OnShow", "Revenue,0.0125,desktop test ad", "Paid", "Close"], events);
+        Assert.False(ad.IsAlive);
+    }
+
+    [Fact]
     public void Showing_an_ad_a_second_time_is_a_display_error_that_frees_the_unit()
     {
         wrapper.LoadFullScreenVideo("once", unit =>

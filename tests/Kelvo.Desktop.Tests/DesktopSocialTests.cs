@@ -50,4 +50,28 @@ public sealed class DesktopSocialTests : IDisposable
         Assert.False(VeskSDK_Facebook.instance.IsLogin());
         Assert.Null(VeskSDK_Facebook.instance.GetFBAccessToken());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_prompt_shows_over_the_game_and_its_buttons_accept_or_cancel(bool accept)
+    {
+        game.Frames(2);
+        var prompt = Kelvo.Engine.Scenes.SceneObject.Find("test account login")!.GetComponent<DesktopSocial.Prompt>()!;
+        Assert.Contains("desktop-test-user", prompt.SceneObject.GetComponentsInChildren<Kelvo.Engine.Canvas.Text>().Select(t => t.Content).Aggregate((a, b) => a + b));
+        game.Click(Middle(accept ? prompt.AcceptButton! : prompt.CancelButton!));
+        Assert.Equal(accept, ok != null);
+        Assert.Equal(!accept, failed != null);
+        game.Frame();
+        Assert.False(prompt.IsAlive);
+    }
+
+    /// <summary>The screen point at the middle of a control on an overlay canvas, where a world unit is a pixel.</summary>
+    internal static System.Numerics.Vector2 Middle(Kelvo.Engine.Scenes.Component c)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Kelvo.Engine.Canvas.RectTransform)c.Transform).GetWorldCorners(corners);
+        var m = (corners[0] + corners[2]) / 2;
+        return new(m.X, m.Y);
+    }
 }

@@ -23,4 +23,29 @@ public sealed class IdleFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1, ran);
     }
+
+    [Fact]
+    public void With_the_sdk_page_the_wrappers_and_an_open_debug_panel_idle_a_frame_allocates_nothing()
+    {
+        using var game = new TestGame(SampleContent.Folder);
+        Kelvo.Engine.Core.Preferences.SetInt(Kelvo.Client.Debug.LuaDebugPanel.OpenKey, 1);
+        ClientBoot.Install(game.Game);
+        FakeAndroidSide.InstallForStartUp();
+        game.Frame();
+        MainThreadDispatcher.CheckInstance();
+        VeskSDK_AppLovinMAX.instance.Init(null);
+        VeskSDK_Facebook.instance.Init();
+        VeskSDK_Bugly.instance.Init();
+        VeskSDKUI.instance.ShowSplash(true);
+        VeskSDKUI.instance.Alert("t", "c", "a", "b", null);
+        Kelvo.Client.Debug.LuaDebugPanel.AddBoolOption("A", "switch", true);
+        Kelvo.Client.Debug.LuaDebugPanel.AddNumberRangeOption("A", "number", 1, _ => { }, [0, 5], 1);
+        Kelvo.Kits.DebugPanel.DebugPanel.View!.Open();
+        game.Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            game.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(game.Errors);
+    }
 }
