@@ -108,14 +108,14 @@ function services.invite(canvas)
   local text = "https://kelvo.example/invite?from=" .. from
   local card = node("Invitation", canvas, 300, 380, 0, 40)
   card:AddComponent(Engine.Image).Color = Engine.Color(0.95, 0.95, 0.92, 1)
-  local code = node("Code", card, 240, 240, 0, 40)
+  local code = node("Code", card, 240, 240, 0, 10)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
   local title = label(node("Title", card, 280, 40, 0, 165), "Invite a friend", 24)
   title.Color = Engine.Color(0.1, 0.1, 0.15, 1)
   button(card, "Close", 0, -150, Engine.Color(0.55, 0.25, 0.25, 1), function()
     Engine.SceneObject.Destroy(card)
   end)
-  say("invitation: " .. text)
+  say("an invitation from " .. from)
   return card, text
 end
 
@@ -156,10 +156,13 @@ function services.show()
   status = label(node("Status", bar, 500, 26, 0, -22), "", 16)
   services.status = status
   debugOptions()
-  -- The splash stays a moment, then gives way to the game.
-  LuaTimer.Add(1200, function()
-    VeskSDKUI.instance:ShowSplash(false)
-    return false
+  -- The splash stays for a second and a half of frames (the first frames may be long ones), then gives way.
+  local frames = 0
+  LuaHelper.ListenUpdate(function()
+    frames = frames + 1
+    if frames == 90 then
+      VeskSDKUI.instance:ShowSplash(false)
+    end
   end)
   services.checkServer()
 end

@@ -75,11 +75,13 @@ public sealed class DebugPanelView : Component
         var categories = DebugPanel.Options.Select(o => o.Category).Distinct().ToList();
         Tabs.Keep(categories);
         Clear(tabBar, keep: Tabs.Transform);
-        var width = categories.Count == 0 ? 0 : MathF.Min(130, (tabBar.Rect.Width - 4 * (categories.Count - 1)) / categories.Count);
+        // Each tab takes an equal share of the bar, by anchors, so the bar's size need not be known yet.
         for (var i = 0; i < categories.Count; i++)
         {
             var category = categories[i];
-            var tab = Rect("Tab " + category, tabBar, new Vector2(0, 1), new Vector2(width, 44), new Vector2(i * (width + 4), 0));
+            var tab = Fill("Tab " + category, tabBar, new Vector4(2, 0, 2, 0));
+            tab.AnchorMin = new Vector2((float)i / categories.Count, 0);
+            tab.AnchorMax = new Vector2((float)(i + 1) / categories.Count, 1);
             Button(tab, category, category == Tabs.ActiveTab ? Active : Plate, () => Tabs.Select(category));
         }
         Clear(rows, keep: null);
