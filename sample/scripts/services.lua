@@ -156,15 +156,17 @@ function services.show()
   status = label(node("Status", bar, 500, 26, 0, -22), "", 16)
   services.status = status
   debugOptions()
-  -- The splash stays for a second and a half of frames (the first frames may be long ones), then gives way.
+  -- Counted in frames, since the first frames may be long ones: the splash gives way once the launcher's screens
+  -- have had a few frames to come up, and the server is asked a second later, when the game is playing.
   local frames = 0
   LuaHelper.ListenUpdate(function()
     frames = frames + 1
-    if frames == 90 then
+    if frames == 10 then
       VeskSDKUI.instance:ShowSplash(false)
+    elseif frames == 60 then
+      services.checkServer()
     end
   end)
-  services.checkServer()
 end
 
 return services
