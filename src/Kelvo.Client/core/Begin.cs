@@ -26,7 +26,7 @@ public sealed class Begin : Component
         var english = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = english;
         CultureInfo.CurrentCulture = english;
-        VeskSDK.instance.FullScreenRequest();
+        RequestFullScreen();
         AddComponent<DevelopmentTips>();
         AtlasRelative.Init();
         if (!AppConfig.Init() || !ContentFitsApplication())
@@ -37,6 +37,19 @@ public sealed class Begin : Component
         VeskSDKUI.instance.ShowSplash(true);
         VeskUserCenter.TrackPreLogin("Begin", 0, "", "");
         Init();
+    }
+
+    // A phone side that cannot answer (or a host without one) costs the full screen, never the start-up.
+    static void RequestFullScreen()
+    {
+        try
+        {
+            VeskSDK.instance.FullScreenRequest();
+        }
+        catch (Exception e) when (e is InvalidOperationException or MissingMemberException or ArgumentException)
+        {
+            Log.Warning("the full-screen request failed: " + e.Message);
+        }
     }
 
     /// <summary>The hand-over: the scripts start once every SDK start-up step has reported done.</summary>

@@ -59,7 +59,6 @@ public sealed class PackedStartupTests : IDisposable
         game = new TestGame(content, 1080, 1920, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
-        Kelvo.Client.Tests.Platform.FakeAndroidSide.InstallForStartUp();
         Tests.Script.ScriptFiles.BootChunk(content, "print('scripts start')");
         Tests.Script.ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, Kelvo.Client.Script.TarnEntry.FirstScript, "");
     }

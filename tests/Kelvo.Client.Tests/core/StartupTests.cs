@@ -153,6 +153,17 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_host_without_a_phone_side_loses_the_full_screen_request_but_not_the_start_up()
+    {
+        using var boot = new Boot();
+        boot.PackagedConfig("0.0.0");
+        AndroidDevTools.Install(null);
+        boot.Frames(1);
+        Assert.Contains(boot.Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("the full-screen request failed", StringComparison.Ordinal));
+        Assert.Equal(1, boot.Count(ScriptsStart));
+    }
+
+    [Fact]
     public void Without_a_configuration_the_start_up_stops()
     {
         using var boot = new Boot();

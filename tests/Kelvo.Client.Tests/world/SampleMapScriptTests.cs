@@ -26,7 +26,6 @@ public sealed class SampleMapScriptTests : IDisposable
         game = new TestGame(content, 540, 960, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
-        Kelvo.Client.Tests.Platform.FakeAndroidSide.InstallForStartUp();
         Tests.Script.ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
         Tests.Script.ScriptFiles.ModuleFile(downloaded, "map.world", File.ReadAllText(Path.Combine(sample, "scripts", "map", "world.lua")));
