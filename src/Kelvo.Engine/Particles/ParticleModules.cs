@@ -63,6 +63,14 @@ public sealed class MainModule
     [field: Stored]
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>How fast the system runs against its clock: 2 plays it twice as fast. Not a number, or below 0, is 0.</summary>
+    [field: Stored]
+    public float SimulationSpeed
+    {
+        get;
+        set => field = float.IsFinite(value) && value > 0 ? value : 0;
+    } = 1f;
+
     [field: Stored]
     public int MaxParticles { get; set; } = 1000;
 

@@ -38,7 +38,7 @@ public static class ParticleSystems
             var s = all[i];
             try
             {
-                s.Simulation.Step(s.Main.UseUnscaledTime ? unscaled : scaled);
+                s.Simulation.Step((s.Main.UseUnscaledTime ? unscaled : scaled) * s.Main.SimulationSpeed);
             }
             catch (Exception e)
             {

@@ -106,6 +106,57 @@ public sealed class BattleEventTests : IDisposable
         bundle.Unload(true);
     }
 
+    // An effect whose root carries its effect component, with one particle system that emits ten a second.
+    static Template Spark(bool followPosition)
+    {
+        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(FEffectEvent).Assembly);
+        var root = new SceneObject("Spark");
+        root.SetActive(false);
+        var fx = root.AddComponent<Kelvo.Client.Effect.EffectComponent>();
+        fx.offsetPosition = new Vector3(0, 1, 0);
+        fx.effectFollow.position = followPosition;
+        fx.autoDestroy = false;
+        var particles = root.AddComponent<Kelvo.Engine.Particles.ParticleSystem>();
+        particles.Main.Duration = 2;
+        particles.Main.Loop = false;
+        particles.Main.StartLifetime = new Kelvo.Engine.Particles.MinMax(5);
+        particles.Emission.RateOverTime = 10;
+        var template = TestTemplates.From(root);
+        EngineObject.DestroyImmediate(root);
+        return template;
+    }
+
+    [Fact]
+    public void An_effect_event_places_its_effect_runs_it_at_the_sequences_speed_and_simulates_it_when_scrubbed()
+    {
+        unit.Transform.Position = new Vector3(3, 0, 0);
+        var fx = On<FEffectEvent>(0, 2);
+        fx.effect = Spark(followPosition: true);
+        sequence.Play();
+        game.Frame(0.1f);
+        var made = fx.effectGo!;
+        Assert.Equal(new Vector3(3, 1, 0), made.Transform.Position); // owner plus the offset
+        sequence.Speed = 2;
+        game.Frame(0.1f);
+        Assert.All(fx.pss, p => Assert.Equal(2, p.Main.SimulationSpeed));
+
+        sequence.Pause();
+        unit.Transform.Position = new Vector3(5, 0, 0);
+        sequence.SetCurrentTime(1.5f); // scrubbed: the particles are what 1.5 s of emission makes
+        var system = fx.pss[0];
+        Assert.InRange(system.ParticleCount, 14, 15);
+        Assert.Equal(1, system.Main.SimulationSpeed);
+        Assert.Equal(new Vector3(5, 1, 0), made.Transform.Position); // it follows the owner
+        sequence.SetCurrentTime(0.5f); // back: simulated again from the start
+        Assert.InRange(system.ParticleCount, 4, 5);
+
+        sequence.SetCurrentTime(1.99f);
+        sequence.Play();
+        game.Advance(0.3f, 0.1f);
+        Assert.False(made.IsAlive); // the event ended and took its effect with it
+        Assert.Null(fx.effectGo);
+    }
+
     [Fact]
     public void Each_event_exports_its_one_parameter_and_labels_itself()
     {
@@ -123,6 +174,8 @@ public sealed class BattleEventTests : IDisposable
             (status, e => (e.stringParameter, e.intParameter), ("Invincible", 0), "RoleStatus=Invincible value=False"),
             (new FRoleVisibleEvent(), e => e.intParameter, 1, "visible=True"),
             (new FTimeScaleEvent { timeScale = 0.25f }, e => e.floatParameter, 0.25f, "timeScale=0.25"),
+            (new FEffectEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
+            (new FAttackWarnEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
         };
         foreach (var (ev, field, value, label) in cases)
         {

@@ -39,6 +39,17 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_simulation_speed_scales_the_systems_clock_and_nonsense_stops_it()
+    {
+        var fast = System(s => (s.Emission.RateOverTime, s.Main.SimulationSpeed) = (10, 2));
+        var still = System(s => (s.Emission.RateOverTime, s.Main.SimulationSpeed) = (10, float.NaN));
+        game.Advance(1f);
+        Assert.InRange(fast.ParticleCount, 19, 20); // two seconds' worth
+        Assert.Equal(0, still.ParticleCount);
+        Assert.Equal(0, still.Main.SimulationSpeed);
+    }
+
+    [Fact]
     public void Bursts_fire_at_their_moments_with_their_cycles_and_again_in_each_loop()
     {
         var s = System(s =>
