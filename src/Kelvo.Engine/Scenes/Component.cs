@@ -147,11 +147,13 @@ public abstract class Component : EngineObject
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     /// <summary>Calls action after delay scaled seconds.</summary>
-    public void Invoke(Action action, float delay) => RoutineScheduler.Schedule(this, action, delay);
+    public void Invoke(Action action, float delay) =>
+        RoutineScheduler.Schedule(this, action ?? throw new ArgumentNullException(nameof(action), "Invoke needs something to call"), delay);
 
     /// <summary>Calls action after delay, then every repeat scaled seconds.</summary>
     public void InvokeRepeating(Action action, float delay, float repeat) =>
-        RoutineScheduler.Schedule(this, action, delay, repeat > 0 ? repeat : float.Epsilon);
+        RoutineScheduler.Schedule(this, action ?? throw new ArgumentNullException(nameof(action), "InvokeRepeating needs something to call"),
+            delay, repeat > 0 ? repeat : float.Epsilon);
 
     public void CancelInvoke(Action? action = null) => RoutineScheduler.CancelTimed(this, action);
 

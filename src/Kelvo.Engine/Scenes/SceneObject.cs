@@ -100,6 +100,8 @@ public sealed class SceneObject : EngineObject
     public Component AddComponent(
         [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
+        if (type == null)
+            throw new ArgumentNullException(nameof(type), "AddComponent needs a component type, and got none");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type that can be added");
         return Add((Component)Activator.CreateInstance(type)!);

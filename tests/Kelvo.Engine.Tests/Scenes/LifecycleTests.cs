@@ -72,6 +72,18 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Adding_no_type_or_invoking_nothing_is_refused_at_the_call()
+    {
+        var o = new SceneObject("o");
+        var c = o.AddComponent<Recorder>();
+        Assert.Throws<ArgumentNullException>(() => o.AddComponent((Type)null!));
+        Assert.Throws<ArgumentNullException>(() => c.Invoke(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => c.InvokeRepeating(null!, 1, 1));
+        game.Advance(2);
+        Assert.Empty(game.Errors); // nothing was left to fail later, inside a frame
+    }
+
+    [Fact]
     public void A_failing_component_does_not_stop_the_frame()
     {
         new SceneObject("bad").AddComponent<Thrower>();
