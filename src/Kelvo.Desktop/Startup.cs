@@ -23,6 +23,7 @@ internal static class Startup
             ScreenHeight = screenHeight,
             Clock = clock,
             ApplicationVersion = settings?.Version ?? "0.0.0",
+            Language = Platform.DesktopLanguage.FromEnvironment(),
         });
         ClientBoot.Install(game);
         Platform.DesktopServices.Install(options.DataPath);

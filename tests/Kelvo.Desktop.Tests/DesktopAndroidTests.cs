@@ -17,6 +17,22 @@ public sealed class DesktopAndroidTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
+    [InlineData(null, SystemLanguage.English)]
+    [InlineData("C.UTF-8", SystemLanguage.English)]
+    [InlineData("fr_FR.UTF-8", SystemLanguage.French)]
+    [InlineData("zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh_TW.Big5", SystemLanguage.ChineseTraditional)]
+    [InlineData("nb_NO", SystemLanguage.Norwegian)]
+    [InlineData("sr_RS@latin", SystemLanguage.SerboCroatian)]
+    [InlineData("tlh_QO", SystemLanguage.Unknown)]
+    public void The_desktop_language_comes_from_the_locale_and_the_bridge_names_it(string? locale, SystemLanguage language)
+    {
+        Assert.Equal(language, DesktopLanguage.FromLocale(locale));
+        using var other = new TestGame(language: language);
+        Assert.Equal(language.ToString(), NativeExtension.TryCall("GetLanguage", null));
+    }
+
+    [Theory]
     [InlineData("https://kelvo.example/help?a=1&b=$(rm -rf ~)", "https://kelvo.example/help?a=1&b=$(rm%20-rf%20~)")]
     [InlineData("http://127.0.0.1:18620/news", "http://127.0.0.1:18620/news")]
     [InlineData("file:///etc/passwd", null)]

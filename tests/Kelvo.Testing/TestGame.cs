@@ -14,7 +14,8 @@ public sealed class TestGame : IDisposable
 {
     readonly List<LogEntry> log = [];
 
-    public TestGame(string? contentPath = null, int width = 540, int height = 960, int seed = 1234, string version = "0.0.0")
+    public TestGame(string? contentPath = null, int width = 540, int height = 960, int seed = 1234, string version = "0.0.0",
+        SystemLanguage language = SystemLanguage.English)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "kelvo-test-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock();
@@ -27,6 +28,7 @@ public sealed class TestGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             ApplicationVersion = version,
+            Language = language,
         });
         Log.SetSink(null);
         Log.MessageReceived += e =>
