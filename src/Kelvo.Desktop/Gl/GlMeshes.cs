@@ -7,7 +7,7 @@ namespace Kelvo.Desktop.Gl;
 /// <summary>
 /// A vertex array per mesh (a buffer per channel and one of indices), uploaded when its version changes and freed
 /// when it is destroyed. Channels that a mesh lacks read a constant: normal (0, 0, -1), tangent 0, UVs 0, colour
-/// white.
+/// white, bone weights 0.
 /// </summary>
 internal sealed class GlMeshes
 {
@@ -17,6 +17,8 @@ internal sealed class GlMeshes
     public const uint Color = 3;
     public const uint Tangent = 4;
     public const uint Uv1 = 5;
+    public const uint BoneWeights = 6;
+    public const uint BoneIndices = 7;
 
     readonly GL gl;
     readonly Dictionary<Mesh, Entry> entries = [];
@@ -35,7 +37,7 @@ internal sealed class GlMeshes
         {
             e = new Entry { Vao = gl.GenVertexArray(), Version = -1 };
             gl.BindVertexArray(e.Vao);
-            e.Buffers = new uint[7];
+            e.Buffers = new uint[8];
             for (var i = 0; i < e.Buffers.Length; i++)
                 e.Buffers[i] = gl.GenBuffer();
             entries[mesh] = e;
@@ -64,6 +66,7 @@ internal sealed class GlMeshes
             gl.VertexAttrib4(Tangent, 0f, 0f, 0f, 0f);
         if (!Channel(e.Buffers[5], Uv1, mesh.Uv1Data, 4, VertexAttribPointerType.Float, false, count))
             gl.VertexAttrib4(Uv1, 0f, 0f, 0f, 0f);
+        Skin(e.Buffers[7], mesh.BoneWeightData, count);
         var indices = mesh.IndexData;
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, e.Buffers[6]);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.DynamicDraw);
@@ -90,6 +93,26 @@ internal sealed class GlMeshes
         gl.EnableVertexAttribArray(location);
         gl.VertexAttribPointer(location, size, type, normalized, (uint)sizeof(T), (void*)0);
         return true;
+    }
+
+    // Weights and indices share one buffer, as the mesh keeps them; a mesh without them reads no bones.
+    unsafe void Skin(uint buffer, ReadOnlySpan<BoneWeight> data, int vertexCount)
+    {
+        if (data.Length < vertexCount || vertexCount == 0)
+        {
+            gl.DisableVertexAttribArray(BoneWeights);
+            gl.DisableVertexAttribArray(BoneIndices);
+            gl.VertexAttrib4(BoneWeights, 0f, 0f, 0f, 0f);
+            gl.VertexAttribI4(BoneIndices, 0, 0, 0, 0);
+            return;
+        }
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, data[..vertexCount], BufferUsageARB.DynamicDraw);
+        var stride = (uint)sizeof(BoneWeight);
+        gl.EnableVertexAttribArray(BoneWeights);
+        gl.VertexAttribPointer(BoneWeights, 4, VertexAttribPointerType.Float, false, stride, (void*)0);
+        gl.EnableVertexAttribArray(BoneIndices);
+        gl.VertexAttribIPointer(BoneIndices, 4, VertexAttribIType.Int, stride, (void*)16);
     }
 
     void Release(Mesh mesh)

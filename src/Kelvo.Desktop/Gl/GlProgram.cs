@@ -30,6 +30,11 @@ internal sealed class GlProgram
 
     public int MatrixVP { get; }
 
+    /// <summary>"kelvo_Bones" and "kelvo_BoneCount", in shaders that skin; -1 elsewhere.</summary>
+    public int Bones { get; init; } = -1;
+
+    public int BoneCount { get; init; } = -1;
+
     /// <summary>The material's uniforms: each names a property id and how to read it.</summary>
     public UniformBinding[] Uniforms { get; }
 }
@@ -113,7 +118,11 @@ internal sealed class GlPrograms(GL gl)
         }
         return new GlProgram(handle, gl.GetUniformLocation(handle, "kelvo_ObjectToWorld"),
             gl.GetUniformLocation(handle, "kelvo_MatrixVP"), Reflect(handle), gl.GetUniformLocation(handle, "kelvo_Lit"),
-            gl.GetUniformLocation(handle, "kelvo_ReceiveShadows"));
+            gl.GetUniformLocation(handle, "kelvo_ReceiveShadows"))
+        {
+            Bones = gl.GetUniformLocation(handle, "kelvo_Bones"),
+            BoneCount = gl.GetUniformLocation(handle, "kelvo_BoneCount"),
+        };
     }
 
     UniformBinding[] Reflect(uint handle)

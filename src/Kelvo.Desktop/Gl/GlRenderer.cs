@@ -185,8 +185,23 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         if (program.ReceiveShadows >= 0)
             gl.Uniform1(program.ReceiveShadows, c.Source is { ReceiveShadows: false } ? 0 : 1);
         BindMaterial(program, c);
+        BindBones(program, c.Bones);
         gl.DrawElements(PrimitiveType.Triangles, (uint)sub.Count, DrawElementsType.UnsignedInt,
             (void*)(sub.Start * sizeof(int)));
+    }
+
+    // A shader that skins reads no bones for a plain draw, so one program serves both.
+    unsafe void BindBones(GlProgram program, Matrix4x4[]? bones)
+    {
+        if (program.BoneCount < 0)
+            return;
+        var count = bones == null || program.Bones < 0 ? 0 : Math.Min(bones.Length, SkinnedMeshRenderer.MaxBones);
+        gl.Uniform1(program.BoneCount, count);
+        if (count > 0)
+        {
+            fixed (Matrix4x4* m = bones)
+                gl.UniformMatrix4(program.Bones, (uint)count, false, (float*)m);
+        }
     }
 
     unsafe void BindMaterial(GlProgram program, in DrawCommand c)

@@ -64,5 +64,17 @@ public sealed class DrawList
             material.RenderQueue, distance, commands.Count, Current));
     }
 
+    /// <summary>Adds a skinned draw: the vertex shader moves each vertex by its bones' matrices.</summary>
+    public void AddSkinned(Mesh mesh, int subMesh, Material material, Matrix4x4 localToWorld, int sortingOrder,
+        Matrix4x4[] bones)
+    {
+        if (!mesh.IsAlive || !material.IsAlive || mesh.VertexCount == 0)
+            return;
+        var center = Vector3.Transform(mesh.Bounds.Center, localToWorld);
+        var distance = Vector3.Dot(center - eye, forward);
+        commands.Add(new DrawCommand(mesh, subMesh, material, localToWorld, null, sortingOrder,
+            material.RenderQueue, distance, commands.Count, bones));
+    }
+
     internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Comparison);
 }

@@ -8,7 +8,7 @@ namespace Kelvo.Engine.Rendering;
 /// Vertices (positions with optional normals, tangents, two UV sets and colours) and triangle lists, one per submesh.
 /// <see cref="Version"/> changes with every change of the data, so a renderer uploads again only then.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed partial class Mesh : EngineObject
 {
     readonly List<Vector3> positions = [];
     readonly List<Vector3> normals = [];
@@ -241,6 +241,7 @@ public sealed class Mesh : EngineObject
         indices.Clear();
         subMeshes.Clear();
         subMeshes.Add(new SubMesh(0, 0));
+        ClearSkin();
         Bounds = default;
         Changed();
     }

@@ -34,6 +34,7 @@ public sealed partial class Shader
     {
         Register(new Shader("Unlit/Color", Rendering.RenderQueue.Geometry));
         Register(new Shader("Unlit/Texture", Rendering.RenderQueue.Geometry));
+        Register(new Shader(SkinnedMeshRenderer.DefaultShaderName, Rendering.RenderQueue.Geometry));
         Register(new Shader("Unlit/Transparent", Rendering.RenderQueue.Transparent) { Blend = BlendMode.Alpha, ZWrite = false });
         Register(new Shader("Sprites/Default", Rendering.RenderQueue.Transparent)
         {
