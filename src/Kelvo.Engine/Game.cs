@@ -27,6 +27,7 @@ public sealed class Game : IDisposable
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
         AddStep(FramePhase.Input, Canvas.Events.EventSystem.Update);
+        AddStep(FramePhase.Animate, Animation.AnimationSystem.Update);
         AddStep(FramePhase.Layout, Canvas.CanvasSystem.Update);
         AddStep(FramePhase.Render, Rendering.Graphics.Render);
         AddStep(FramePhase.Animate, Particles.ParticleSystems.Step);
