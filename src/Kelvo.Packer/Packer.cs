@@ -24,6 +24,7 @@ public static class Packer
     public static bool Pack(string source, string output)
     {
         TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Core.AppConfig).Assembly);
+        GenerateModels(source);
         var stamp = SourceDigest(source);
         var stampPath = Path.Combine(output, StampFile);
         if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
@@ -35,6 +36,14 @@ public static class Packer
         Write(output, files);
         File.WriteAllText(stampPath, stamp);
         return true;
+    }
+
+    // Generated models are sources like any other once written, so they are made before the sources are digested.
+    static void GenerateModels(string source)
+    {
+        var build = BuildFile.Read(source, new Problems());
+        foreach (var file in build?.generatedModels ?? [])
+            Models.UnitModel.Ensure(Path.Combine(source, file));
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                 case SourceKind.Font:
                     Fonts.FontEntries.Declare(catalogue, i, b.Name, i.Name);
                     break;
+                case SourceKind.Model:
+                    Models.ModelEntries.Declare(catalogue, b.Name, i);
+                    break;
             }
         }
     }
@@ -84,6 +87,9 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
                     break;
                 case SourceKind.Font:
                     entries.AddRange(Fonts.FontEntries.Build(i, problems));
+                    break;
+                case SourceKind.Model:
+                    entries.AddRange(Models.ModelEntries.Build(i, problems));
                     break;
                 case SourceKind.Data:
                     if (Data(i, ctx) is { } data)

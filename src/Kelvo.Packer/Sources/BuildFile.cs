@@ -22,6 +22,12 @@ public sealed class BuildFile
     /// <summary>The boot chunk's source inside the scripts folder; it is not a module.</summary>
     public string boot = "macro.lua";
 
+    /// <summary>
+    /// Model files (relative to the source folder) that the packer's own generator writes: each is written again when
+    /// it is missing or an older generator wrote it.
+    /// </summary>
+    public List<string> generatedModels = [];
+
     /// <summary>The game's own build settings, written into the packaged build settings.</summary>
     public Kelvo.Client.Resources.BuildValues values = new();
 

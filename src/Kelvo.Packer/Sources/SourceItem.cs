@@ -11,6 +11,9 @@ public enum SourceKind
 
     /// <summary>A distance-field font baked from an installed family (.font.yaml).</summary>
     Font,
+
+    /// <summary>A glTF model (.gltf, .glb): meshes, clips and a template.</summary>
+    Model,
 }
 
 /// <summary>One source file: the bundle it goes into, the asset name it gets, and what it holds.</summary>

@@ -52,10 +52,13 @@ public static class SourceScan
             var file = Path.GetRelativePath(root, path).Replace('\\', '/');
             if (rel.Split('/').Any(part => part.StartsWith('.')))
                 continue;
+            // A glTF file's buffers and pictures sit beside it and travel inside its model.
+            if (rel.EndsWith(".bin", StringComparison.OrdinalIgnoreCase) && Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "*.gltf").Any())
+                continue;
             var (kind, stem) = Classify(rel);
             if (kind == null)
             {
-                problems.Add(file, 0, "unknown kind of source file; expected .asset.yaml, .font.yaml, .template.yaml, .scene.yaml, .svg, .png, .jpg, .txt, .bytes, .json, .lua, .wav, .ogg or .sound.yaml");
+                problems.Add(file, 0, "unknown kind of source file; expected .asset.yaml, .font.yaml, .template.yaml, .scene.yaml, .svg, .png, .jpg, .txt, .bytes, .json, .lua, .wav, .ogg, .sound.yaml, .gltf or .glb");
                 continue;
             }
             var name = kind == SourceKind.Scene ? prefix + stem + ".scene" : stem;
@@ -76,6 +79,7 @@ public static class SourceScan
             (".svg", SourceKind.Picture), (".png", SourceKind.Picture), (".jpg", SourceKind.Picture),
             (".txt", SourceKind.Text), (".bytes", SourceKind.Text), (".json", SourceKind.Text), (".lua", SourceKind.Text),
             (".wav", SourceKind.Sound), (".ogg", SourceKind.Sound), (".sound.yaml", SourceKind.Sound),
+            (".gltf", SourceKind.Model), (".glb", SourceKind.Model),
         })
         {
             if (rel.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))

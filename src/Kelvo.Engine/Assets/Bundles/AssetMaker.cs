@@ -20,6 +20,10 @@ internal static class AssetMaker
                 if (e.Clip == null)
                     ctx.Problem(0, $"audio clip {e.Name} cannot be loaded: {e.ClipError}");
                 return e.Clip;
+            case EntryKind.Mesh:
+                return e.Mesh;
+            case EntryKind.Clip:
+                return e.Motion;
             case EntryKind.Sprite:
                 {
                     var data = new SpriteData();

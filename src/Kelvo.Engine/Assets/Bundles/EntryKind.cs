@@ -13,4 +13,6 @@ public enum EntryKind : byte
 
     /// <summary>A font file, for texts drawn with a dynamic font.</summary>
     Font = 8,
+    Mesh = 9,
+    Clip = 10,
 }

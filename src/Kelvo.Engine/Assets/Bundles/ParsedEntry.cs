@@ -26,6 +26,10 @@ internal sealed class ParsedEntry
 
     public AudioClip? Clip { get; private init; }
 
+    public Mesh? Mesh { get; private init; }
+
+    public Animation.AnimationClip? Motion { get; private init; }
+
     /// <summary>Why the clip could not be decoded; a damaged sound fails alone, not its whole bundle.</summary>
     public string? ClipError { get; private init; }
 
@@ -37,6 +41,8 @@ internal sealed class ParsedEntry
         EntryKind.Template or EntryKind.Scene => new ParsedEntry(raw) { Tree = EntryCodec.DecodeTree(raw.Payload) },
         EntryKind.Audio => ParseClip(raw),
         EntryKind.Font => new ParsedEntry(raw),
+        EntryKind.Mesh => new ParsedEntry(raw) { Mesh = ModelCodec.DecodeMesh(raw.Name, raw.Payload) },
+        EntryKind.Clip => new ParsedEntry(raw) { Motion = ModelCodec.DecodeClip(raw.Name, raw.Payload) },
         _ => throw new InvalidDataException($"entry {raw.Name} is of unknown kind {(byte)raw.Kind}"),
     };
 
@@ -49,6 +55,8 @@ internal sealed class ParsedEntry
         EntryKind.Template => typeof(Template),
         EntryKind.Audio => typeof(AudioClip),
         EntryKind.Font => RawAssetMakers.TypeOf(Kind),
+        EntryKind.Mesh => typeof(Mesh),
+        EntryKind.Clip => typeof(Animation.AnimationClip),
         EntryKind.Data => TypeRegistry.Find(Raw.Type) is { } t && typeof(DataAsset).IsAssignableFrom(t) ? t : null,
         _ => null,
     };

@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Kelvo.Engine.Animation;
+using SharpGLTF.Schema2;
+using GAnimation = SharpGLTF.Schema2.Animation;
+
+namespace Kelvo.Packer.Models;
+
+/// <summary>
+/// One glTF animation to one clip. Linear and step keys are kept as they are; cubic-spline curves are sampled at
+/// <see cref="CubicRate"/> keys a second (and at their own keys) into linear ones. Morph-weight channels have nothing
+/// to drive in the engine and are left out. The animation's extras may give "loop" and "events"
+/// ([{"function", "time", "float", "int", "string"}]).
+/// </summary>
+internal static class GltfClips
+{
+    public const float CubicRate = 30;
+
+    public static AnimationClip Read(GAnimation source, string name, Func<Node, string?> pathOf)
+    {
+        var clip = new AnimationClip(name);
+        foreach (var ch in source.Channels)
+        {
+            if (ch.TargetNode is not { } node || pathOf(node) is not { } path)
+                continue;
+            switch (ch.TargetNodePath)
+            {
+                case PropertyPath.translation:
+                    clip.AddTrack(Vectors(ch.GetTranslationSampler(), path, TrackProperty.Position, GltfConvert.Point));
+                    break;
+                case PropertyPath.scale:
+                    clip.AddTrack(Vectors(ch.GetScaleSampler(), path, TrackProperty.Scale, v => v));
+                    break;
+                case PropertyPath.rotation:
+                    clip.AddTrack(Rotations(ch.GetRotationSampler(), path));
+                    break;
+            }
+        }
+        ReadExtras(source.Extras, clip);
+        return clip;
+    }
+
+    static TransformTrack Vectors(IAnimationSampler<Vector3> s, string path, TrackProperty property, Func<Vector3, Vector3> convert)
+    {
+        if (s.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
+        {
+            var keys = s.GetCubicKeys().ToList();
+            var (times, values) = Resample(keys.Select(k => k.Item1).ToList(), (a, t, dt) =>
+            {
+                var (_, p0, m0) = keys[a].Item2;
+                var (m1, p1, _) = keys[Math.Min(a + 1, keys.Count - 1)].Item2;
+                var v = Hermite(p0, m0 * dt, p1, m1 * dt, t);
+                return V4(convert(v));
+            });
+            return new TransformTrack(path, property, times, values);
+        }
+        var linear = s.GetLinearKeys().ToList();
+        return new TransformTrack(path, property, linear.Select(k => k.Item1).ToArray(),
+            linear.Select(k => V4(convert(k.Item2))).ToArray(), Interp(s.InterpolationMode));
+    }
+
+    static TransformTrack Rotations(IAnimationSampler<Quaternion> s, string path)
+    {
+        if (s.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
+        {
+            var keys = s.GetCubicKeys().ToList();
+            var (times, values) = Resample(keys.Select(k => k.Item1).ToList(), (a, t, dt) =>
+            {
+                var (_, p0, m0) = keys[a].Item2;
+                var (m1, p1, _) = keys[Math.Min(a + 1, keys.Count - 1)].Item2;
+                var v = Hermite(Q4(p0), Q4(m0) * dt, Q4(p1), Q4(m1) * dt, t);
+                var q = Quaternion.Normalize(new Quaternion(v.X, v.Y, v.Z, v.W));
+                return Q4(GltfConvert.Rotation(q));
+            });
+            return new TransformTrack(path, TrackProperty.Rotation, times, values);
+        }
+        var linear = s.GetLinearKeys().ToList();
+        return new TransformTrack(path, TrackProperty.Rotation, linear.Select(k => k.Item1).ToArray(),
+            linear.Select(k => Q4(GltfConvert.Rotation(Quaternion.Normalize(k.Item2)))).ToArray(), Interp(s.InterpolationMode));
+    }
+
+    // Every key time, and between keys as many evenly spaced samples as the rate asks for.
+    static (float[] Times, Vector4[] Values) Resample(List<float> keyTimes, Func<int, float, float, Vector4> at)
+    {
+        var times = new List<float>();
+        var values = new List<Vector4>();
+        for (var k = 0; k < keyTimes.Count; k++)
+        {
+            var dt = k + 1 < keyTimes.Count ? keyTimes[k + 1] - keyTimes[k] : 0;
+            var steps = k + 1 < keyTimes.Count ? Math.Max(1, (int)MathF.Ceiling(dt * CubicRate)) : 1;
+            for (var i = 0; i < steps; i++)
+            {
+                var t = (float)i / steps;
+                times.Add(keyTimes[k] + dt * t);
+                values.Add(at(k, t, dt));
+            }
+        }
+        return ([.. times], [.. values]);
+    }
+
+    static Vector3 Hermite(Vector3 p0, Vector3 m0, Vector3 p1, Vector3 m1, float t)
+    {
+        var v = Hermite(V4(p0), V4(m0), V4(p1), V4(m1), t);
+        return new Vector3(v.X, v.Y, v.Z);
+    }
+
+    static Vector4 Hermite(Vector4 p0, Vector4 m0, Vector4 p1, Vector4 m1, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return (2 * t3 - 3 * t2 + 1) * p0 + (t3 - 2 * t2 + t) * m0 + (-2 * t3 + 3 * t2) * p1 + (t3 - t2) * m1;
+    }
+
+    static TrackInterpolation Interp(AnimationInterpolationMode m) =>
+        m == AnimationInterpolationMode.STEP ? TrackInterpolation.Step : TrackInterpolation.Linear;
+
+    static Vector4 V4(Vector3 v) => new(v, 0);
+
+    static Vector4 Q4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    static void ReadExtras(JsonNode? extras, AnimationClip clip)
+    {
+        if (extras is not JsonObject o)
+            return;
+        if (o["loop"] is JsonValue loop && loop.TryGetValue<bool>(out var loops))
+            clip.WrapMode = loops ? AnimationWrap.Loop : AnimationWrap.Once;
+        if (o["events"] is not JsonArray events)
+            return;
+        foreach (var item in events)
+        {
+            if (item is not JsonObject e || e["function"]?.GetValue<string>() is not { Length: > 0 } function)
+                throw new InvalidDataException($"animation {clip.Name}: each event needs a \"function\" name");
+            var time = e["time"]?.GetValue<float>() ?? 0;
+            if (!float.IsFinite(time) || time < 0)
+                throw new InvalidDataException($"animation {clip.Name}: event {function} has a bad time {time}");
+            clip.AddEvent(new AnimationEvent
+            {
+                functionName = function,
+                time = time,
+                floatParameter = e["float"]?.GetValue<float>() ?? 0,
+                intParameter = e["int"]?.GetValue<int>() ?? 0,
+                stringParameter = e["string"]?.GetValue<string>() ?? "",
+            });
+        }
+    }
+}

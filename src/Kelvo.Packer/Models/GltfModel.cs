@@ -1,0 +1,12 @@
+using Kelvo.Engine.Animation;
+using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Rendering;
+
+namespace Kelvo.Packer.Models;
+
+/// <summary>
+/// What one glTF file makes: its meshes and clips, named "FILE/NAME", and a template named after the file that holds
+/// its node hierarchy with a skinned renderer on each node that draws a mesh and a clip player with every clip.
+/// </summary>
+public sealed record GltfModel(string Name, List<(string Name, Mesh Mesh)> Meshes, List<(string Name, AnimationClip Clip)> Clips,
+    ObjectTree Template);
