@@ -95,8 +95,9 @@ public static class GltfImport
         var clips = new List<(string, AnimationClip)>();
         foreach (var a in model.LogicalAnimations)
         {
-            var clipName = Unique(used, name + "/" + (string.IsNullOrEmpty(a.Name) ? $"clip{a.LogicalIndex}" : a.Name));
-            clips.Add((clipName, GltfClips.Read(a, clipName, n => paths.GetValueOrDefault(n))));
+            var own = string.IsNullOrEmpty(a.Name) ? $"clip{a.LogicalIndex}" : a.Name;
+            var clipName = Unique(used, name + "/" + own);
+            clips.Add((clipName, GltfClips.Read(a, own, n => paths.GetValueOrDefault(n))));
         }
         if (clips.Count > 0)
         {

@@ -9,7 +9,7 @@ namespace Kelvo.Engine.Assets.Bundles;
 /// <summary>
 /// The payloads of mesh and clip entries: little-endian counts, then each channel's floats. A mesh stores positions,
 /// normals, UVs, colours, bone weights, bind poses and its submeshes' triangles; a channel may be empty. A clip stores
-/// its length, rate and wrap, its tracks and its events.
+/// its own name, length, rate and wrap, its tracks and its events.
 /// </summary>
 public static class ModelCodec
 {
@@ -99,6 +99,7 @@ public static class ModelCodec
     public static byte[] EncodeClip(AnimationClip clip) => Encode(w =>
     {
         w.Write(ClipVersion);
+        w.Write(clip.Name);
         w.Write(clip.Length);
         w.Write(clip.FrameRate);
         w.Write((byte)clip.WrapMode);
@@ -134,7 +135,9 @@ public static class ModelCodec
     {
         if (r.ReadByte() != ClipVersion)
             throw new InvalidDataException($"clip {name} is of an unknown version");
-        var clip = new AnimationClip(name) { Length = r.ReadSingle(), FrameRate = r.ReadSingle() };
+        // A clip keeps its own short name, which players know it by; the entry's name is unique in the bundle.
+        var own = r.ReadString();
+        var clip = new AnimationClip(own.Length > 0 ? own : name) { Length = r.ReadSingle(), FrameRate = r.ReadSingle() };
         var wrap = r.ReadByte();
         clip.WrapMode = wrap <= (byte)AnimationWrap.ClampForever ? (AnimationWrap)wrap : AnimationWrap.Once;
         var tracks = Count(r, 8);

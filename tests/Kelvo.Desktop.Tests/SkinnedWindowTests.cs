@@ -1,0 +1,95 @@
+using System.Numerics;
+using Kelvo.Engine.Assets;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+using Animation = Kelvo.Engine.Animation.Animation;
+
+
+namespace Kelvo.Desktop.Tests;
+
+/// <summary>Skinned meshes in the real window: the vertex shader bends them by their bones.</summary>
+public sealed class SkinnedWindowTests
+{
+    const int Width = 200;
+    const int Height = 200;
+
+    [Fact]
+    public void An_arm_bent_by_its_elbow_moves_its_forearm_pixels_up()
+    {
+        using var scene = new WindowScene(Width, Height);
+        // Ortho size 5 over 200 pixels: 20 pixels a unit, the origin at (100, 100).
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.BackgroundColor = new Color(0, 0, 0);
+
+        // A bar from x = 0 to 4, one unit tall: the upper arm's half follows the shoulder, the forearm's the elbow.
+        var shoulder = new SceneObject("shoulder");
+        var elbow = new SceneObject("elbow");
+        elbow.Transform.SetParent(shoulder.Transform, false);
+        elbow.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var mesh = new Mesh("arm");
+        Vector3[] corners = [new(0, -0.5f, 0), new(0, 0.5f, 0), new(2, 0.5f, 0), new(2, -0.5f, 0), new(4, 0.5f, 0), new(4, -0.5f, 0)];
+        mesh.SetVertices(corners);
+        mesh.SetBoneWeights([BoneWeight.Single(0), BoneWeight.Single(0), BoneWeight.Single(1), BoneWeight.Single(1), BoneWeight.Single(1), BoneWeight.Single(1)]);
+        mesh.Triangles = [0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5];
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(-2, 0, 0)];
+        var armObject = new SceneObject("arm");
+        var arm = armObject.AddComponent<SkinnedMeshRenderer>();
+        arm.SharedMesh = mesh;
+        arm.Bones = [shoulder.Transform, elbow.Transform];
+        arm.SharedMaterial = new Material(Shader.Find(SkinnedMeshRenderer.DefaultShaderName)!) { Color = new Color(1, 0, 0) };
+        scene.Game.Start();
+
+        var straight = Frame(scene);
+        Assert.True(IsRed(straight.GetPixel(160, 100)), "the straight forearm covers x = 3");
+        Assert.False(IsRed(straight.GetPixel(140, 130)), "nothing above the straight arm");
+
+        // Bend the elbow a quarter turn: the forearm now rises from (2, 0) to (2, 2).
+        elbow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var bent = Frame(scene);
+        Assert.False(IsRed(bent.GetPixel(160, 100)), "the forearm has left x = 3");
+        Assert.True(IsRed(bent.GetPixel(140, 130)), "the forearm stands at x = 2, y = 1.5");
+        Assert.True(IsRed(bent.GetPixel(120, 100)), "the upper arm stays");
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public void The_sample_unit_walks_in_the_window()
+    {
+        using var scene = new WindowScene(Width, Height);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(2.2f, 1.6f, 3.2f);
+        cameraObject.Transform.LookAt(new Vector3(0, 1.1f, 0));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40;
+        camera.BackgroundColor = new Color(0.2f, 0.25f, 0.3f);
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964", BundleNames.FileName("units")))!;
+        var unit = bundle.LoadAsset<Template>("unit")!.Instantiate();
+        scene.Game.Start();
+        Assert.True(unit.GetComponent<Animation>()!.CrossFade("walk", 0.2f));
+        Texture2D? picture = null;
+        for (var i = 0; i < 20; i++)
+            picture = Frame(scene);
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "sample-unit.png"), picture!.EncodeToPng());
+        var background = picture.GetPixel(5, 5);
+        // The torso sits in the middle of the picture, in its blue coat.
+        var torso = picture.GetPixel(Width / 2, Height / 2 + 10);
+        Assert.NotEqual(background, torso);
+        Assert.True(torso.b > torso.r, $"the torso is blue, drew {torso}");
+        Assert.Equal(4, unit.GetComponentsInChildren<SkinnedMeshRenderer>().Length);
+        Assert.Empty(scene.Errors);
+    }
+
+    static Texture2D Frame(WindowScene scene)
+    {
+        scene.Game.Step(1f / 30f);
+        scene.Window.Swap();
+        return scene.Renderer!.ReadScreen();
+    }
+
+    static bool IsRed(Color32 c) => c.r > 120 && c.g < 40 && c.b < 40;
+}
