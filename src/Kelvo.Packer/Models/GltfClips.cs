@@ -40,54 +40,76 @@ internal static class GltfClips
         return clip;
     }
 
+    // The sampler's accessors are read directly: input times, and output values (three a key for cubic splines:
+    // in-tangent, value, out-tangent). The library reads step keys only through its curve evaluators, and keeps the
+    // accessors on a type of its own, so they are reached by their property names.
+    static (float[] Times, V[] Values) Keys<T, V>(IAnimationSampler<T> s, Func<Accessor, IList<V>> read)
+    {
+        static Accessor Get(object sampler, string name) =>
+            sampler.GetType().GetProperty(name)?.GetValue(sampler) as Accessor
+                ?? throw new InvalidDataException($"an animation sampler has no {name.ToLowerInvariant()} accessor");
+        var times = Items(Get(s, "Input").AsScalarArray());
+        var values = Items(read(Get(s, "Output")));
+        var each = s.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE ? 3 : 1;
+        if (values.Length != times.Length * each)
+            throw new InvalidDataException($"an animation sampler has {times.Length} times for {values.Length} values");
+        return (times, values);
+    }
+
+    // By index: the library's sparse arrays read by index but do not copy out whole.
+    static T[] Items<T>(IList<T> list)
+    {
+        var items = new T[list.Count];
+        for (var i = 0; i < items.Length; i++)
+            items[i] = list[i];
+        return items;
+    }
+
     static TransformTrack Vectors(IAnimationSampler<Vector3> s, string path, TrackProperty property, Func<Vector3, Vector3> convert)
     {
+        var (keyTimes, keys) = Keys(s, a => a.AsVector3Array());
         if (s.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
         {
-            var keys = s.GetCubicKeys().ToList();
-            var (times, values) = Resample(keys.Select(k => k.Item1).ToList(), (a, t, dt) =>
+            var (times, values) = Resample(keyTimes, (a, t, dt) =>
             {
-                var (_, p0, m0) = keys[a].Item2;
-                var (m1, p1, _) = keys[Math.Min(a + 1, keys.Count - 1)].Item2;
-                var v = Hermite(p0, m0 * dt, p1, m1 * dt, t);
+                var b = Math.Min(a + 1, keyTimes.Length - 1);
+                var v = Hermite(keys[3 * a + 1], keys[3 * a + 2] * dt, keys[3 * b + 1], keys[3 * b] * dt, t);
                 return V4(convert(v));
             });
             return new TransformTrack(path, property, times, values);
         }
-        var linear = s.GetLinearKeys().ToList();
-        return new TransformTrack(path, property, linear.Select(k => k.Item1).ToArray(),
-            linear.Select(k => V4(convert(k.Item2))).ToArray(), Interp(s.InterpolationMode));
+        return new TransformTrack(path, property, keyTimes, keys.Select(k => V4(convert(k))).ToArray(), Interp(s.InterpolationMode));
     }
 
     static TransformTrack Rotations(IAnimationSampler<Quaternion> s, string path)
     {
+        // Read as four floats: the library reads a sparse accessor that way, and not as quaternions.
+        var (keyTimes, raw) = Keys(s, a => a.AsVector4Array());
+        var keys = raw.Select(v => new Quaternion(v.X, v.Y, v.Z, v.W)).ToArray();
         if (s.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE)
         {
-            var keys = s.GetCubicKeys().ToList();
-            var (times, values) = Resample(keys.Select(k => k.Item1).ToList(), (a, t, dt) =>
+            var (times, values) = Resample(keyTimes, (a, t, dt) =>
             {
-                var (_, p0, m0) = keys[a].Item2;
-                var (m1, p1, _) = keys[Math.Min(a + 1, keys.Count - 1)].Item2;
-                var v = Hermite(Q4(p0), Q4(m0) * dt, Q4(p1), Q4(m1) * dt, t);
+                var b = Math.Min(a + 1, keyTimes.Length - 1);
+                var v = Hermite(Q4(keys[3 * a + 1]), Q4(keys[3 * a + 2]) * dt, Q4(keys[3 * b + 1]), Q4(keys[3 * b]) * dt, t);
                 var q = Quaternion.Normalize(new Quaternion(v.X, v.Y, v.Z, v.W));
                 return Q4(GltfConvert.Rotation(q));
             });
             return new TransformTrack(path, TrackProperty.Rotation, times, values);
         }
-        var linear = s.GetLinearKeys().ToList();
-        return new TransformTrack(path, TrackProperty.Rotation, linear.Select(k => k.Item1).ToArray(),
-            linear.Select(k => Q4(GltfConvert.Rotation(Quaternion.Normalize(k.Item2)))).ToArray(), Interp(s.InterpolationMode));
+        return new TransformTrack(path, TrackProperty.Rotation, keyTimes,
+            keys.Select(k => Q4(GltfConvert.Rotation(Quaternion.Normalize(k)))).ToArray(), Interp(s.InterpolationMode));
     }
 
     // Every key time, and between keys as many evenly spaced samples as the rate asks for.
-    static (float[] Times, Vector4[] Values) Resample(List<float> keyTimes, Func<int, float, float, Vector4> at)
+    static (float[] Times, Vector4[] Values) Resample(float[] keyTimes, Func<int, float, float, Vector4> at)
     {
         var times = new List<float>();
         var values = new List<Vector4>();
-        for (var k = 0; k < keyTimes.Count; k++)
+        for (var k = 0; k < keyTimes.Length; k++)
         {
-            var dt = k + 1 < keyTimes.Count ? keyTimes[k + 1] - keyTimes[k] : 0;
-            var steps = k + 1 < keyTimes.Count ? Math.Max(1, (int)MathF.Ceiling(dt * CubicRate)) : 1;
+            var dt = k + 1 < keyTimes.Length ? keyTimes[k + 1] - keyTimes[k] : 0;
+            var steps = k + 1 < keyTimes.Length ? Math.Max(1, (int)MathF.Ceiling(dt * CubicRate)) : 1;
             for (var i = 0; i < steps; i++)
             {
                 var t = (float)i / steps;
