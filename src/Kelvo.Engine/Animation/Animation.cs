@@ -16,10 +16,27 @@ public sealed class Animation : Component, IAnimated
 
     /// <summary>The clip played when the object starts, and by <see cref="Play()"/>.</summary>
     [field: Stored]
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get;
+        set
+        {
+            field = value;
+            built = false;
+        }
+    }
 
+    /// <summary>The clips it can play, each by its own name; setting adds states for the new ones.</summary>
     [field: Stored]
-    public AnimationClip?[] Clips { get; set; } = [];
+    public AnimationClip?[] Clips
+    {
+        get;
+        set
+        {
+            field = value ?? [];
+            built = false;
+        }
+    } = [];
 
     [field: Stored]
     public bool PlayAutomatically { get; set; } = true;
@@ -246,13 +263,13 @@ public sealed class Animation : Component, IAnimated
     void Missing(string name) =>
         Log.Warning($"Animation on {SceneObject.Name} has no clip named '{name}'; it has {string.Join(", ", states.Select(s => s.Name))}");
 
-    // The stored clips become states once, on first use after loading.
+    // The stored clips become states on first use after loading or after a change; states already there stay.
     void Build()
     {
         if (built)
             return;
         built = true;
-        if (Clip is { IsAlive: true } c && !Clips.Contains(c))
+        if (Clip is { IsAlive: true } c && states.All(s => s.Name != c.Name))
             states.Add(new AnimationState(c.Name, c));
         foreach (var clip in Clips)
         {

@@ -17,7 +17,7 @@ public sealed partial class Animator
             {
                 if (run.Layer.DefaultState is not { } first)
                     continue;
-                run.Current = new StateRun(first);
+                run.Current = new StateRun(first, run.Layer.name);
                 Enter(run, run.Current);
                 if (!IsAlive)
                     return;
@@ -52,9 +52,7 @@ public sealed partial class Animator
         s.Time += dt * s.State.speed;
         if (s.State.clip is { } clip)
         {
-            var info = Info(run, s);
-            var layer = run.Index;
-            ClipEvents.Fire(SceneObject, clip, from, s.Time, s.State.Loops, s.FirstStep, e => e.animatorStateInfo = info);
+            ClipEvents.Fire(SceneObject, clip, from, s.Time, s.State.Loops, s.FirstStep, Info(run, s));
         }
         s.FirstStep = false;
         if (!IsAlive)
@@ -120,7 +118,7 @@ public sealed partial class Animator
     {
         if (run.Next != null)
             Finish(run);
-        var next = new StateRun(to);
+        var next = new StateRun(to, run.Layer.name);
         run.Next = next;
         run.FadeElapsed = 0;
         run.FadeDuration = float.IsFinite(duration) ? Math.Max(duration, 0) : 0;

@@ -81,7 +81,7 @@ public sealed partial class Animator : Component, IAnimated
             Exit(run, oldNext);
         if (old != null && old != oldNext)
             Exit(run, old);
-        var fresh = new StateRun(state) { Time = float.IsFinite(normalizedTime) ? normalizedTime * state.Length : 0 };
+        var fresh = new StateRun(state, run.Layer.name) { Time = float.IsFinite(normalizedTime) ? normalizedTime * state.Length : 0 };
         run.Current = fresh;
         Enter(run, fresh);
         Pose();
@@ -171,9 +171,8 @@ public sealed partial class Animator : Component, IAnimated
         return null;
     }
 
-    AnimatorStateInfo Info(AnimatorLayerRun run, StateRun s) => new(
-        StringToHash(run.Layer.name + "." + s.State.name), StringToHash(s.State.name), StringToHash(s.State.tag),
-        s.NormalizedTime, s.State.Length, s.State.speed, s.State.Loops);
+    static AnimatorStateInfo Info(AnimatorLayerRun run, StateRun s) => new(
+        s.FullPathHash, s.ShortNameHash, s.TagHash, s.NormalizedTime, s.State.Length, s.State.speed, s.State.Loops);
 
     // The controller's layers and parameters are taken once it is known, and again when it changes.
     void Build()

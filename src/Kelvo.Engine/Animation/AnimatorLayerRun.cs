@@ -20,10 +20,19 @@ internal sealed class AnimatorLayerRun(AnimatorLayer layer, int index)
     public float Blend => Next == null ? 0 : FadeDuration > 0 ? Math.Clamp(FadeElapsed / FadeDuration, 0, 1) : 1;
 }
 
-/// <summary>A state being played: its running time in seconds, and whether its first step is still to come.</summary>
-internal sealed class StateRun(AnimatorState state)
+/// <summary>
+/// A state being played: its running time in seconds, and whether its first step is still to come. Its hashes are
+/// taken once, when it starts.
+/// </summary>
+internal sealed class StateRun(AnimatorState state, string layerName)
 {
     public AnimatorState State { get; } = state;
+
+    public int FullPathHash { get; } = Animator.StringToHash(layerName + "." + state.name);
+
+    public int ShortNameHash { get; } = Animator.StringToHash(state.name);
+
+    public int TagHash { get; } = Animator.StringToHash(state.tag);
 
     public float Time;
     public bool FirstStep = true;

@@ -10,7 +10,7 @@ internal static class ClipEvents
     /// <paramref name="fromStart"/> an event exactly at <paramref name="from"/> is included, as at the first step.
     /// </summary>
     public static void Fire(SceneObject target, AnimationClip clip, float from, float to, bool repeats, bool fromStart,
-        Action<AnimationEvent>? stamp = null)
+        in AnimatorStateInfo state = default)
     {
         var events = clip.Events;
         if (events.Count == 0 || !(to >= from))
@@ -18,7 +18,7 @@ internal static class ClipEvents
         var length = clip.Length;
         if (!repeats || length <= 0)
         {
-            FireWindow(target, clip, from, Math.Min(to, Math.Max(length, events[^1].time)), fromStart, stamp);
+            FireWindow(target, clip, from, Math.Min(to, Math.Max(length, events[^1].time)), fromStart, state);
             return;
         }
         var cycle = MathF.Floor(from / length);
@@ -26,7 +26,7 @@ internal static class ClipEvents
         for (var k = 0; k < 64 && cycle * length <= to; k++, cycle++)
         {
             var start = cycle * length;
-            FireWindow(target, clip, from - start, to - start, fromStart || from < start, stamp);
+            FireWindow(target, clip, from - start, to - start, fromStart || from < start, state);
             fromStart = false;
             if (!target.IsAlive)
                 return;
@@ -34,7 +34,7 @@ internal static class ClipEvents
     }
 
     static void FireWindow(SceneObject target, AnimationClip clip, float from, float to, bool inclusive,
-        Action<AnimationEvent>? stamp)
+        in AnimatorStateInfo state)
     {
         var events = clip.Events;
         for (var i = 0; i < events.Count; i++)
@@ -45,7 +45,7 @@ internal static class ClipEvents
             {
                 // Each delivery is its own record: a receiver may keep it while the clip plays on.
                 var copy = e.Copy();
-                stamp?.Invoke(copy);
+                copy.animatorStateInfo = state;
                 EventDispatch.Send(target, copy, clip);
                 if (!target.IsAlive)
                     return;
