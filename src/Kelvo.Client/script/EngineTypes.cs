@@ -34,4 +34,7 @@ using Kelvo.Lua;
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
     typeof(VirtualCamera), typeof(CameraBrain), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
     typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus),
-    typeof(Kelvo.Kits.DebugPanel.DebugPanelView), typeof(Kelvo.Kits.DebugPanel.DebugPanelTabs))]
+    typeof(Kelvo.Kits.DebugPanel.DebugPanelView), typeof(Kelvo.Kits.DebugPanel.DebugPanelTabs),
+    typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter),
+    typeof(Kelvo.Engine.Animation.Animation), typeof(AnimationClip), typeof(AnimationState), typeof(AnimationEvent), typeof(AnimationWrap),
+    typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController))]
