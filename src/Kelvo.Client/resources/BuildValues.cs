@@ -25,6 +25,9 @@ public sealed class BuildValues
     public string crashAppIdAndroid = "";
     public string crashAppIdOther = "";
 
+    /// <summary>The shader that a combined skin takes in place of the error shader.</summary>
+    public string toonShader = "Toon/User/quarlen_hero";
+
     static BuildValues? current;
 
     static BuildValues() => Game.ProcessReset += () => current = null;
@@ -45,6 +48,7 @@ public sealed class BuildValues
         v.statClientKey = values.GetValueOrDefault(nameof(statClientKey), v.statClientKey);
         v.crashAppIdAndroid = values.GetValueOrDefault(nameof(crashAppIdAndroid), v.crashAppIdAndroid);
         v.crashAppIdOther = values.GetValueOrDefault(nameof(crashAppIdOther), v.crashAppIdOther);
+        v.toonShader = values.GetValueOrDefault(nameof(toonShader), v.toonShader);
         if (values.TryGetValue(nameof(GENIUS_NUMBER), out var n))
         {
             v.GENIUS_NUMBER = long.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
@@ -64,6 +68,7 @@ public sealed class BuildValues
         values[nameof(statClientKey)] = statClientKey;
         values[nameof(crashAppIdAndroid)] = crashAppIdAndroid;
         values[nameof(crashAppIdOther)] = crashAppIdOther;
+        values[nameof(toonShader)] = toonShader;
     }
 
     /// <summary>What is wrong with the values: script files need both pass phrases, and different ones; the link a 32-bit number.</summary>

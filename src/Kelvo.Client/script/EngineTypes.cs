@@ -25,7 +25,7 @@ using Kelvo.Lua;
     typeof(AudioClip), typeof(AudioSource), typeof(AudioListener), typeof(Template),
     typeof(Canvas), typeof(GraphicRaycaster), typeof(RectTransform), typeof(Graphic), typeof(Image), typeof(ImageType), typeof(FillMethod),
     typeof(Selectable), typeof(SelectableTransition), typeof(Button), typeof(UIEvent), typeof(RectF), typeof(ScrollRect), typeof(ScrollMovement),
-    typeof(PointerEventData), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera),
+    typeof(PointerEventData), typeof(RaycastResult), typeof(AnimationCurve), typeof(Keyframe), typeof(Camera),
     typeof(Kelvo.Engine.Canvas.Text), typeof(Font), typeof(Outline), typeof(Shadow), typeof(FontStyle), typeof(TextAnchor),
     typeof(HorizontalWrapMode), typeof(VerticalWrapMode), typeof(MeshTextUI), typeof(Kelvo.Engine.Text.DistanceField.DistanceFieldFont),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
