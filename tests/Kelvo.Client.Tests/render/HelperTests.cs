@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kelvo.Client.Core;
+using Kelvo.Client.Render;
+using Kelvo.Engine.Rendering;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests.Render;
+
+public sealed class HelperTests : IDisposable
+{
+    readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Hashes_match_their_definitions()
+    {
+        Assert.Equal(18652613, GUtility.HashString(""));
+        Assert.Equal(0x640C292C, GUtility.HashString("a"));
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", GUtility.Md5Sum("abc"));
+        Assert.Equal(GUtility.Md5Sum("?"), GUtility.Md5Sum("é"));
+    }
+
+    [Fact]
+    public void Debug_meshes_are_fans_from_their_first_vertex_on_a_red_object_of_their_own()
+    {
+        var circle = GUtility.DrawCircleMesh(null, Vector3.UnitZ, new Vector3(1, 0, 0), 2);
+        var mesh = circle.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(("circle", 100, 98 * 3), (circle.Name, mesh.VertexCount, mesh.Triangles.Length));
+        Assert.Equal(new Vector3(1, 0, 2), mesh.Vertices[0]);
+        Assert.Equal("Unlit/Color", circle.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader.Name);
+
+        // The same object takes the next shape; the rectangle's width is its half width.
+        GUtility.DrawRectMesh(circle, Vector3.UnitX, Vector3.UnitZ, Vector3.Zero, 3, 1);
+        Assert.Equal([new(-1, 0, 0), new(-1, 0, 3), new(1, 0, 3), new(1, 0, 0)], mesh.Vertices);
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Triangles);
+        var sector = GUtility.DrawSectorMesh(null, Vector3.UnitZ, Vector3.Zero, 90, 1).GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal((101, 99 * 3), (sector.VertexCount, sector.Triangles.Length));
+    }
+
+    sealed class Pair(float scale, long count)
+    {
+        public float Scale = scale;
+        public long Count = count;
+    }
+
+    sealed class Memo
+    {
+        public string text = "kept";
+
+        [NonSerialized]
+        public string cache = "";
+    }
+
+    [Fact]
+    public void Script_numbers_fit_constructors_and_plain_clones_skip_fields_not_serialised()
+    {
+        object?[] args = [1.5, 7];
+        RuntimeHelper.CorrectArgs(typeof(Pair), args);
+        Assert.Equal([1.5f, 7L], args);
+        var pair = (Pair)RuntimeHelper.CreateInstance(typeof(Pair), [2.5, 3])!;
+        Assert.Equal((2.5f, 3L), (pair.Scale, pair.Count));
+
+        var clone = (Memo)RuntimeHelper.CloneInstance(new Memo { text = "mine", cache = "busy" })!;
+        Assert.Equal(("mine", ""), (clone.text, clone.cache));
+        Assert.Null(RuntimeHelper.CloneInstance(new Kelvo.Client.Core.AppConfig()));
+        Assert.Contains(game.Errors, e => e.Contains("data assets cannot be cloned"));
+        Assert.True(RuntimeHelper.FieldValue(clone, "cache", "set"));
+        Assert.Equal("set", RuntimeHelper.FieldValue(clone, "cache"));
+    }
+}
