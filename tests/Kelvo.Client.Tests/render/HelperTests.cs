@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Core;
 using Kelvo.Client.Render;
+using Kelvo.Engine.Physics;
 using Kelvo.Engine.Rendering;
 using Kelvo.Testing;
 
@@ -67,5 +68,27 @@ public sealed class HelperTests : IDisposable
         Assert.Contains(game.Errors, e => e.Contains("data assets cannot be cloned"));
         Assert.True(RuntimeHelper.FieldValue(clone, "cache", "set"));
         Assert.Equal("set", RuntimeHelper.FieldValue(clone, "cache"));
+    }
+
+    [Fact]
+    public void A_random_navigation_point_lies_on_one_of_the_meshes_triangles()
+    {
+        Assert.Equal(Vector3.Zero, GUtility.GetNavmeshRandomPos());
+        // Two triangles far apart: a point between them, which consecutive indices across both would give, is off the mesh.
+        var data = new NavMeshData
+        {
+            vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(10, 0, 0), new(11, 0, 0), new(10, 0, 1)],
+            indices = [0, 1, 2, 3, 4, 5],
+        };
+        NavMesh.AddNavMeshData(data);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            var p = GUtility.GetNavmeshRandomPos();
+            var x = p.X >= 10 ? p.X - 10 : p.X;
+            Assert.True(x >= -1e-5f && p.Z >= -1e-5f && x + p.Z <= 1 + 1e-5f, $"{p} is on neither triangle");
+            seen.Add(p.X >= 10 ? 1 : 0);
+        }
+        Assert.Equal(2, seen.Count);
     }
 }
