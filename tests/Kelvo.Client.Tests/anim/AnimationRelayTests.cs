@@ -85,4 +85,42 @@ public sealed class AnimationRelayTests : ScriptTest
         Assert.Equal(2, relayBehaviour.callBacks.Count);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void Scripts_play_states_and_clips_by_name_set_parameters_and_advance_by_hand()
+    {
+        var unit = new SceneObject("unit");
+        var animator = unit.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            parameters = [new() { name = "hurt", type = AnimatorParameterType.Trigger }],
+            layers =
+            [
+                new()
+                {
+                    states = [new() { name = "idle", clip = Clip("idle", 1) }, new() { name = "hit", clip = Clip("hit", 1) }],
+                    anyStateTransitions = [new() { destination = "hit", duration = 0, conditions = [new() { mode = AnimatorConditionMode.If, parameter = "hurt" }] }],
+                },
+            ],
+        };
+        animator.Enabled = false;
+        var player = unit.AddComponent<Engine.Animation.Animation>();
+        player.Clips = [Clip("walk", 1)];
+        player.PlayAutomatically = false;
+        Lua.SetGlobal("unit", unit);
+        Assert.Equal("true true 0.25 true", Run("""
+            local animator = unit:GetComponent(Engine.Animator)
+            animator:Play("idle", 0, 0)
+            animator:SetTrigger("hurt")
+            animator:Update(0.25)
+            local hit = animator:GetCurrentAnimatorStateInfo(0):IsName("hit")
+            local player = unit:GetComponent(Engine.Animation)
+            local walking = player:Play("walk")
+            -- The trigger's transition was taken in the first step, so this one brings "hit" to a quarter.
+            animator:Update(0.25)
+            return tostring(hit) .. " " .. tostring(walking) .. " " .. animator:GetCurrentAnimatorStateInfo(0).normalizedTime
+                .. " " .. tostring(player.IsPlaying)
+            """));
+        Assert.Empty(Errors);
+    }
 }
