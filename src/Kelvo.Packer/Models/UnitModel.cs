@@ -11,7 +11,7 @@ namespace Kelvo.Packer.Models;
 public static class UnitModel
 {
     /// <summary>Written into the file's generator field; a file with another is written again.</summary>
-    public const string Generator = "kelvo unit model 1";
+    public const string Generator = "kelvo unit model 2";
 
     // name, parent, position relative to the parent (glTF space: x to the unit's left, z to its front).
     static readonly (string Name, int Parent, Vector3 At)[] Bones =
@@ -68,12 +68,12 @@ public static class UnitModel
                 new(1, new(0, 1.3f, 0), new(0.42f, 0.5f, 0.24f), new(0.25f, 0.45f, 0.85f)),
                 new(3, new(0.33f, 1.3f, 0), new(0.13f, 0.5f, 0.13f), new(0.95f, 0.78f, 0.62f)),
                 new(4, new(-0.33f, 1.3f, 0), new(0.13f, 0.5f, 0.13f), new(0.95f, 0.78f, 0.62f)),
-                new(6, new(0.12f, 0.45f, 0), new(0.16f, 0.8f, 0.16f), new(0.3f, 0.25f, 0.2f)),
-                new(7, new(-0.12f, 0.45f, 0), new(0.16f, 0.8f, 0.16f), new(0.3f, 0.25f, 0.2f)),
+                new(6, new(0.12f, 0.5f, 0), new(0.16f, 0.95f, 0.16f), new(0.3f, 0.25f, 0.2f)),
+                new(7, new(-0.12f, 0.5f, 0), new(0.16f, 0.95f, 0.16f), new(0.3f, 0.25f, 0.2f)),
             ]),
             ("head", [new(2, new(0, 1.78f, 0), new(0.3f, 0.3f, 0.3f), new(0.95f, 0.8f, 0.65f)),
                 new(2, new(0, 1.95f, 0), new(0.34f, 0.08f, 0.34f), new(0.5f, 0.3f, 0.1f))]),
-            ("cloth", [new(1, new(0, 1.12f, 0), new(0.48f, 0.22f, 0.3f), new(0.8f, 0.15f, 0.15f))]),
+            ("cloth", [new(1, new(0, 1.06f, 0), new(0.48f, 0.24f, 0.3f), new(0.8f, 0.15f, 0.15f))]),
             ("weapon_r", [new(5, new(-0.33f, 1.0f, 0.35f), new(0.06f, 0.06f, 0.8f), new(0.8f, 0.8f, 0.85f))]),
         };
         var partNodes = new List<int>();
