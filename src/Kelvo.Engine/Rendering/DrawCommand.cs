@@ -4,13 +4,9 @@ namespace Kelvo.Engine.Rendering;
 
 /// <summary>
 /// One draw: a submesh of a mesh with a material at a place in the world. <see cref="MainTexture"/>, when set, stands
-<<<<<<< HEAD
 /// in for the material's "_MainTex", so that many sprites (or canvas batches) share one material. <see cref="Source"/>
-/// is the renderer that added it, for its property block, lightmap and layer.
-=======
-/// in for the material's "_MainTex", so that many sprites (or canvas batches) share one material. <see cref="Bones"/>,
-/// when set, holds a skinned mesh's bone matrices (mesh space to the renderer's space), which the vertex shader blends.
->>>>>>> d98b872 (Skinned meshes: bone weights and bind poses on meshes, a skinned renderer whose bone matrices the vertex shader blends, and a lit skinned shader)
+/// is the renderer that added it, for its property block, lightmap and layer. <see cref="Bones"/>, when set, holds a
+/// skinned mesh's bone matrices (mesh space to the renderer's space), which the vertex shader blends.
 /// </summary>
 public readonly record struct DrawCommand(
     Mesh Mesh,
@@ -22,11 +18,8 @@ public readonly record struct DrawCommand(
     int Queue,
     float Distance,
     int Sequence,
-<<<<<<< HEAD
-    Renderer? Source = null)
-=======
+    Renderer? Source = null,
     Matrix4x4[]? Bones = null)
->>>>>>> d98b872 (Skinned meshes: bone weights and bind poses on meshes, a skinned renderer whose bone matrices the vertex shader blends, and a lit skinned shader)
 {
     public bool IsTransparent => Queue > RenderQueue.GeometryLast;
 }

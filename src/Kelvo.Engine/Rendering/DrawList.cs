@@ -70,10 +70,16 @@ public sealed class DrawList
     {
         if (!mesh.IsAlive || !material.IsAlive || mesh.VertexCount == 0)
             return;
+        if (Replacement != null)
+        {
+            if (material.RenderQueue > RenderQueue.GeometryLast)
+                return;
+            material = Replacement;
+        }
         var center = Vector3.Transform(mesh.Bounds.Center, localToWorld);
         var distance = Vector3.Dot(center - eye, forward);
         commands.Add(new DrawCommand(mesh, subMesh, material, localToWorld, null, sortingOrder,
-            material.RenderQueue, distance, commands.Count, bones));
+            material.RenderQueue, distance, commands.Count, Current, bones));
     }
 
     internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Comparison);
