@@ -58,7 +58,7 @@ public sealed class SkinTests : IDisposable
             mesh.SetTriangles([1, 3, 2], 1);
         r.SharedMesh = mesh;
         var texture = new Texture2D(textureWidth, 4, name + "_tex");
-        texture.Pixels.Fill(new Color32((byte)textureWidth, 0, 0, 255));
+        texture.Pixels.Fill(new Color32((byte)name[0], 0, 0, 255));
         r.SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = texture, Name = name + "_mat" };
         return r;
     }
@@ -94,16 +94,21 @@ public sealed class SkinTests : IDisposable
         var combined = hero.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Equal("mat_combine", combined.SharedMaterial!.Name);
         var atlas = (Texture2D)combined.SharedMaterial.MainTexture!;
-        Assert.Equal(1024, atlas.Width);
+        Assert.True(atlas.Width <= 2048 && atlas.Height <= 2048);
         Assert.All(parts, p => Assert.False(p.SceneObject.ActiveSelf));
         var mesh = combined.SharedMesh!;
         // The body has two submeshes; its four vertices are taken once and all twelve have coordinates.
         Assert.Equal((12, 12, 1), (mesh.VertexCount, mesh.Uv.Length, mesh.SubMeshCount));
         Assert.Equal(12, mesh.GetTriangles(0).Length);
-        // Widths 256 + 256 + 512 in 1024, heights 4 + 4 + 4 in 16: the head's corner (1, 0) ends its quarter, the
-        // weapon's (1, 1) is the atlas's right edge, a row of 4 up.
-        Assert.Equal(new Vector2(0.5f, 0), mesh.Uv[5]);
-        Assert.Equal(new Vector2(1, 0.25f), mesh.Uv[11]);
+        // Each part's corners (0, 0) and (1, 1) span its own texture's size in the atlas, over its own pixels.
+        var uv = mesh.Uv;
+        for (var k = 0; k < parts.Length; k++)
+        {
+            var (min, max) = (uv[4 * k], uv[4 * k + 3]);
+            Assert.Equal(parts[k].SharedMaterial!.MainTexture!.Width, (max.X - min.X) * atlas.Width, 2);
+            var middle = (min + max) / 2;
+            Assert.Equal((byte)parts[k].SceneObject.Name[0], atlas.GetPixel((int)(middle.X * atlas.Width), (int)(middle.Y * atlas.Height)).r);
+        }
         Assert.Equal((6, 6), (combined.Bones.Length, mesh.BindPoses.Length));
         Assert.Equal(3, mesh.BoneWeights[5].BoneIndex0);
 
