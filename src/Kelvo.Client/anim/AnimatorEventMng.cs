@@ -1,3 +1,4 @@
+using Kelvo.Client.Effect;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
@@ -10,8 +11,15 @@ namespace Kelvo.Client.Anim;
 /// </summary>
 public sealed class AnimatorEventMng : Component
 {
-    /// <summary>Instantiates the effect template.</summary>
-    public void PlayEffect(EngineObject? effect) => Spawn(effect, nameof(PlayEffect));
+    /// <summary>
+    /// Instantiates the effect template; an effect component on the copy is placed at this object and follows it as
+    /// its own flags say.
+    /// </summary>
+    public void PlayEffect(EngineObject? effect)
+    {
+        if (Spawn(effect, nameof(PlayEffect)) is { } copy && copy.GetComponent<EffectComponent>() is { } component)
+            component.Initialize(Transform);
+    }
 
     /// <summary>Instantiates the sound template, which plays by itself.</summary>
     public void PlayAudio(EngineObject? sound) => Spawn(sound, nameof(PlayAudio));
