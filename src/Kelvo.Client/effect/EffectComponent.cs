@@ -48,7 +48,7 @@ public class EffectComponent : Component
     Transform? _parent;
     bool _followsParent;
     ParticleSystem[] _particleSystems = [];
-    IEffectClip[] _anims = [];
+    Engine.Animation.Animation[] _anims = [];
     bool _pause;
     float _time;
     bool _finished;
@@ -60,7 +60,7 @@ public class EffectComponent : Component
 
     internal ParticleSystem[] ParticleSystems => _particleSystems;
 
-    internal IEffectClip[] Anims => _anims;
+    internal Engine.Animation.Animation[] Anims => _anims;
 
     internal bool Paused => _pause;
 
@@ -73,7 +73,7 @@ public class EffectComponent : Component
     protected override void OnCreate()
     {
         _particleSystems = EffectParts.Collect<ParticleSystem>(SceneObject);
-        _anims = EffectParts.Collect<IEffectClip>(SceneObject);
+        _anims = EffectParts.Collect<Engine.Animation.Animation>(SceneObject);
     }
 
     protected override void OnEnable()
@@ -107,8 +107,8 @@ public class EffectComponent : Component
         _pause = pause;
         foreach (var clip in _anims)
         {
-            if (clip is not EngineObject { IsAlive: false })
-                clip.Speed = pause ? 0 : 1;
+            if (clip.IsAlive)
+                EffectParts.SetClipSpeed(clip, pause ? 0 : 1);
         }
         foreach (var s in _particleSystems)
         {

@@ -48,13 +48,25 @@ internal static class EffectParts
         return false;
     }
 
-    public static bool AnyClipPlaying(IEffectClip[] clips)
+    public static bool AnyClipPlaying(Engine.Animation.Animation[] clips)
     {
         foreach (var c in clips)
         {
-            if (c is not EngineObject { IsAlive: false } && c.IsPlaying)
+            if (c.IsAlive && c.IsPlaying)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Sets the speed of every clip the player holds: 0 holds them where they are, 1 plays them on.</summary>
+    public static void SetClipSpeed(Engine.Animation.Animation player, float speed)
+    {
+        foreach (var clip in player.Clips)
+        {
+            if (clip != null && player[clip.Name] is { } state)
+                state.Speed = speed;
+        }
+        if (player.Clip is { } main && player[main.Name] is { } current)
+            current.Speed = speed;
     }
 }

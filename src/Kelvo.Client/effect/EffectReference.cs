@@ -87,7 +87,7 @@ public class EffectReference : Component
         {
             if (_animation is { IsAlive: true })
                 return _animation;
-            _animation = instance is { } effect ? EffectParts.Collect<IEffectClip>(effect).OfType<Component>().FirstOrDefault() : null;
+            _animation = instance is { } effect ? EffectParts.Collect<Engine.Animation.Animation>(effect).FirstOrDefault() : null;
             return _animation;
         }
     }

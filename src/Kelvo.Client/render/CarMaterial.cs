@@ -4,14 +4,14 @@ using Kelvo.Lua;
 
 namespace Kelvo.Client.Render;
 
-/// <summary>Paints a renderer's own material with a colour texture and a state texture chosen by index.</summary>
+/// <summary>Paints a skinned renderer's own material with a colour texture and a state texture chosen by index.</summary>
 [Lua]
 public sealed class CarMaterial : Component
 {
     static readonly int MainTexId = Shader.PropertyToID("_MainTex");
     static readonly int MainTex2Id = Shader.PropertyToID("_MainTex2");
 
-    public Renderer? render;
+    public SkinnedMeshRenderer? render;
     public Texture?[] rgb = [];
     public Texture?[] status = [];
 

@@ -158,6 +158,28 @@ public sealed class BattleEventTests : IDisposable
     }
 
     [Fact]
+    public void An_animation_event_plays_its_state_and_follows_the_timeline_when_scrubbed()
+    {
+        var swing = new AnimationClip("swing");
+        swing.AddTrack(new TransformTrack("", TrackProperty.Position, [0, 1], [Vector4.Zero, new Vector4(0, 4, 0, 0)]));
+        var animator = unit.AddComponent<Animator>();
+        animator.Speed = 0; // stands still unless the event steps it
+        animator.Controller = new AnimatorController
+        {
+            layers = [new() { states = [new() { name = "idle" }, new() { name = "swing", clip = swing }] }],
+        };
+        var ev = On<FAnimationEvent>(0, 1);
+        ev.animatorStateName = "swing";
+        sequence.Play();
+        game.Frame(0.1f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("swing"));
+        animator.Speed = 1;
+        sequence.Pause();
+        sequence.SetCurrentTime(0.5f);
+        Assert.Equal(2, unit.Transform.LocalPosition.Y, 2); // half way through the swing
+    }
+
+    [Fact]
     public void Each_event_exports_its_one_parameter_and_labels_itself()
     {
         var curve = Rise(1);
@@ -176,6 +198,7 @@ public sealed class BattleEventTests : IDisposable
             (new FTimeScaleEvent { timeScale = 0.25f }, e => e.floatParameter, 0.25f, "timeScale=0.25"),
             (new FEffectEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
             (new FAttackWarnEvent(), e => e.objectReferenceParameter, null, "!Missing!"),
+            (new FAnimationEvent { animatorStateName = "swing" }, e => e.stringParameter, "swing", "swing"),
         };
         foreach (var (ev, field, value, label) in cases)
         {

@@ -100,6 +100,26 @@ public sealed class RenderHelperTests : IDisposable
     }
 
     [Fact]
+    public void The_car_paints_its_skinned_renderers_own_material_and_leaves_the_shared_one()
+    {
+        var shared = new Material(Shader.Find("Unlit/Texture")!);
+        var skin = new SceneObject("Car").AddComponent<SkinnedMeshRenderer>();
+        skin.SharedMaterial = shared;
+        var car = skin.SceneObject.AddComponent<CarMaterial>();
+        Texture2D red = new(1, 1, "red"), blue = new(1, 1, "blue"), burnt = new(1, 1, "burnt");
+        (car.render, car.rgb, car.status) = (skin, [red, blue], [burnt]);
+        car.SetMaterialNormal(1);
+        var own = skin.SharedMaterial!;
+        Assert.NotSame(shared, own);
+        Assert.Null(own.GetTexture("_MainTex"));
+        Assert.Same(blue, own.GetTexture("_MainTex2"));
+        car.SetMaterialState(0, 0);
+        Assert.Same(red, own.GetTexture("_MainTex"));
+        Assert.Same(burnt, own.GetTexture("_MainTex2"));
+        Assert.Null(shared.GetTexture("_MainTex2"));
+    }
+
+    [Fact]
     public void A_templates_lightmaps_reuse_the_scenes_entry_for_the_same_texture_and_append_the_rest()
     {
         var shared = new Texture2D(4, 4, "shared");
