@@ -1,5 +1,6 @@
 -- The world map: a large map rect to drag, fling and zoom (a pinch, or the wheel on a desktop), with a few cities
--- to tap. Its parts come from the template "world_map"; this sizes, colours and wires them.
+-- to tap. Its parts come from the template "world_map"; this sizes, colours and wires them. The screens above it
+-- hear it through onShow(), onHide(), onCity(city) and onBack() (true when they took the back key).
 
 local world = {}
 
@@ -9,10 +10,11 @@ local PLAIN = Engine.Color(1, 1, 1, 1)
 local CHOSEN = Engine.Color(1, 0.3, 0.3, 1)
 local CITY_SIZE = 120
 
+-- Millbrook is the player's own.
 local cities = {
   { name = "Harbour", x = -700, y = -500 },
   { name = "Highkeep", x = 300, y = 650 },
-  { name = "Millbrook", x = 150, y = -150 },
+  { name = "Millbrook", x = 150, y = -150, own = true },
   { name = "Ashford", x = 800, y = -700 },
   { name = "Stonegate", x = -500, y = 450 },
 }
@@ -154,6 +156,7 @@ local function build(root, dot)
     if city then
       city.image.Color = CHOSEN
       print("city tapped: " .. city.name)
+      if world.onCity then world.onCity(city) end
     else
       print(string.format("map tapped at %.0f, %.0f", point.x, point.y))
     end
@@ -164,6 +167,8 @@ local function build(root, dot)
   print("world map shown")
   world.map = map
   world.root = root
+  world.cities = cities
+  if world.onShow then world.onShow() end
 end
 
 function world.open()
@@ -189,12 +194,20 @@ function world.openOnPlay()
     screen = play.Transform.Parent.SceneObject
     play:GetComponent(Engine.Button).OnClick:AddListener(function()
       screen:SetActive(false)
-      if world.root then world.root:SetActive(true) else world.open() end
+      if world.root then
+        world.root:SetActive(true)
+        if world.onShow then world.onShow() end
+      else
+        world.open()
+      end
     end)
   end)
+  -- A screen above the map (a window, say) may take the back key first.
   LuaHelper.ListenEsc(function()
+    if world.onBack and world.onBack() then return end
     if world.root and world.root.ActiveSelf and screen then
       world.root:SetActive(false)
+      if world.onHide then world.onHide() end
       screen:SetActive(true)
     end
   end)

@@ -1,12 +1,16 @@
--- A small panel of the interface's controls, from the template "controls", opened and closed by the button
--- "Controls" at the foot of the screen. "Level up" (it presses by scale and clicks, as the opener does) runs the
--- progress slider through a full bar to a new value, a level-up each time it wraps; the slider stretches the bar
--- below it, smoothly while the toggle beside the button is on.
+-- A panel of the interface's controls, from the template "controls", on its own or on a window's page. "Level up"
+-- (it presses by scale and clicks) runs the progress slider through a full bar to a new value, a level-up each time
+-- it wraps; the slider stretches the bar below it, smoothly while the toggle beside the button is on. Below them a
+-- whole number of recruits is chosen with a slider or the minus and plus buttons.
 
 local controls = {}
 
-local function part(root, path, class)
-  return root.Transform:Find(path).SceneObject:GetComponent(class)
+local RECRUITS = 200
+
+-- A part of the panel; "" is the panel itself.
+local function part(panel, path, class)
+  local o = path == "" and panel or panel.Transform:Find(path).SceneObject
+  return o:GetComponent(class)
 end
 
 local function sliced(sprite)
@@ -21,34 +25,35 @@ local function paint(image, frame, color)
   image.Color = color
 end
 
-local function dress(root, frame)
-  local panel = "Panel/"
-  paint(part(root, "Panel", TXImage), frame, Engine.Color(0.16, 0.19, 0.3, 1))
-  paint(part(root, "Open", TXImage), frame, Engine.Color(0.4, 0.6, 0.95, 1))
-  paint(part(root, panel .. "LevelUp", TXImage), frame, Engine.Color(0.35, 0.75, 0.35, 1))
-  paint(part(root, panel .. "Tween", TXImage), frame, Engine.Color(0.9, 0.9, 0.95, 1))
-  part(root, panel .. "Tween/unselect", TImage).Color = Engine.Color(0.55, 0.55, 0.6, 1)
-  part(root, panel .. "Tween/select", TImage).Color = Engine.Color(0.3, 0.7, 0.3, 1)
-  part(root, panel .. "Tween/unselect", TImage).spriteName = "dot"
-  part(root, panel .. "Tween/select", TImage).spriteName = "dot"
-  part(root, panel .. "Slider", TXImage).Color = Engine.Color(0.3, 0.3, 0.38, 1)
-  part(root, panel .. "Slider/Fill", TXImage).Color = Engine.Color(0.4, 0.6, 0.95, 1)
-  part(root, panel .. "Slider/Handle", TXImage).Color = Engine.Color(0.95, 0.8, 0.3, 1)
-  part(root, panel .. "Progress", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
-  part(root, panel .. "Progress/Fill", TXImage).Color = Engine.Color(0.95, 0.55, 0.15, 1)
-  part(root, panel .. "Great", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
-  part(root, panel .. "Great/bar", TXImage).Color = Engine.Color(0.4, 0.85, 0.75, 1)
+local function dress(panel, frame)
+  paint(part(panel, "", TXImage), frame, Engine.Color(0.16, 0.19, 0.3, 1))
+  paint(part(panel, "LevelUp", TXImage), frame, Engine.Color(0.35, 0.75, 0.35, 1))
+  paint(part(panel, "Tween", TXImage), frame, Engine.Color(0.9, 0.9, 0.95, 1))
+  part(panel, "Tween/unselect", TImage).Color = Engine.Color(0.55, 0.55, 0.6, 1)
+  part(panel, "Tween/select", TImage).Color = Engine.Color(0.3, 0.7, 0.3, 1)
+  part(panel, "Tween/unselect", TImage).spriteName = "dot"
+  part(panel, "Tween/select", TImage).spriteName = "dot"
+  for _, slider in ipairs({ "Slider", "Train/Slider" }) do
+    part(panel, slider, TXImage).Color = Engine.Color(0.3, 0.3, 0.38, 1)
+    part(panel, slider .. "/Fill", TXImage).Color = Engine.Color(0.4, 0.6, 0.95, 1)
+    part(panel, slider .. "/Handle", TXImage).Color = Engine.Color(0.95, 0.78, 0.3, 1)
+  end
+  paint(part(panel, "Train/Less", TXImage), frame, Engine.Color(0.24, 0.45, 0.78, 1))
+  paint(part(panel, "Train/More", TXImage), frame, Engine.Color(0.24, 0.45, 0.78, 1))
+  part(panel, "Progress", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
+  part(panel, "Progress/Fill", TXImage).Color = Engine.Color(0.95, 0.55, 0.15, 1)
+  part(panel, "Great", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
+  part(panel, "Great/bar", TXImage).Color = Engine.Color(0.4, 0.85, 0.75, 1)
 end
 
-local function wire(root)
-  local panel = "Panel/"
-  local button = part(root, panel .. "LevelUp", TButton)
-  local toggle = part(root, panel .. "Tween", TToggle)
-  local slider = part(root, panel .. "Slider", TSlider)
-  local follow = part(root, panel .. "Slider/Follow", TText)
-  local progress = part(root, panel .. "Progress", SliderComponent)
-  local level = part(root, panel .. "Level", TText)
-  local bar = part(root, panel .. "Great", GreatProgressBar)
+local function wire(panel)
+  local button = part(panel, "LevelUp", TButton)
+  local toggle = part(panel, "Tween", TToggle)
+  local slider = part(panel, "Slider", TSlider)
+  local follow = part(panel, "Slider/Follow", TText)
+  local progress = part(panel, "Progress", SliderComponent)
+  local level = part(panel, "Level", TText)
+  local bar = part(panel, "Great", GreatProgressBar)
 
   local lv = 1
   local max = 100
@@ -74,24 +79,36 @@ local function wire(root)
   slider.OnValueChanged:AddListener(show)
   show(slider.Value)
 
-  local holder = root.Transform:Find("Panel").SceneObject
-  part(root, "Open", TButton).OnClick:AddListener(function()
-    holder:SetActive(not holder.ActiveSelf)
-  end)
+  local recruits = part(panel, "Train", UISliderInput)
+  local label = part(panel, "Train/Label", TText)
+  recruits.funcValueChanged = function(n)
+    label.text = string.format("Recruits: %d of %d", n, RECRUITS)
+  end
+  recruits:SetRange(0, RECRUITS)
+  recruits.value = 50
+  controls.recruits = recruits
 end
 
-function controls.show()
+-- Shows the panel: on a window's page when one is given, otherwise on a canvas of its own.
+function controls.show(page)
   Loader.LoadAsset("controls", function(template)
     local root = template:Instantiate(nil)
     root:SetActive(true)
+    local panel = root.Transform:Find("Panel").SceneObject
+    if page then
+      -- The page takes the panel; the empty root goes.
+      panel.Transform:SetParent(page.Transform, false)
+      panel.Transform.AnchoredPosition = Engine.Vector2(0, 0)
+      Engine.SceneObject.Destroy(root)
+    end
     Loader.LoadAsset("frame", function(sprite)
-      dress(root, sliced(sprite))
+      if panel.IsAlive then dress(panel, sliced(sprite)) end
     end, function()
-      dress(root, nil)
+      dress(panel, nil)
     end, Engine.Sprite)
-    -- Wired while awake, so that every control has taken its parts; then closed until the opener is pressed.
-    wire(root)
-    root.Transform:Find("Panel").SceneObject:SetActive(false)
+    -- Wired while awake, so that every control has taken its parts.
+    wire(panel)
+    controls.panel = panel
   end, function()
     print("the controls panel did not load")
   end)

@@ -1,6 +1,6 @@
--- The ranking: the sample server's commanders in a scored list, best first, behind a button at the foot of the
--- screen. Only the rows in view hold a view, drawn as they scroll in. Pull the list down past its top and let go to
--- ask the server again: the rows move to their new places. Its parts come from the template "ranking".
+-- The ranking: the sample server's commanders in a scored list, best first, on its own or on a window's page. Only
+-- the rows in view hold a view, drawn as they scroll in. Pull the list down past its top and let go to ask the
+-- server again: the rows move to their new places. Its parts come from the template "ranking".
 
 local M = require("net.messages")
 local link = require("net.link")
@@ -125,15 +125,21 @@ local function refresh()
   look()
 end
 
-local function build(root)
+local function build(root, page)
   root:SetActive(true)
   local canvas = root:GetComponent(Engine.Canvas)
   canvas.DesignSize = Engine.Vector2(540, 960)
-  canvas.SortingOrder = 10 -- above the other screens while it is open
-  local panel = root.Transform:Find("Panel").SceneObject
-  status = text(root, "Panel/Status")
+  canvas.SortingOrder = 10 -- above the map while it is shown on its own
+  local panel = root.Transform:Find("Panel")
+  if page then
+    -- The page takes the panel; the empty root goes.
+    panel:SetParent(page.Transform, false)
+    panel.AnchoredPosition = Engine.Vector2(0, 0)
+    Engine.SceneObject.Destroy(root)
+  end
+  status = text(panel, "Status")
 
-  list = root.Transform:Find("Panel/List").SceneObject:GetComponent(TList)
+  list = panel:Find("List").SceneObject:GetComponent(TList)
   list.onRenderFunc = render
   list.onClickFunc = function(_, id)
     print(string.format("ranking: %s tapped, rank %d", names[id] or "?", list:GetIndex(id) + 1))
@@ -142,29 +148,19 @@ local function build(root)
   list:Init()
   list:InitDone()
 
-  local open = root.Transform:Find("Open").SceneObject
-  open:GetComponent(Engine.Button).OnClick:AddListener(function()
-    open:SetActive(false)
-    panel:SetActive(true)
-    print("ranking opened")
-  end)
-  root.Transform:Find("Panel/Close").SceneObject:GetComponent(Engine.Button).OnClick:AddListener(function()
-    panel:SetActive(false)
-    open:SetActive(true)
-  end)
-
   link.onLogin = look
   link.onRanking = received
   if link.loggedIn then
     look()
   end
   ranking.list = list
-  ranking.root = root
+  ranking.panel = panel
 end
 
-function ranking.show()
+-- Shows the ranking: on a window's page when one is given, otherwise on a canvas of its own.
+function ranking.show(page)
   Loader.LoadAsset("ranking", function(template)
-    build(template:Instantiate(nil))
+    build(template:Instantiate(nil), page)
   end, function()
     print("the ranking did not load")
   end)

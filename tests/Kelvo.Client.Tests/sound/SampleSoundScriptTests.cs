@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kelvo.Client.Sound;
 using Kelvo.Client.Tests.Script;
 using Kelvo.Engine.Audio;
@@ -15,7 +14,8 @@ public sealed class SampleSoundScriptTests : ScriptTest
     static readonly Dictionary<string, float> Clips = new()
     {
         ["music_launcher"] = 500,
-        ["music_news"] = 750,
+        ["music_map"] = 750,
+        ["music_city"] = 1750,
         ["sound_window_open"] = 1000,
         ["sound_ui_onclick"] = 1250,
         ["sound_window_close"] = 1500,
@@ -33,7 +33,7 @@ public sealed class SampleSoundScriptTests : ScriptTest
     }
 
     [Fact]
-    public void The_screens_music_cross_fades_and_the_button_clicks_and_switches_it()
+    public void The_screens_music_cross_fades_and_the_effects_sound_over_it()
     {
         AudioMixer.Device = device;
         var holder = new SceneObject("AudioManager");
@@ -46,22 +46,25 @@ public sealed class SampleSoundScriptTests : ScriptTest
         Game.Advance(2.05f, SoundScene.Step);
         Assert.InRange(Level("music_launcher"), 0.24f, 0.26f);
 
-        Run("sound.screen('news'); sound.effect('window_open'); sound.button()");
+        Run("sound.screen('map'); sound.effect('window_open')");
         Game.Advance(0.1f, SoundScene.Step);
         Assert.InRange(Level("sound_window_open"), 0.24f, 0.26f);
         Game.Advance(2f, SoundScene.Step);
         Assert.True(Level("music_launcher") < 0.002f);
-        Assert.InRange(Level("music_news"), 0.24f, 0.26f);
+        Assert.InRange(Level("music_map"), 0.24f, 0.26f);
 
-        // The button sits at the foot of the screen; its click sounds, and the music goes back to the launcher's.
-        Game.Click(new Vector2(270, 120));
+        // Into the city window and out again: each music fades in over the other and out again.
+        Run("sound.screen('city'); sound.effect('window_close')");
         Game.Frames(3, SoundScene.Step);
-        Assert.InRange(Level("sound_ui_onclick"), 0.24f, 0.26f);
         Assert.InRange(Level("sound_window_close"), 0.24f, 0.26f);
         Game.Advance(2.05f, SoundScene.Step);
-        Assert.InRange(Level("music_launcher"), 0.24f, 0.26f);
-        Assert.True(Level("music_news") < 0.002f);
-        // This game has no content: the button's picture (the bundle "frame", in hex) is all that may be missing.
-        Assert.All(Errors, e => Assert.Contains("6672616d65.ab", e));
+        Assert.InRange(Level("music_city"), 0.24f, 0.26f);
+        Assert.True(Level("music_map") < 0.002f);
+        Run("sound.screen('map')");
+        Game.Advance(2.05f, SoundScene.Step);
+        Assert.InRange(Level("music_map"), 0.24f, 0.26f);
+        Assert.True(Level("music_city") < 0.002f);
+        Assert.Equal("map", Run("return sound.current"));
+        Assert.Empty(Errors);
     }
 }

@@ -29,7 +29,7 @@ public sealed class SampleControlsTests : ScriptTest
     }
 
     [Fact]
-    public void The_panel_opens_levels_up_on_a_tap_and_its_slider_stretches_the_bar()
+    public void The_panel_levels_up_on_a_tap_its_slider_stretches_the_bar_and_the_recruits_step()
     {
         // The sample's packaged bundles and its configuration, which tells the loader where each asset lives.
         Directory.CreateDirectory(Path.Combine(Content, Bundles));
@@ -48,9 +48,6 @@ public sealed class SampleControlsTests : ScriptTest
         Assert.Equal("", string.Join("\n", Errors));
         Assert.NotNull(root);
         var panel = root!.Transform.Find("Panel")!;
-        Assert.False(panel.SceneObject.ActiveSelf);
-        var opener = (RectTransform)root.Transform.Find("Open")!;
-        Game.Click(Screen(opener));
         Assert.True(panel.SceneObject.ActiveSelf);
         var button = panel.Find("LevelUp")!.SceneObject.GetComponent<TButton>()!;
         var progress = panel.Find("Progress")!.SceneObject.GetComponent<SliderComponent>()!;
@@ -69,12 +66,19 @@ public sealed class SampleControlsTests : ScriptTest
         Game.Advance(0.6f);
         Assert.InRange(bar.Rect.Width, 0.24f * 360, 0.26f * 360);
 
-        Game.Click(Screen(opener));
-        Assert.False(panel.SceneObject.ActiveSelf);
+        // The recruits: the plus and minus buttons step by ten and stop at the ends of the range.
+        var recruits = panel.Find("Train")!.SceneObject.GetComponent<UISliderInput>()!;
+        Assert.Equal(50, recruits.value);
+        Game.Click(Screen((RectTransform)panel.Find("Train/Less")!));
+        Assert.Equal(40, recruits.value);
+        for (var i = 0; i < 20; i++)
+            Game.Click(Screen((RectTransform)panel.Find("Train/More")!));
+        Assert.Equal(200, recruits.value);
+        Assert.Equal("Recruits: 200 of 200", panel.Find("Train/Label")!.SceneObject.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
         Assert.Empty(Errors);
     }
 
-    sealed class OpenAtOnce : IBundleFiles
+    internal sealed class OpenAtOnce : IBundleFiles
     {
         readonly IBundleFiles engine = new EngineBundleFiles();
 

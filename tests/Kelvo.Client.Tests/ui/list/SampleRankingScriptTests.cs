@@ -17,7 +17,7 @@ namespace Kelvo.Client.Tests.Ui.List;
 /// </summary>
 public sealed class SampleRankingScriptTests : IDisposable
 {
-    const string Link = """
+    internal const string Link = """
         local link = { loggedIn = true, looks = 0 }
         local board = {}
         for i = 1, 200 do board[i] = { name = string.format("P%03d", i), score = 100000 - 37 * i } end
@@ -116,13 +116,11 @@ public sealed class SampleRankingScriptTests : IDisposable
     }
 
     [Fact]
-    public void The_ranking_opens_reacts_to_a_tap_and_a_pull_past_its_top_shows_the_new_order()
+    public void The_ranking_fills_reacts_to_a_tap_and_a_pull_past_its_top_shows_the_new_order()
     {
         FramesUntil("ranking shown: 200 rows, first P001");
         var list = SceneObject.Find("Ranking")!.Transform.Find("Panel/List")!.SceneObject.GetComponent<TList>()!;
         Assert.Equal((200, 0f), (list.datas.Count, list.currentPos));
-        game.Click(new Vector2(450, 50));
-        Assert.Equal(1, Heard("ranking opened"));
         game.Frame();
         Assert.Equal("P001", Label(list.GetItemWithId(list.GetIdx(0))!, "Name"));
         AssertRowsShowTheirPlaces(list);

@@ -1,0 +1,123 @@
+-- The city window, from the template "city_window": it pops in over the map and shrinks away with the close sound,
+-- the X or the back key closes it, and the music changes with it. Three tabs switch its pages: the army's units in a
+-- recycling list of thousands, the server's ranking (pull down to refresh), and the build controls. The ranking and
+-- build pages are filled the first time they are chosen.
+
+local sound = require("sound")
+
+local city = {}
+
+local UNITS = 5000
+local KINDS = { "Spearmen", "Archers", "Riders", "Knights", "Scouts", "Catapults" }
+local EVEN = Engine.Color(0.2, 0.22, 0.3, 1)
+local ODD = Engine.Color(0.16, 0.18, 0.25, 1)
+local BAR = 250
+
+local window, parts, tabs
+local shown = false
+local filled = {}
+
+local function text(view, path)
+  return view.Transform:Find(path).SceneObject:GetComponent(TText)
+end
+
+local function armyList()
+  local holder = parts.unitList
+  holder:SetActive(false)
+  local list = holder:AddComponent(VirtualList)
+  list.layoutType = VirtualListLayoutType.Vertical
+  list.spacing = 8
+  list.padingHead = 10
+  list.padingTail = 10
+  local info = PrefabInfo()
+  info.defaultSize = 64
+  info.model = parts.unit
+  list.modelList = { info }
+  list.OnItemEnter = function(item)
+    local i = item.index
+    local view = item.gameObject
+    text(view, "Name").text = string.format("%s %d", KINDS[i % #KINDS + 1], i + 1)
+    text(view, "Level").text = "Lv " .. (1 + (i * 7) % 30)
+    local fill = view.Transform:Find("Bar/Fill")
+    fill.SizeDelta = Engine.Vector2(BAR * ((i * 37) % 100) / 100, 10)
+    view:GetComponent(TXImage).Color = i % 2 == 0 and EVEN or ODD
+  end
+  holder:SetActive(true)
+  list:Fill(UNITS, false)
+  city.units = list
+end
+
+-- The pages that are filled when first chosen.
+local fillers = {
+  ranking = function() require("ui.ranking").show(parts.rankingPage) end,
+  build = function() require("ui.controls").show(parts.buildPage) end,
+}
+
+local function wire(root)
+  root:SetActive(true)
+  local canvas = root:GetComponent(Engine.Canvas)
+  canvas.DesignSize = Engine.Vector2(540, 960)
+  window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
+  parts = window:ExportToLuaTable()
+  tabs = {}
+  for _, key in ipairs({ "army", "ranking", "build" }) do
+    local tab = parts[key]:GetComponent(Tab)
+    local page = parts[key .. "Page"]
+    tabs[key] = tab
+    tab.onSelect = function() return true end
+    tab.onValueChanged = function(on)
+      page:SetActive(on)
+      if on then
+        if fillers[key] and not filled[key] then
+          filled[key] = true
+          fillers[key]()
+        end
+        print("tab chosen: " .. tab.Name)
+      end
+    end
+  end
+  tabs.army:SwitchTab(true)
+  tabs.army.isOn = true
+  tabs.ranking:SwitchTab(false)
+  tabs.build:SwitchTab(false)
+  parts.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
+  city.root = root
+  city.tabs = tabs
+end
+
+-- Builds the window, closed, and calls ready() once it is there.
+function city.load(ready)
+  Loader.LoadAsset("city_window", function(template)
+    wire(template:Instantiate(nil))
+    if ready then ready() end
+  end, function()
+    print("the city window did not load")
+  end)
+end
+
+function city.isOpen()
+  return shown
+end
+
+-- Opens the window on a city of the map; opened() is called when it has popped in.
+function city.open(place, opened)
+  if shown or not window then return end
+  shown = true
+  parts.title:GetComponent(TText).text = place.name
+  sound.effect("window_open")
+  sound.screen("city")
+  window:Open(function()
+    if not city.units then armyList() end
+    print("city window opened: " .. place.name)
+    if opened then opened() end
+  end)
+end
+
+function city.close()
+  if not shown then return end
+  shown = false
+  sound.screen("map")
+  window:Close(function() print("city window closed") end)
+end
+
+return city

@@ -1,0 +1,56 @@
+-- The game's screens put together: after the update screen's Play, the world map with its top bar; a tap on a city
+-- opens its window, the top bar's button the settings, and the back key closes whichever window is on top before
+-- it leaves the map. The first time, a guide leads the player into their own city.
+
+local world = require("map.world")
+local hud = require("ui.hud")
+local city = require("ui.city")
+local settings = require("ui.settings")
+local guide = require("ui.guide")
+local sound = require("sound")
+
+local screens = {}
+
+local function own()
+  for _, c in ipairs(world.cities or {}) do
+    if c.own then return c end
+  end
+end
+
+-- The guide waits a moment, until the map has laid its cities out.
+local function lead()
+  LuaTimer.Add(100, function()
+    local mine = own()
+    if mine and city.root and world.root and world.root.ActiveSelf then guide.start(mine) end
+  end)
+end
+
+function screens.start()
+  city.load(lead)
+  world.onShow = function()
+    sound.screen("map")
+    hud.show()
+    lead()
+  end
+  world.onHide = function()
+    hud.hide()
+    sound.screen("launcher")
+  end
+  world.onCity = function(place)
+    if not guide.running then city.open(place) end
+  end
+  world.onBack = function()
+    if settings.isOpen() then
+      settings.close()
+      return true
+    end
+    if city.isOpen() then
+      if not guide.running then city.close() end
+      return true
+    end
+    return false
+  end
+  world.openOnPlay()
+end
+
+return screens

@@ -1,0 +1,65 @@
+-- The settings window, from the template "settings": the music and effect volumes on two sliders, bound to the sound
+-- manager, which stores them, so the next run starts with them; the X or the back key closes it.
+
+local settings = {}
+
+local window, parts
+local shown = false
+
+local function bind(slider, label, get, set)
+  local function show(v) label.text = string.format("%d%%", math.floor(v * 100 + 0.5)) end
+  slider:SetValueWithoutNotify(get())
+  show(slider.Value)
+  slider.OnValueChanged:AddListener(function(v)
+    set(v)
+    show(v)
+  end)
+end
+
+local function wire(root)
+  root:SetActive(true)
+  root:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+  window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
+  parts = window:ExportToLuaTable()
+  local manager = AudioManager.instance
+  bind(parts.music:GetComponent(TSlider), parts.musicValue:GetComponent(TText),
+    function() return manager and manager.soundVolume or 1 end,
+    function(v) if manager then manager.soundVolume = v end end)
+  bind(parts.effects:GetComponent(TSlider), parts.effectsValue:GetComponent(TText),
+    function() return manager and manager.effectVolume or 1 end,
+    function(v) if manager then manager.effectVolume = v end end)
+  parts.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
+  settings.parts = parts
+end
+
+function settings.isOpen()
+  return shown
+end
+
+function settings.open()
+  if shown then return end
+  shown = true
+  local function open()
+    require("sound").effect("window_open")
+    window:Open(function() print("settings opened") end)
+  end
+  if window then
+    open()
+    return
+  end
+  Loader.LoadAsset("settings", function(template)
+    wire(template:Instantiate(nil))
+    open()
+  end, function()
+    shown = false
+    print("the settings did not load")
+  end)
+end
+
+function settings.close()
+  if not shown or not window then return end
+  shown = false
+  window:Close(function() print("settings closed") end)
+end
+
+return settings

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Kelvo.Client.Resources;
+using Kelvo.Client.Sound;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Client.Tests.Ui.Control;
+using Kelvo.Client.Tests.Ui.List;
+using Kelvo.Client.Ui.Control;
+using Kelvo.Client.Ui.List;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Client.Ui.Widget;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Input;
+using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests;
+
+/// <summary>
+/// The sample's screens put together, as they ship, driven by taps through the event system: the map's first-time
+/// guide into the player's city, the city window's tabs, the back key, and the settings' volumes.
+/// </summary>
+public sealed class SampleScreensTests : ScriptTest
+{
+    const string Bundles = "616e64726f6964";
+
+    static readonly string[] Modules =
+        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "net.messages"];
+
+    static string Sample()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
+        return Path.Combine(dir, "sample", "scripts");
+    }
+
+    int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
+
+    void FramesUntil(string line, int times = 1)
+    {
+        // Bundles open inside the call here; the bound only stops a hang.
+        for (var i = 0; i < 600 && Heard(line) < times; i++)
+            Game.Frame();
+        Assert.True(Heard(line) >= times, $"never heard \"{line}\"; errors: {string.Join("\n", Errors)}");
+    }
+
+    // Every canvas here draws at scale 1 with its centre at the screen's.
+    static Vector2 Screen(Transform t)
+    {
+        var root = t.SceneObject.GetComponentInParent<Canvas>()!;
+        while (root.ParentCanvas is { } up)
+            root = up;
+        var p = t.Position - root.Transform.Position;
+        return new Vector2(270 + p.X, 480 + p.Y);
+    }
+
+    // A template's copy is named as the template, or with "(Clone)" after it.
+    static Transform Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var (head, rest) = slash < 0 ? (path, "") : (path[..slash], path[(slash + 1)..]);
+        var root = SceneObject.Find(head) ?? SceneObject.Find(head + "(Clone)") ?? throw new InvalidOperationException(head + " is not there");
+        return rest == "" ? root.Transform : root.Transform.Find(rest) ?? throw new InvalidOperationException(path + " is not there");
+    }
+
+    void Key(KeyCode key)
+    {
+        Game.Post(InputEvent.Key(key, true));
+        Game.Frame();
+        Game.Post(InputEvent.Key(key, false));
+        Game.Frame();
+    }
+
+    void Drag(Vector2 from, Vector2 by, int steps = 6)
+    {
+        Game.Post(InputEvent.Move(from));
+        Game.Post(InputEvent.Button(0, true, from));
+        Game.Frame();
+        for (var i = 1; i <= steps; i++)
+        {
+            Game.Post(InputEvent.Move(from + by * i / steps));
+            Game.Frame();
+        }
+        Game.Post(InputEvent.Button(0, false, from + by));
+        Game.Frame();
+    }
+
+    static string Label(Transform t, string path) => t.Find(path)!.SceneObject.GetComponent<TText>()!.text;
+
+    [Fact]
+    public void The_map_guides_into_the_city_whose_tabs_switch_and_the_settings_keep_the_volumes()
+    {
+        Directory.CreateDirectory(Path.Combine(Content, Bundles));
+        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
+            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
+        BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
+        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        AtlasRelative.Init();
+        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
+        var holder = new SceneObject("AudioManager");
+        var manager = holder.AddComponent<AudioManager>();
+        manager.avController = holder.AddComponent<AudioVolumeController>();
+        holder.AddComponent<AudioClipPrefab>().audioClips = new[] { "music_launcher", "music_map", "music_city", "sound_ui_onclick", "sound_window_open", "sound_window_close" }
+            .Select((name, i) => AudioMeter.Sine(name, 400 + 100 * i, 1, amplitude: 0.25f)).ToArray();
+        foreach (var module in Modules)
+            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Sample(), module.Replace('.', '/') + ".lua")));
+        ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
+        Start();
+        // The update screen's part that the map waits for: its Play button.
+        Run("""
+            local screen = Engine.SceneObject("UpdateScreen")
+            screen:AddComponent(Engine.Canvas)
+            screen:AddComponent(Engine.GraphicRaycaster)
+            local play = Engine.SceneObject("Play")
+            local rt = play:AddComponent(Engine.RectTransform)
+            rt:SetParent(screen.Transform, false)
+            rt.SizeDelta = Engine.Vector2(200, 80)
+            play:AddComponent(Engine.Image)
+            play:AddComponent(Engine.Button)
+            require('ui.screens').start()
+            """);
+        Game.Frames(3);
+        Game.Click(new Vector2(270, 480));
+        FramesUntil("top bar shown");
+        FramesUntil("guide shown");
+        Assert.Equal("Ayla", Label(Find("Hud/Bar"), "Name"));
+
+        // The guide's spotlight lies on the player's city in the middle of the screen; a tap there opens its window.
+        var guide = Find("CityWindow/Guide").SceneObject;
+        Assert.True(guide.ActiveInHierarchy);
+        Game.Click(new Vector2(270, 480));
+        FramesUntil("city window opened: Millbrook");
+        var window = Find("CityWindow/Window");
+        Assert.Equal("Millbrook", Label(window, "Panel/Title"));
+
+        // Then it spotlights the Ranking tab, which the tap chooses, and the guide is over for good.
+        Game.Advance(0.5f);
+        Assert.True(guide.ActiveInHierarchy);
+        var tabs = window.Find("Panel/Tabs")!;
+        Game.Click(Screen(tabs.Find("Ranking")!));
+        FramesUntil("guide done");
+        FramesUntil("tab chosen: Ranking");
+        Assert.False(guide.ActiveInHierarchy);
+        Assert.Equal(1, Preferences.GetInt("guide.city"));
+        FramesUntil("ranking shown: 200 rows, first P001");
+        var ranking = window.Find("Panel/RankingPage/Panel/List")!.SceneObject.GetComponent<TList>()!;
+        Assert.Equal(200, ranking.datas.Count);
+
+        // The army: thousands of units, of which only the rows in view have objects, each showing its own unit.
+        Game.Click(Screen(tabs.Find("Army")!));
+        FramesUntil("tab chosen: Army", 2);
+        Assert.False(window.Find("Panel/RankingPage")!.SceneObject.ActiveSelf);
+        var units = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponent<VirtualList>()!;
+        var rows = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponentsInChildren<TXImage>().Count(i => i.SceneObject.Name.StartsWith("Unit", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
+        Assert.InRange(rows, 9, 14);
+        Assert.Equal("Spearmen 1", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Name"));
+        Drag(Screen(units.Transform), new Vector2(0, 600));
+        Game.Advance(1);
+        var shown = Enumerable.Range(0, 5000).Select(units.GetItemByIndex).Where(r => r?.gameObject is { ActiveInHierarchy: true }).ToArray();
+        Assert.Contains(shown, r => r!.index > 12);
+        Assert.All(shown, r => Assert.EndsWith(" " + (r!.index + 1), Label(r.gameObject!.Transform, "Name")));
+
+        // Build: the level-up button and the recruits' plus button.
+        Game.Click(Screen(tabs.Find("Build")!));
+        FramesUntil("tab chosen: Build");
+        Game.Frames(2);
+        var build = window.Find("Panel/BuildPage/Panel")!;
+        Game.Click(Screen(build.Find("LevelUp")!));
+        Game.Advance(1.5f);
+        Assert.Equal("Lv 2", Label(build, "Level"));
+        Game.Click(Screen(build.Find("Train/More")!));
+        Assert.Equal(60, build.Find("Train")!.SceneObject.GetComponent<UISliderInput>()!.value);
+        Assert.Equal("Recruits: 60 of 200", Label(build, "Train/Label"));
+
+        // The back key closes the window and leaves the map where it was.
+        Key(KeyCode.Escape);
+        FramesUntil("city window closed");
+        Game.Advance(0.5f);
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.True(Find("WorldMap").SceneObject.ActiveSelf);
+
+        // The settings: the music slider at its left quarter sets and stores the music volume.
+        Game.Click(Screen(Find("Hud/Bar/Settings")));
+        FramesUntil("settings opened");
+        var music = Find("SettingsWindow/Window/Panel/Music");
+        Game.Click(Screen(music) - new Vector2(((RectTransform)music).Rect.Width / 4, 0));
+        Assert.InRange(manager.soundVolume, 0.2f, 0.3f);
+        Assert.InRange(Preferences.GetFloat("mGlobalVolume"), 0.2f, 0.3f);
+        Assert.Equal(manager.soundVolume, Preferences.GetFloat("mGlobalVolume"));
+        Key(KeyCode.Escape);
+        FramesUntil("settings closed");
+        Assert.True(Find("WorldMap").SceneObject.ActiveSelf);
+        // This game has no statistics host.
+        Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
+    }
+}
