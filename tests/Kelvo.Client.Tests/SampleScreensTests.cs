@@ -134,6 +134,10 @@ public sealed class SampleScreensTests : ScriptTest
         var window = Find("CityWindow/Window");
         Assert.Equal("Millbrook", Label(window, "Panel/Title"));
 
+        // The army's first rows are there as the window opens.
+        var units = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponent<VirtualList>()!;
+        Assert.Equal("Spearmen 1", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Name"));
+
         // Then it spotlights the Ranking tab, which the tap chooses, and the guide is over for good.
         Game.Advance(0.5f);
         Assert.True(guide.ActiveInHierarchy);
@@ -151,7 +155,6 @@ public sealed class SampleScreensTests : ScriptTest
         Game.Click(Screen(tabs.Find("Army")!));
         FramesUntil("tab chosen: Army", 2);
         Assert.False(window.Find("Panel/RankingPage")!.SceneObject.ActiveSelf);
-        var units = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponent<VirtualList>()!;
         var rows = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponentsInChildren<TXImage>().Count(i => i.SceneObject.Name.StartsWith("Unit", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
         Assert.InRange(rows, 9, 14);
         Assert.Equal("Spearmen 1", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Name"));

@@ -107,10 +107,11 @@ function city.open(place, opened)
   sound.effect("window_open")
   sound.screen("city")
   window:Open(function()
-    if not city.units then armyList() end
     print("city window opened: " .. place.name)
     if opened then opened() end
   end)
+  -- The window is awake now, so its list can lay out its first rows as it pops in.
+  if not city.units then armyList() end
 end
 
 function city.close()

@@ -8,12 +8,9 @@ local guide = {}
 
 local DONE = "guide.city"
 
+-- The hint sits at the foot of the screen, clear of every spotlight.
 local function point(mask, hint, target, size, line, done)
   hint.Transform:Find("Label").SceneObject:GetComponent(TText).text = line
-  local rt = hint.Transform
-  rt.Position = target
-  local at = rt.AnchoredPosition
-  rt.AnchoredPosition = Engine.Vector2(at.x, at.y + size / 2 + 50)
   mask:Show(target, size, false, done)
 end
 

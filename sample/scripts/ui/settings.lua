@@ -59,6 +59,8 @@ end
 function settings.close()
   if not shown or not window then return end
   shown = false
+  -- The store is written at once, not only when the game goes to the background.
+  Engine.Preferences.Save()
   window:Close(function() print("settings closed") end)
 end
 
