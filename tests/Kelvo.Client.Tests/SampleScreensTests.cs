@@ -121,10 +121,13 @@ public sealed class SampleScreensTests : ScriptTest
             require('ui.screens').start()
             """);
         Game.Frames(3);
+        var update = Find("UpdateScreen").SceneObject;
         Game.Click(new Vector2(270, 480));
         FramesUntil("top bar shown");
         FramesUntil("guide shown");
         Assert.Equal("Ayla", Label(Find("Hud/Bar"), "Name"));
+        var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);
+        Assert.False(update.ActiveSelf);
 
         // The guide's spotlight lies on the player's city in the middle of the screen; a tap there opens its window.
         var guide = Find("CityWindow/Guide").SceneObject;
@@ -133,6 +136,7 @@ public sealed class SampleScreensTests : ScriptTest
         FramesUntil("city window opened: Millbrook");
         var window = Find("CityWindow/Window");
         Assert.Equal("Millbrook", Label(window, "Panel/Title"));
+        Assert.Equal("city", Run("return require('sound').current"));
 
         // The army's first rows are there as the window opens.
         var units = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponent<VirtualList>()!;
@@ -181,7 +185,8 @@ public sealed class SampleScreensTests : ScriptTest
         FramesUntil("city window closed");
         Game.Advance(0.5f);
         Assert.False(window.SceneObject.ActiveSelf);
-        Assert.True(Find("WorldMap").SceneObject.ActiveSelf);
+        Assert.True(map.ActiveSelf);
+        Assert.Equal("map", Run("return require('sound').current"));
 
         // The settings: the music slider at its left quarter sets and stores the music volume.
         Game.Click(Screen(Find("Hud/Bar/Settings")));
@@ -193,7 +198,12 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.Equal(manager.soundVolume, Preferences.GetFloat("mGlobalVolume"));
         Key(KeyCode.Escape);
         FramesUntil("settings closed");
-        Assert.True(Find("WorldMap").SceneObject.ActiveSelf);
+        Assert.True(map.ActiveSelf);
+
+        // With no window open, the back key leaves the map and its top bar for the update screen.
+        Key(KeyCode.Escape);
+        Assert.Equal((false, false, true), (map.ActiveSelf, hud.ActiveSelf, update.ActiveSelf));
+        Assert.Equal("launcher", Run("return require('sound').current"));
         // This game has no statistics host.
         Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
     }
