@@ -188,6 +188,21 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.True(map.ActiveSelf);
         Assert.Equal("map", Run("return require('sound').current"));
 
+        // Another module's button goes into the column below the bar, on the map's right edge, and hears its tap.
+        Run("""
+            local b = Engine.SceneObject("Invite")
+            b:AddComponent(Engine.RectTransform):SetParent(require('ui.hud').extras, false)
+            b.Transform.SizeDelta = Engine.Vector2(100, 56)
+            b:AddComponent(Engine.Image)
+            b:AddComponent(Engine.Button).OnClick:AddListener(function() print("invite tapped") end)
+            """);
+        Game.Frames(2);
+        var invite = Screen(Find("Hud/Bar/Extras/Invite"));
+        Assert.Equal(480, invite.X, 1);
+        Assert.InRange(invite.Y, 960 - 76 - 12 - 56, 960 - 76 - 12);
+        Game.Click(invite);
+        Assert.Equal(1, Heard("invite tapped"));
+
         // The settings: the music slider at its left quarter sets and stores the music volume.
         Game.Click(Screen(Find("Hud/Bar/Settings")));
         FramesUntil("settings opened");

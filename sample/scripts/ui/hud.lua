@@ -1,5 +1,5 @@
 -- The world map's top bar, from the template "hud": the player's name, the gold with a bar of how full the treasury
--- is, room for more buttons ("Extras"), and the button that opens the settings.
+-- is, a column for more buttons below the bar ("Extras"), and the button that opens the settings.
 
 local link = require("net.link")
 
