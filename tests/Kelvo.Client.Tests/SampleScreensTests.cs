@@ -168,6 +168,16 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.Contains(shown, r => r!.index > 12);
         Assert.All(shown, r => Assert.EndsWith(" " + (r!.index + 1), Label(r.gameObject!.Transform, "Name")));
 
+        // The dropdown over the list orders the units by level: the first rows are now the highest.
+        var order = window.Find("Panel/ArmyPage/Order")!;
+        Game.Click(Screen(order));
+        Game.Frames(2);
+        Game.Click(Screen(order) - new Vector2(0, 92));
+        FramesUntil("army ordered: By level");
+        Game.Frames(2);
+        Assert.Equal("Lv 30", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Level"));
+        Assert.Equal("By level", order.Find("Caption")!.SceneObject.GetComponent<Text>()!.Content);
+
         // Build: the level-up button and the recruits' plus button.
         Game.Click(Screen(tabs.Find("Build")!));
         FramesUntil("tab chosen: Build");

@@ -1,7 +1,7 @@
 -- The city window, from the template "city_window": it pops in over the map and shrinks away with the close sound,
 -- the X or the back key closes it, and the music changes with it. Three tabs switch its pages: the army's units in a
--- recycling list of thousands, the server's ranking (pull down to refresh), and the build controls. The ranking and
--- build pages are filled the first time they are chosen.
+-- recycling list of thousands, in the order a dropdown picks; the server's ranking (pull down to refresh); and the
+-- build controls. The ranking and build pages are filled the first time they are chosen.
 
 local sound = require("sound")
 
@@ -21,6 +21,22 @@ local function text(view, path)
   return view.Transform:Find(path).SceneObject:GetComponent(TText)
 end
 
+local function level(i) return 1 + (i * 7) % 30 end
+
+-- The units' orders: by number, or by level (highest first, by number among equals).
+local ORDERS = { "By number", "By level" }
+local function ordered(by)
+  local order = {}
+  for i = 1, UNITS do order[i] = i - 1 end
+  if by == 2 then
+    table.sort(order, function(a, b)
+      if level(a) ~= level(b) then return level(a) > level(b) end
+      return a < b
+    end)
+  end
+  return order
+end
+
 local function armyList()
   local holder = parts.unitList
   holder:SetActive(false)
@@ -34,17 +50,27 @@ local function armyList()
   info.model = parts.unit
   list.modelList = { info }
   list.OnItemEnter = function(item)
-    local i = item.index
+    local i = city.order[item.index + 1]
     local view = item.gameObject
     text(view, "Name").text = string.format("%s %d", KINDS[i % #KINDS + 1], i + 1)
-    text(view, "Level").text = "Lv " .. (1 + (i * 7) % 30)
+    text(view, "Level").text = "Lv " .. level(i)
     local fill = view.Transform:Find("Bar/Fill")
     fill.SizeDelta = Engine.Vector2(BAR * ((i * 37) % 100) / 100, 10)
     view:GetComponent(TXImage).Color = i % 2 == 0 and EVEN or ODD
   end
+  city.order = ordered(1)
   holder:SetActive(true)
   list:Fill(UNITS, false)
   city.units = list
+
+  local dropdown = parts.order:GetComponent(TDropdown)
+  dropdown:AddOptions(ORDERS)
+  dropdown.OnValueChanged:AddListener(function(i)
+    city.order = ordered(i + 1)
+    list:Fill(UNITS, false)
+    list:MoveToItem(0)
+    print("army ordered: " .. ORDERS[i + 1])
+  end)
 end
 
 -- The pages that are filled when first chosen.
