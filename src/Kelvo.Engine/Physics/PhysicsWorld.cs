@@ -14,6 +14,23 @@ internal static class PhysicsWorld
         Bodies2D.Step();
     }
 
+    // Tells each live handler on the collider's object of one contact moment; the handler list is the tracker's own,
+    // reused, and the call a static lambda, so a steady step allocates nothing.
+    static void Tell<THandler, TArg>(Component own, List<THandler> handlers, TArg arg, ContactMoment moment,
+        Action<THandler, TArg, ContactMoment> call)
+        where THandler : class
+    {
+        if (!own.IsAlive || !own.SceneObject.IsAlive)
+            return;
+        handlers.Clear();
+        own.SceneObject.GetComponents(handlers);
+        foreach (var h in handlers)
+        {
+            if (h is not Component { IsAlive: false })
+                call(h, arg, moment);
+        }
+    }
+
     public static void Reset()
     {
         Bodies3D.Reset();
@@ -41,43 +58,27 @@ internal static class PhysicsWorld
             Collide(pair.B, b, moment);
         }
 
-        void Trigger(Collider own, Collider other, ContactMoment moment)
-        {
-            if (!own.IsAlive || !own.SceneObject.IsAlive)
-                return;
-            triggers.Clear();
-            own.SceneObject.GetComponents(triggers);
-            foreach (var h in triggers)
+        void Trigger(Collider own, Collider other, ContactMoment moment) =>
+            Tell(own, triggers, other, moment, static (h, o, m) =>
             {
-                if (h is Component { IsAlive: false })
-                    continue;
-                if (moment == ContactMoment.Enter)
-                    h.OnTriggerEnter(other);
-                else if (moment == ContactMoment.Stay)
-                    h.OnTriggerStay(other);
+                if (m == ContactMoment.Enter)
+                    h.OnTriggerEnter(o);
+                else if (m == ContactMoment.Stay)
+                    h.OnTriggerStay(o);
                 else
-                    h.OnTriggerExit(other);
-            }
-        }
+                    h.OnTriggerExit(o);
+            });
 
-        void Collide(Collider own, Collision c, ContactMoment moment)
-        {
-            if (!own.IsAlive || !own.SceneObject.IsAlive)
-                return;
-            collisions.Clear();
-            own.SceneObject.GetComponents(collisions);
-            foreach (var h in collisions)
+        void Collide(Collider own, Collision c, ContactMoment moment) =>
+            Tell(own, collisions, c, moment, static (h, o, m) =>
             {
-                if (h is Component { IsAlive: false })
-                    continue;
-                if (moment == ContactMoment.Enter)
-                    h.OnCollisionEnter(c);
-                else if (moment == ContactMoment.Stay)
-                    h.OnCollisionStay(c);
+                if (m == ContactMoment.Enter)
+                    h.OnCollisionEnter(o);
+                else if (m == ContactMoment.Stay)
+                    h.OnCollisionStay(o);
                 else
-                    h.OnCollisionExit(c);
-            }
-        }
+                    h.OnCollisionExit(o);
+            });
     }
 
     internal sealed class Tracker2D : ContactTracker<Collider2D>
@@ -101,42 +102,26 @@ internal static class PhysicsWorld
             Collide(pair.B, b, moment);
         }
 
-        void Trigger(Collider2D own, Collider2D other, ContactMoment moment)
-        {
-            if (!own.IsAlive || !own.SceneObject.IsAlive)
-                return;
-            triggers.Clear();
-            own.SceneObject.GetComponents(triggers);
-            foreach (var h in triggers)
+        void Trigger(Collider2D own, Collider2D other, ContactMoment moment) =>
+            Tell(own, triggers, other, moment, static (h, o, m) =>
             {
-                if (h is Component { IsAlive: false })
-                    continue;
-                if (moment == ContactMoment.Enter)
-                    h.OnTriggerEnter2D(other);
-                else if (moment == ContactMoment.Stay)
-                    h.OnTriggerStay2D(other);
+                if (m == ContactMoment.Enter)
+                    h.OnTriggerEnter2D(o);
+                else if (m == ContactMoment.Stay)
+                    h.OnTriggerStay2D(o);
                 else
-                    h.OnTriggerExit2D(other);
-            }
-        }
+                    h.OnTriggerExit2D(o);
+            });
 
-        void Collide(Collider2D own, Collision2D c, ContactMoment moment)
-        {
-            if (!own.IsAlive || !own.SceneObject.IsAlive)
-                return;
-            collisions.Clear();
-            own.SceneObject.GetComponents(collisions);
-            foreach (var h in collisions)
+        void Collide(Collider2D own, Collision2D c, ContactMoment moment) =>
+            Tell(own, collisions, c, moment, static (h, o, m) =>
             {
-                if (h is Component { IsAlive: false })
-                    continue;
-                if (moment == ContactMoment.Enter)
-                    h.OnCollisionEnter2D(c);
-                else if (moment == ContactMoment.Stay)
-                    h.OnCollisionStay2D(c);
+                if (m == ContactMoment.Enter)
+                    h.OnCollisionEnter2D(o);
+                else if (m == ContactMoment.Stay)
+                    h.OnCollisionStay2D(o);
                 else
-                    h.OnCollisionExit2D(c);
-            }
-        }
+                    h.OnCollisionExit2D(o);
+            });
     }
 }

@@ -6,17 +6,10 @@
 
 #ifdef FRAGMENT
 #include "Include/WorldLight"
-uniform sampler2D _MainTex;
-uniform vec4 _Color;
-uniform vec4 _MainColor;
-in vec3 v_world;
-in vec3 v_normal;
-in vec2 v_uv;
-in vec2 v_lightmapUv;
-out vec4 o_color;
+#include "Include/WorldSurface"
 void main()
 {
-    vec3 albedo = texture(_MainTex, v_uv).rgb * _Color.rgb * _MainColor.rgb;
+    vec3 albedo = surfaceAlbedo();
 #ifdef LIGHTMAP_ON
     o_color = vec4(albedo * bakedLight(v_lightmapUv), 1.0);
 #else
