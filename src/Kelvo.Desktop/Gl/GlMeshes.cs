@@ -30,6 +30,9 @@ internal sealed class GlMeshes
         onReleased = Release;
     }
 
+    /// <summary>Meshes that have a vertex array now.</summary>
+    public int Count => entries.Count;
+
     /// <summary>Binds the mesh's vertex array; false when its indices name vertices that it lacks.</summary>
     public bool Bind(Mesh mesh)
     {

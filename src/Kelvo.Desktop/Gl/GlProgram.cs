@@ -63,6 +63,9 @@ internal sealed class GlPrograms(GL gl)
     readonly Dictionary<(string Shader, string Keywords, int Pass), GlProgram?> programs = [];
     readonly HashSet<string> reported = [];
 
+    /// <summary>Programs linked so far: one per shader, keyword set and pass that has been drawn.</summary>
+    public int Count => programs.Count;
+
     /// <summary>
     /// The program for a material's shader (the one that the detail cap allows), keywords and pass; null when the
     /// cap allows none of its paths, or when even the error shader cannot be built.

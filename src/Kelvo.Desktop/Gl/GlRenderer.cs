@@ -37,6 +37,12 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         state = new GlState(gl);
     }
 
+    /// <summary>
+    /// The GL objects held for the engine's objects now: a level count across scene loads and restarts shows that
+    /// nothing leaks on the GPU side.
+    /// </summary>
+    public GlObjectCounts LiveObjects => new(meshes.Count, textures.Count, targets.Count, programs.Count);
+
     public void BeginFrame(int screenWidth, int screenHeight)
     {
         this.screenWidth = screenWidth;
@@ -284,3 +290,6 @@ internal sealed class GlRenderer : IRenderer, IDisposable
         meshes.Dispose();
     }
 }
+
+/// <summary>How many meshes, textures, render targets and linked programs the renderer holds.</summary>
+internal readonly record struct GlObjectCounts(int Meshes, int Textures, int Targets, int Programs);

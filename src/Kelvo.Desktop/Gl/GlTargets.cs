@@ -14,6 +14,9 @@ internal sealed class GlTargets(GL gl)
     readonly Dictionary<RenderTexture, Target> targets = [];
     int maxSamples = -1;
 
+    /// <summary>Render textures that have a framebuffer now.</summary>
+    public int Count => targets.Count;
+
     /// <summary>The most samples this device's framebuffers take (software GL has 4).</summary>
     public int MaxSamples
     {

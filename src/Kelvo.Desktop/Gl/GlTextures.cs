@@ -29,6 +29,9 @@ internal sealed class GlTextures
         SetSampling(FilterMode.Point, WrapMode.Clamp);
     }
 
+    /// <summary>Textures that have a GPU copy now (the white one aside).</summary>
+    public int Count => entries.Count;
+
     /// <summary>What a missing texture samples as: white, so a tint still shows.</summary>
     public uint White { get; }
 
