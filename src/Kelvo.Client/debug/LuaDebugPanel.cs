@@ -13,13 +13,16 @@ namespace Kelvo.Client.Debug;
 public static class LuaDebugPanel
 {
     /// <summary>The stored setting that turns the panel on; absent counts as -1.</summary>
+    [LuaHidden]
     public const string OpenKey = "OPEN_GM";
 
     /// <summary>Every option added, by category + "_" + name.</summary>
     public static Dictionary<string, object> options = [];
 
     /// <summary>The script functions attached to the panel's visibility and tab events.</summary>
+    [LuaHidden]
     public static Action<DebugPanelView, bool>? visibilityChanged;
+    [LuaHidden]
     public static Action<DebugPanelTabs, string>? activeTabChanged;
 
     static DebugPanelTabs? tabsHeard;

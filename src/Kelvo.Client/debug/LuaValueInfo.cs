@@ -12,8 +12,7 @@ public sealed class LuaValueInfo
     public bool isValue;
 }
 
-/// <summary>A member's value with its key and its listing.</summary>
-[Lua]
+/// <summary>A member's value with its key and its listing; scripts read listings through <see cref="LuaValueInfo"/>.</summary>
 public sealed class SearchValueInfo
 {
     public object? value;

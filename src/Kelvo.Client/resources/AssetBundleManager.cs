@@ -29,6 +29,7 @@ public sealed partial class AssetBundleManager : Component, ISington
     public ABDependManager? abdm;
 
     /// <summary>Asked, with a wait carrying the file name, when no folder could open a bundle; answer with a path or nothing.</summary>
+    [Lua(WriteOnly = true)]
     public Action<WaitForEvent>? abLocalLoadFailedCallBack;
 
     // Requests that have not settled, and settled ones that are still held, per bundle file name.

@@ -40,6 +40,7 @@ public sealed partial class LuaHelper : Component, ISington
     public static bool isSimualteWeakNet { get; set; }
 
     /// <summary>UI input is locked: the back key raises nothing, and the canvas hears no pointer.</summary>
+    [LuaHidden]
     public static bool isCloseInput { get; private set; }
 
     // The canvas's pointer dispatch is one per game, so what is kept for OpenInput is that CloseInput turned it off.
@@ -84,7 +85,11 @@ public sealed partial class LuaHelper : Component, ISington
 
     protected override void OnQuit() => eventGameQuit?.Invoke();
 
-    protected override void OnDestroy() => escKeyDown = enterKeyDown = null;
+    protected override void OnDestroy()
+    {
+        escKeyDown = enterKeyDown = null;
+        ForgetAITaskMakers();
+    }
 
     /// <summary>
     /// Restarts the game: every tween of the old scripts ends, the persistent objects go, then the registry root with

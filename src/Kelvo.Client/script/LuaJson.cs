@@ -14,7 +14,7 @@ namespace Kelvo.Client.Script;
 public static class LuaJson
 {
     /// <summary>How deep tables and JSON may nest: deeper input fails cleanly instead of exhausting the stack.</summary>
-    public const int MaxDepth = 200;
+    internal const int MaxDepth = 200;
 
     /// <summary>The table of a JSON object or array; null for invalid text or a top level that is neither.</summary>
     public static LuaTable? decode(string json)

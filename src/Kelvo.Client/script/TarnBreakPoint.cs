@@ -15,11 +15,14 @@ namespace Kelvo.Client.Script;
 public sealed partial class TarnBreakPoint : Component, ISington
 {
     /// <summary>Script text to run in the main virtual machine.</summary>
+    [LuaHidden]
     public const int RunPacket = 99;
 
     /// <summary>A printed line, an error traceback, or the text of a chunk that does not compile.</summary>
+    [LuaHidden]
     public const int LinePacket = 301;
 
+    [LuaHidden]
     public const int DefaultPort = 13214;
 
     /// <summary>

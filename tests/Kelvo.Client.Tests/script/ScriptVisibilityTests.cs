@@ -12,6 +12,7 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("WaitForEvent('a').arg == 'a' and WaitForEvent('a').keepWaiting")]
     [InlineData("AppConfig().version == '' and #AppConfig().remotes == 0")]
     [InlineData("AssetBundlePathDefine.platform == 'android'")]
+    [InlineData("(function() AssetBundleManager.instance.abLocalLoadFailedCallBack = function(w) end return true end)()")]
     public void Client_and_engine_classes_are_reachable(string expression)
     {
         Start();
@@ -25,6 +26,7 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("LuaZipHelper")]
     [InlineData("ABCache")]
     [InlineData("ABDependManager")]
+    [InlineData("SearchValueInfo")]
     public void Classes_the_scripts_are_not_given_are_absent(string name)
     {
         Start();
@@ -40,6 +42,13 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("LuaHelper.eventReloadLua")]
     [InlineData("LuaHelper()")]
     [InlineData("ReferGameObjects()")]
+    [InlineData("AssetBundleManager.instance.abLocalLoadFailedCallBack")]
+    [InlineData("LuaHelper.eventCreateAITask")]
+    [InlineData("LuaHelper.eventCreateAICondition")]
+    [InlineData("LuaHelper.isCloseInput")]
+    [InlineData("LuaJson.MaxDepth")]
+    [InlineData("TarnBreakPoint.RunPacket")]
+    [InlineData("LuaDebugPanel.visibilityChanged")]
     public void Members_left_out_or_write_only_are_script_errors(string expression)
     {
         Start();
