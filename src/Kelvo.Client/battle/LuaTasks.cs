@@ -35,6 +35,12 @@ public sealed class LuaAction : ActionTask
 {
     readonly LuaLeaf leaf = new(static () => LuaHelper.eventCreateAITask);
 
+    /// <summary>Made by the tree that holds it; scripts meet it only as the task handed to their maker.</summary>
+    [LuaHidden]
+    public LuaAction()
+    {
+    }
+
     public SharedString luaActionName = new();
     public SharedBool boolValue = new();
     public SharedFloat floatValue = new();
@@ -73,6 +79,12 @@ public sealed class LuaAction : ActionTask
 public sealed class LuaCondition : ConditionalTask
 {
     readonly LuaLeaf leaf = new(static () => LuaHelper.eventCreateAICondition);
+
+    /// <summary>Made by the tree that holds it; scripts meet it only as the task handed to their maker.</summary>
+    [LuaHidden]
+    public LuaCondition()
+    {
+    }
 
     public SharedString luaActionName = new();
     public SharedBool boolValue = new();

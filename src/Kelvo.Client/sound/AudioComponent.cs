@@ -59,6 +59,7 @@ public sealed partial class AudioComponent : Component
 
     /// <summary>The player's voice category; scripts change it through SetCategory.</summary>
     [field: Stored]
+    [LuaHidden]
     public AudioCategory category { get; private set; } = AudioCategory.None;
 
     /// <summary>Set when any clip has a category.</summary>

@@ -42,6 +42,10 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("LuaHelper.eventReloadLua")]
     [InlineData("LuaHelper()")]
     [InlineData("ReferGameObjects()")]
+    [InlineData("KelvoNet()")]
+    [InlineData("TarnBreakPoint()")]
+    [InlineData("HTTPBreakPointLoader()")]
+    [InlineData("LuaAction()")]
     [InlineData("AssetBundleManager.instance.abLocalLoadFailedCallBack")]
     [InlineData("LuaHelper.eventCreateAITask")]
     [InlineData("LuaHelper.eventCreateAICondition")]
@@ -49,6 +53,7 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("LuaJson.MaxDepth")]
     [InlineData("TarnBreakPoint.RunPacket")]
     [InlineData("LuaDebugPanel.visibilityChanged")]
+    [InlineData("Engine.SceneObject('o'):AddComponent(AudioComponent).category")]
     public void Members_left_out_or_write_only_are_script_errors(string expression)
     {
         Start();
