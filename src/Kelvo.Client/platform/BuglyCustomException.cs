@@ -6,7 +6,6 @@ namespace Kelvo.Client.Platform;
 /// An error of the log as an exception for the crash-report agent. A script traceback in the message becomes its
 /// stack, one frame per "in" line, so that the agent shows script frames as it shows its own.
 /// </summary>
-[Lua]
 public sealed class BuglyCustomException : Exception
 {
     public static readonly string[] StringDelimiters = ["\r", "\n"];

@@ -18,6 +18,8 @@ public static class BuglyHelper
 
     public static string BuglyAppIDForOther => BuildValues.Current.crashAppIdOther;
 
+    /// <summary>Configures the agent; the crash step calls this with its application id.</summary>
+    [LuaHidden]
     public static void Init(string id)
     {
         if (VeskSDK_Bugly.Agent is not { } agent)

@@ -12,7 +12,13 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public partial class NativeExtension : NativeExtensionBase
 {
+    [LuaHidden]
     public const string clz_JavaClazz = "com.vesk.ane.NAPI";
+
+    /// <summary>Made with the plugin layer that <see cref="instance"/> adds.</summary>
+    protected NativeExtension()
+    {
+    }
 
     const string DeviceIdKey = "_DeviceID";
 

@@ -12,26 +12,49 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public class NativeExtensionBase : Component
 {
+    [LuaHidden]
     public const int FUNC_TYPE0 = 0;
+    [LuaHidden]
     public const int FUNC_TYPE1 = 1;
+    [LuaHidden]
     public const int FUNC_TYPE2 = 2;
 
+    [LuaHidden]
     public const int TYPE_DEFAULT = -1;
+    [LuaHidden]
     public const int TYPE_DEVICE = 0;
+    [LuaHidden]
     public const int TYPE_PHONE = 1;
+    [LuaHidden]
     public const int TYPE_PLATFORM = 2;
+    [LuaHidden]
     public const int TYPE_SOCIAL_FACEBOOK = 3;
+    [LuaHidden]
     public const int TYPE_SOCIAL_GOOGLE = 4;
+    [LuaHidden]
     public const int TYPE_SOCIAL_WECHAT = 5;
+    [LuaHidden]
     public const int TYPE_SOCIAL_QQ = 6;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_A = 9;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_B = 10;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_C = 11;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_D = 12;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_E = 13;
+    [LuaHidden]
     public const int TYPE_PUBLISHER_F = 15;
 
+    /// <summary>Made with the plugin layer that the bridge adds to "Receiver".</summary>
+    protected NativeExtensionBase()
+    {
+    }
+
     /// <summary>The SDK start-up has been started once.</summary>
+    [LuaHidden]
     public bool isInitSDKs;
 
     // Two queues swapped under the lock: the phone's threads never wait for an action to run.

@@ -17,9 +17,11 @@ public static class QRCodeTool
     const int ResultSize = 200;
 
     /// <summary>The last code made by the one-argument <see cref="CreateQRCode(string)"/>, at 256 pixels.</summary>
+    [LuaHidden]
     public static Texture2D? tex_Encoded;
 
     /// <summary>The last 200-pixel code made by it.</summary>
+    [LuaHidden]
     public static Texture2D? tex_Result;
 
     static QRCodeTool() => Game.ProcessReset += () => tex_Encoded = tex_Result = null;

@@ -12,8 +12,16 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public sealed class VeskSDK : Component, ISington
 {
+    [LuaHidden]
     public static readonly string java_class = "com.vesk.ane.NAPI";
+    [LuaHidden]
     public static readonly string receiver = "VeskSDK";
+
+    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
+    [LuaHidden]
+    public VeskSDK()
+    {
+    }
 
     public static VeskSDK instance => SingtonMng.GetMono<VeskSDK>();
 

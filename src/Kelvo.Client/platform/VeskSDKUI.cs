@@ -18,8 +18,16 @@ namespace Kelvo.Client.Platform;
 public sealed class VeskSDKUI : Component
 {
     /// <summary>The built-in template of the page, and the built-in texture of its splash.</summary>
+    [LuaHidden]
     public const string TemplateName = "VeskSDKUI";
+    [LuaHidden]
     public const string SplashTexture = "static_splash_bg";
+
+    /// <summary>Made with its template; scripts reach the page through <see cref="instance"/>.</summary>
+    [LuaHidden]
+    public VeskSDKUI()
+    {
+    }
 
     static VeskSDKUI? _instance;
 
@@ -146,5 +154,6 @@ public sealed class VeskSDKUI : Component
     }
 
     /// <summary>The page's object is active exactly while the alert or the splash is.</summary>
+    [LuaHidden]
     public void CheckAcive() => SceneObject.SetActive(alertWindow is { ActiveSelf: true } || splash is { SceneObject.ActiveSelf: true });
 }

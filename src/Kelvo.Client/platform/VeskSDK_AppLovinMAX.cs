@@ -15,6 +15,7 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public sealed class VeskSDK_AppLovinMAX : Component, ISington, IAdEvents
 {
+    [LuaHidden]
     public static readonly string receiver = "SDK_AppLovinMAX";
     const string LogPrefix = "[VeskSDK_AppLovinMAX] ";
 
@@ -27,6 +28,12 @@ public sealed class VeskSDK_AppLovinMAX : Component, ISington, IAdEvents
     bool subscribed;
 
     static VeskSDK_AppLovinMAX() => Game.ProcessReset += () => service = null;
+
+    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
+    [LuaHidden]
+    public VeskSDK_AppLovinMAX()
+    {
+    }
 
     public static VeskSDK_AppLovinMAX instance => SingtonMng.GetMonoDontDestroy<VeskSDK_AppLovinMAX>();
 

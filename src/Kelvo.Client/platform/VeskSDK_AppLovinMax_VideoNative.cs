@@ -9,10 +9,13 @@ public sealed class VeskSDK_AppLovinMax_VideoNative
     public VeskSDK_AppLovinMAXVideoType type;
     public string id;
 
+    [Lua(WriteOnly = true)]
     public Action<VeskSDK_AppLovinMax_VideoNative>? loadCallback;
 
+    [Lua(WriteOnly = true)]
     public Action<string, int>? loadErrorCallback;
 
+    [Lua(WriteOnly = true)]
     public Action<string, AdInfo>? playCallback;
 
     public VeskSDK_AppLovinMax_VideoNative(VeskSDK_AppLovinMAXVideoType type, string id, Action<VeskSDK_AppLovinMax_VideoNative>? loadCallback, Action<string, int>? loadErrorCallback)

@@ -15,7 +15,14 @@ namespace Kelvo.Client.Platform;
 public sealed class VeskSDK_Bugly : Component, ISington
 {
     public static readonly string version = "desktop-1";
+    [LuaHidden]
     public static readonly string receiver = "SDK_Bugly";
+
+    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
+    [LuaHidden]
+    public VeskSDK_Bugly()
+    {
+    }
 
     static ICrashAgent? agent;
 

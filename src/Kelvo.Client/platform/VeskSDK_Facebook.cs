@@ -16,12 +16,23 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public sealed partial class VeskSDK_Facebook : Component, ISington
 {
+    [LuaHidden]
     public static readonly string receiver = "SDK_Facebook";
 
     static ISocialService? service;
 
+    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
+    [LuaHidden]
+    public VeskSDK_Facebook()
+    {
+    }
+
+    // The last response, without its token; and the handlers of the login in progress, which Login replaces.
+    [LuaHidden]
     public string lastResponse = "";
+    [LuaHidden]
     public Action<string>? loginSuccAction;
+    [LuaHidden]
     public Action<string>? loginFailAction;
 
     static VeskSDK_Facebook() => Game.ProcessReset += () => service = null;

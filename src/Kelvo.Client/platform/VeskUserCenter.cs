@@ -16,7 +16,14 @@ namespace Kelvo.Client.Platform;
 [Lua]
 public sealed class VeskUserCenter : DataAsset
 {
+    [LuaHidden]
     public const string PreLoginPath = "/api/stat/prelogin";
+
+    /// <summary>Made by the serializer for a settings asset; scripts use the static members.</summary>
+    [LuaHidden]
+    public VeskUserCenter()
+    {
+    }
 
     public string _appid = "";
     public string _clientkey = "";
