@@ -67,13 +67,15 @@ public sealed partial class LuaHelper : Component, ISington
 
     public static void ListenEsc(Action f) => instance.escKeyDown += f;
 
-    /// <summary>Collects listeners; no key raises them yet.</summary>
+    /// <summary>Heard when the enter key goes down while UI input is not locked, as the back key is.</summary>
     public static void ListenEnter(Action f) => instance.enterKeyDown += f;
 
     protected override void OnFrame()
     {
         if (escKeyDown != null && !isCloseInput && Input.GetKeyDown(KeyCode.Escape))
             escKeyDown();
+        if (enterKeyDown != null && !isCloseInput && Input.GetKeyDown(KeyCode.Return))
+            enterKeyDown();
         eventUpdate?.Invoke();
     }
 

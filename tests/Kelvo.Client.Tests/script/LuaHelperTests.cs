@@ -44,16 +44,18 @@ public sealed class LuaHelperTests : ScriptTest
         Assert.Equal(samples, Kelvo.Engine.Rendering.QualitySettings.AntiAliasing);
     }
 
-    void PressBack()
+    void PressBack() => Press(KeyCode.Escape);
+
+    void Press(KeyCode key)
     {
-        Game.Post(InputEvent.Key(KeyCode.Escape, true));
+        Game.Post(InputEvent.Key(key, true));
         Game.Frame();
-        Game.Post(InputEvent.Key(KeyCode.Escape, false));
+        Game.Post(InputEvent.Key(key, false));
         Game.Frame();
     }
 
     [Fact]
-    public void Listeners_hear_frames_the_back_key_and_the_application_and_a_failing_one_spares_the_rest()
+    public void Listeners_hear_frames_the_back_and_enter_keys_and_the_application_and_a_failing_one_spares_the_rest()
     {
         Start(launcher: """
             log = {}
@@ -62,6 +64,7 @@ public sealed class LuaHelperTests : ScriptTest
             LuaHelper.ListenUpdate(function() frames = (frames or 0) + 1 end)
             LuaHelper.ListenLateUpdate(function() late = (late or 0) + 1 end)
             LuaHelper.ListenEsc(function() add('esc') end)
+            LuaHelper.ListenEnter(function() add('enter') end)
             LuaHelper.ListenGameFocus(function(f) add('focus ' .. tostring(f)) end)
             LuaHelper.ListenGamePause(function(p) add('pause ' .. tostring(p)) end)
             """);
@@ -69,14 +72,16 @@ public sealed class LuaHelperTests : ScriptTest
         Assert.Equal(true, Run("return frames == 3 and late == 3"));
         Assert.Contains(Errors, e => e.Contains("update fault"));
         PressBack();
+        Press(KeyCode.Return);
         LuaHelper.CloseInput();
         PressBack();
+        Press(KeyCode.Return);
         LuaHelper.OpenInput();
         PressBack();
         Game.Game.SetFocus(false);
         Game.Game.SetPaused(true);
         Game.Frame();
-        Assert.Equal("esc esc focus false pause true", Run("return table.concat(log, ' ')"));
+        Assert.Equal("esc enter esc focus false pause true", Run("return table.concat(log, ' ')"));
     }
 
     [Fact]
