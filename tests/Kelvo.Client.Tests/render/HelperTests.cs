@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Core;
 using Kelvo.Client.Render;
+using Kelvo.Engine.Core;
 using Kelvo.Engine.Physics;
 using Kelvo.Engine.Rendering;
 using Kelvo.Testing;
@@ -68,6 +69,38 @@ public sealed class HelperTests : IDisposable
         Assert.Contains(game.Errors, e => e.Contains("data assets cannot be cloned"));
         Assert.True(RuntimeHelper.FieldValue(clone, "cache", "set"));
         Assert.Equal("set", RuntimeHelper.FieldValue(clone, "cache"));
+    }
+
+    abstract class Greeter
+    {
+        public static readonly List<string> Heard = [];
+    }
+
+    sealed class Fits : Greeter
+    {
+        static void Greet(string who, int times) => Heard.Add($"fits {who} {times}");
+    }
+
+    sealed class TooFew : Greeter
+    {
+        static void Greet(string who) => Heard.Add("too few " + who);
+    }
+
+    sealed class WrongType : Greeter
+    {
+        static void Greet(string who, long times) => Heard.Add("wrong type " + who);
+    }
+
+    [Fact]
+    public void A_static_method_is_called_on_every_subclass_whose_parameters_match_the_arguments_exactly()
+    {
+        Greeter.Heard.Clear();
+        var called = RuntimeHelper.InvokeSubClassMethod(typeof(Greeter), "Greet", ["ann", 2]);
+        Assert.Equal(["fits ann 2"], Greeter.Heard);
+        Assert.Equal([typeof(Fits)], called.Select(m => m.DeclaringType));
+        var warnings = game.Logged.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Contains("Parameter count did not match. Expected: 2 Got: 1 in TooFew.Greet", warnings);
+        Assert.Contains("Parameter type mismatch at parameter 1. Expected: Int32 Got: Int64 in WrongType.Greet", warnings);
     }
 
     [Fact]
