@@ -107,4 +107,8 @@ public sealed class LuaAITaskHandler
     public void OnTriggerStay()
     {
     }
+
+    public void OnDrawGizmos()
+    {
+    }
 }

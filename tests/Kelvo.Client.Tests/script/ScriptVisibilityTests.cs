@@ -13,6 +13,7 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("AppConfig().version == '' and #AppConfig().remotes == 0")]
     [InlineData("AssetBundlePathDefine.platform == 'android'")]
     [InlineData("(function() AssetBundleManager.instance.abLocalLoadFailedCallBack = function(w) end return true end)()")]
+    [InlineData("(function() LuaAITaskHandler({}):OnDrawGizmos() return true end)()")]
     public void Client_and_engine_classes_are_reachable(string expression)
     {
         Start();
