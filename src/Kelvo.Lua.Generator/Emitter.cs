@@ -55,6 +55,10 @@ internal sealed class Emitter
                     _members.Add($"binding.{kind}Getter({Lit(p.LuaName)}, &{Getter(p)}{shapeArg});");
                 if (p.CanWrite)
                     _members.Add($"binding.{kind}Setter({Lit(p.LuaName)}, &{Setter(p)}{shapeArg});");
+                if (DirectKind(p, write: false) is { } gk && p.CanRead)
+                    _members.Add($"binding.FastGetter({Lit(p.LuaName)}, &{DirectGetter(p, gk)}, {Lit(gk)});");
+                if (DirectKind(p, write: true) is { } sk && p.CanWrite)
+                    _members.Add($"binding.FastSetter({Lit(p.LuaName)}, &{DirectSetter(p, sk)}, {Lit(sk)});");
             }
         }
         var sb = new StringBuilder();
@@ -334,6 +338,95 @@ internal sealed class Emitter
             body.AppendLine($"            {Access(p)} = v; {Res}.Ok(L); return 1;");
         }
         Function(fn, Member(p.LuaName), body.ToString().TrimEnd());
+        return fn;
+    }
+
+    /// <summary>
+    /// The kind of a direct accessor ("number", "boolean" or a vector shape), or null when the property has none:
+    /// instance properties of classes whose value is plain numbers, read from and written to a buffer of doubles.
+    /// </summary>
+    private string? DirectKind(PropertyModel p, bool write)
+    {
+        if (p.IsStatic || p.IsEvent || p.IsConst || IsStruct || p.Type.TypeKind is TypeKind.Delegate or TypeKind.Enum)
+            return null;
+        if (_marshal.Get(p.Type, out _)?.Shape is { } shape)
+            return shape;
+        switch (p.Type.SpecialType)
+        {
+            case SpecialType.System_Boolean:
+                return "boolean";
+            case SpecialType.System_Double:
+            case SpecialType.System_Single:
+            case SpecialType.System_Int32:
+                return "number";
+            case SpecialType.System_UInt32:
+            case SpecialType.System_Int16:
+            case SpecialType.System_UInt16:
+            case SpecialType.System_Byte:
+            case SpecialType.System_SByte:
+                return write ? null : "number";
+            default:
+                return null;
+        }
+    }
+
+    private const string DirectSignature = "(void* p, double* b)";
+
+    // A direct accessor: it finds its object without the C API, does nothing (answering 1) where the checked path
+    // must speak, and keeps the host from entering Lua while the member runs.
+    private void Direct(string name, PropertyModel p, string prepare, string work)
+    {
+        var alive = _t.CanDie && p.LuaName != "IsAlive" ? "\n        if (!self.IsAlive) return 1;" : "";
+        _fns.AppendLine($@"
+    {Uco}
+    private static int {name}{DirectSignature}
+    {{
+        const string member = {Member(p.LuaName)};
+        if (!global::Kelvo.Lua.LuaState.DirectSelf(p, out var st, out var o) || o is not {_self} self) return 1;{alive}
+{prepare}        st.BeginDirect();
+        try
+        {{
+            {work}
+        }}
+        catch (global::System.Exception e)
+        {{
+            return st.EndDirect(member, e);
+        }}
+        return st.EndDirect(member);
+    }}");
+    }
+
+    private string DirectGetter(PropertyModel p, string kind)
+    {
+        var fn = "D_G_" + Safe(p.LuaName) + "_" + _n++;
+        var m = _marshal.Get(p.Type, out _)!;
+        string work;
+        if (kind == "boolean")
+            work = $"b[0] = {Access(p)} ? 1 : 0;";
+        else if (kind == "number")
+            work = $"b[0] = {Access(p)};";
+        else
+            work = $"var r = {Access(p)}; " + string.Join(" ", m.Components.Select((c, i) => $"b[{i}] = r.{c};"));
+        Direct(fn, p, "", work);
+        return fn;
+    }
+
+    private string DirectSetter(PropertyModel p, string kind)
+    {
+        var fn = "D_P_" + Safe(p.LuaName) + "_" + _n++;
+        var m = _marshal.Get(p.Type, out _)!;
+        string prepare;
+        if (kind == "boolean")
+            prepare = "        var v = b[0] != 0;\n";
+        else if (p.Type.SpecialType == SpecialType.System_Double)
+            prepare = "        var v = b[0];\n";
+        else if (p.Type.SpecialType == SpecialType.System_Single)
+            prepare = "        var v = (float)b[0];\n";
+        else if (kind == "number")
+            prepare = "        var d = b[0]; var v = (int)d; if (v != d) return 1;\n";
+        else
+            prepare = "        " + string.Join(" ", m.Components.Select((c, i) => $"var c{i} = (float)b[{i}];")) + $" var v = {m.Make};\n";
+        Direct(fn, p, prepare, $"{Access(p)} = v;");
         return fn;
     }
 

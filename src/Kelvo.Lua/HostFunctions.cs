@@ -61,6 +61,30 @@ internal static unsafe class HostFunctions
         }
     }
 
+    /// <summary>How many times the host has entered Lua so far.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    public static int Entries(nint L)
+    {
+        lua_pushnumber(L, LuaState.Of(L).Entries);
+        return 1;
+    }
+
+    /// <summary>The text of the last direct call that failed.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    public static int DirectError(nint L)
+    {
+        try
+        {
+            LuaStrings.Push(L, LuaState.Of(L).DirectError);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Lua direct error failed: " + e);
+            lua_pushnil(L);
+        }
+        return 1;
+    }
+
     private static ReadOnlySpan<byte> StripBom(byte[] b)
         => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? b.AsSpan(3) : b;
 

@@ -31,6 +31,10 @@ public sealed unsafe partial class LuaState
         SetField(L, -2, "log");
         PushFunction(L, &HostFunctions.LoadModule);
         SetField(L, -2, "loadmodule");
+        PushFunction(L, &HostFunctions.Entries);
+        SetField(L, -2, "entries");
+        PushFunction(L, &HostFunctions.DirectError);
+        SetField(L, -2, "directerror");
         lua_pushvalue(L, mts);
         SetField(L, -2, "values");
         RunScript("core", 1, 1);

@@ -51,6 +51,8 @@ public sealed unsafe partial class LuaState
         ShapeTable(L, t, "settershape", binding.SetterShape);
         FunctionTable(L, t, "getters", binding.Getters);
         FunctionTable(L, t, "setters", binding.Setters);
+        FastTable(L, t, "fastgetters", binding.FastGetters);
+        FastTable(L, t, "fastsetters", binding.FastSetters);
         FunctionTable(L, t, "smethods", binding.StaticMethods);
         FunctionTable(L, t, "sgetters", binding.StaticGetters);
         FunctionTable(L, t, "ssetters", binding.StaticSetters);
@@ -75,6 +77,22 @@ public sealed unsafe partial class LuaState
         foreach (var (name, fn) in fns)
         {
             PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)fn);
+            SetField(L, -2, name);
+        }
+        SetField(L, t, field);
+    }
+
+    // Direct members: name to { address, kind }, for the Lua side to call through the FFI.
+    private static void FastTable(nint L, int t, string field, List<(string Name, nint Fn, string Kind)> fns)
+    {
+        lua_createtable(L, 0, fns.Count);
+        foreach (var (name, fn, kind) in fns)
+        {
+            lua_createtable(L, 2, 0);
+            lua_pushlightuserdata(L, (void*)fn);
+            lua_rawseti(L, -2, 1);
+            LuaStrings.Push(L, kind);
+            lua_rawseti(L, -2, 2);
             SetField(L, -2, name);
         }
         SetField(L, t, field);

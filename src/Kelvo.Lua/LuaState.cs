@@ -88,6 +88,9 @@ public sealed unsafe partial class LuaState : IDisposable
             Report("Can't call lua function in bg thread");
             return false;
         }
+        if (RefuseDuringDirect())
+            return false;
+        Entries++;
         _depth++;
         return true;
     }

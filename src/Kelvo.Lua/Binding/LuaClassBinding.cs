@@ -23,6 +23,8 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     internal readonly List<(string Name, nint Fn)> StaticGetters = [];
     internal readonly List<(string Name, nint Fn)> StaticSetters = [];
     internal readonly List<(string Name, double Value)> Enums = [];
+    internal readonly List<(string Name, nint Fn, string Kind)> FastGetters = [];
+    internal readonly List<(string Name, nint Fn, string Kind)> FastSetters = [];
     internal nint Constructor;
     internal nint CallFunction;
 
@@ -61,6 +63,25 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     public LuaClassBinding StaticMethod(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticMethods, name, fn);
     public LuaClassBinding StaticGetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticGetters, name, fn);
     public LuaClassBinding StaticSetter(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(StaticSetters, name, fn);
+
+    /// <summary>
+    /// The direct form of a property getter that scripts reach without the C API: <c>int fn(void* self, double* out)</c>
+    /// writes the value's components to out. Kind is "number", "boolean" or a vector shape. It answers 0 when done,
+    /// 1 when it did nothing and the checked getter must run, 2 when the member threw and 3 when the member tried to
+    /// run a script (refused: Lua may not be entered from a direct call); the text of 2 and 3 waits in the state.
+    /// </summary>
+    public LuaClassBinding FastGetter(string name, delegate* unmanaged[Cdecl]<void*, double*, int> fn, string kind)
+    {
+        FastGetters.Add((name, (nint)fn, kind));
+        return this;
+    }
+
+    /// <summary>The direct form of a setter, <c>int fn(void* self, double* value)</c>, answering as a direct getter does.</summary>
+    public LuaClassBinding FastSetter(string name, delegate* unmanaged[Cdecl]<void*, double*, int> fn, string kind)
+    {
+        FastSetters.Add((name, (nint)fn, kind));
+        return this;
+    }
 
     public LuaClassBinding Ctor(delegate* unmanaged[Cdecl]<nint, int> fn)
     {

@@ -97,6 +97,137 @@ local function shapesetter(s, shape)
   end
 end
 
+-- Direct members. A property whose value is plain numbers also has a direct accessor, which the FFI calls with
+-- the object's userdata and a buffer of doubles, so that a loop over such properties compiles whole: the C API's
+-- functions cannot be compiled inside __index and __newindex. The host refuses to be entered during a direct call,
+-- so every accessor first takes the checked path a few times, watching whether the member entered Lua; one that
+-- did keeps the checked path. Answers: 0 done, 1 not done (the checked path speaks), 2 failed, 3 entered Lua.
+local direct
+do
+  local okffi, ffi = pcall(require, "ffi")
+  if okffi then
+    local fnptr = ffi.typeof("int (*)(void *, double *)")
+    local buf = ffi.new("double[4]")
+    local entries, directerror = host.entries, host.directerror
+    local PROBE = 8
+
+    local function maker(kind)
+      if kind == "number" or kind == "boolean" then return function(a) return a end end
+      local mt, n = values[kind], #shapes[kind]
+      if n == 2 then return function(a, b) return setmetatable({ x = a, y = b }, mt) end end
+      if n == 3 then return function(a, b, c) return setmetatable({ x = a, y = b, z = c }, mt) end end
+      if kind == "Color" then return function(a, b, c, d) return setmetatable({ r = a, g = b, b = c, a = d }, mt) end end
+      return function(a, b, c, d) return setmetatable({ x = a, y = b, z = c, w = d }, mt) end
+    end
+
+    local function reader(kind, make)
+      if kind == "boolean" then return function(b) return b[0] ~= 0 end end
+      local n = kind == "number" and 1 or #shapes[kind]
+      if n == 1 then return function(b) return b[0] end end
+      if n == 2 then return function(b) return make(b[0], b[1]) end end
+      if n == 3 then return function(b) return make(b[0], b[1], b[2]) end end
+      return function(b) return make(b[0], b[1], b[2], b[3]) end
+    end
+
+    direct = {}
+
+    -- g is the checked getter (true and the value or its components); the result raises, for __index to tail call.
+    function direct.getter(f, g, kind)
+      f = fnptr(f)
+      local make = maker(kind)
+      local read = reader(kind, make)
+      local probe = PROBE
+      return function(self)
+        if probe == 0 then
+          local rc = f(self, buf)
+          if rc == 0 then return read(buf) end
+          if rc ~= 1 then
+            if rc == 3 then probe = -1 end
+            error(directerror(), 2)
+          end
+        elseif probe > 0 then
+          local n = entries()
+          local ok, a, b, c, d = g(self)
+          if entries() == n then probe = probe - 1 else probe = -1 end
+          if ok then return make(a, b, c, d) end
+          error(a, 2)
+        end
+        local ok, a, b, c, d = g(self)
+        if ok then return make(a, b, c, d) end
+        error(a, 2)
+      end
+    end
+
+    -- s is the checked setter (the components as arguments, for a vector); the result answers as s does.
+    function direct.setter(f, s, kind)
+      f = fnptr(f)
+      local probe = PROBE
+      local function checked(self, ...)
+        if probe > 0 then
+          local n = entries()
+          local ok, e = s(self, ...)
+          if entries() == n then probe = probe - 1 else probe = -1 end
+          return ok, e
+        end
+        return s(self, ...)
+      end
+      local function run(self)
+        local rc = f(self, buf)
+        if rc == 0 then return true end
+        if rc == 1 then return false end
+        if rc == 3 then probe = -1 end
+        return false, directerror()
+      end
+      if kind == "number" or kind == "boolean" then
+        local want = kind
+        return function(self, v)
+          if probe == 0 and type(v) == want then
+            if want == "number" then buf[0] = v elseif v then buf[0] = 1 else buf[0] = 0 end
+            local ok, e = run(self)
+            if ok or e ~= nil then return ok, e end
+          end
+          return checked(self, v)
+        end
+      end
+      local k = shapes[kind]
+      local k1, k2, k3, k4 = k[1], k[2], k[3], k[4]
+      if k4 then
+        return function(self, v)
+          if type(v) ~= "table" then return s(self, v) end
+          local a, b, c, d = v[k1], v[k2], v[k3], v[k4]
+          if probe == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" and type(d) == "number" then
+            buf[0], buf[1], buf[2], buf[3] = a, b, c, d
+            local ok, e = run(self)
+            if ok or e ~= nil then return ok, e end
+          end
+          return checked(self, a, b, c, d)
+        end
+      elseif k3 then
+        return function(self, v)
+          if type(v) ~= "table" then return s(self, v) end
+          local a, b, c = v[k1], v[k2], v[k3]
+          if probe == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" then
+            buf[0], buf[1], buf[2] = a, b, c
+            local ok, e = run(self)
+            if ok or e ~= nil then return ok, e end
+          end
+          return checked(self, a, b, c)
+        end
+      end
+      return function(self, v)
+        if type(v) ~= "table" then return s(self, v) end
+        local a, b = v[k1], v[k2]
+        if probe == 0 and type(a) == "number" and type(b) == "number" then
+          buf[0], buf[1] = a, b
+          local ok, e = run(self)
+          if ok or e ~= nil then return ok, e end
+        end
+        return checked(self, a, b)
+      end
+    end
+  end
+end
+
 local function reshape(fns, kinds, make)
   if kinds then for k, shape in pairs(kinds) do fns[k] = make(fns[k], shape) end end
   return fns
@@ -106,12 +237,23 @@ end
 function core.class(binding)
   local name = binding.name
   local methods = wrapall(binding.methods, binding.methodsarity)
+  local rawgetters, rawsetters = {}, {}
+  for k, f in pairs(binding.getters or {}) do rawgetters[k] = f end
+  for k, f in pairs(binding.setters or {}) do rawsetters[k] = f end
   local getters = binding.getters or {}
   local vgetters = {}
   if binding.gettershape then
     for k, shape in pairs(binding.gettershape) do vgetters[k] = shapegetter(getters[k], shape); getters[k] = nil end
   end
   local setters = reshape(binding.setters or {}, binding.settershape, shapesetter)
+  if direct then
+    for k, d in pairs(binding.fastgetters or {}) do
+      if rawgetters[k] then vgetters[k] = direct.getter(d[1], rawgetters[k], d[2]); getters[k] = nil end
+    end
+    for k, d in pairs(binding.fastsetters or {}) do
+      if rawsetters[k] then setters[k] = direct.setter(d[1], rawsetters[k], d[2]) end
+    end
+  end
   local mt = { __name = name, __typeid = binding.typeid, __gc = binding.gc, __tostring = wrap(binding.tostring), __metatable = false }
   mt.__index = function(self, k)
     local m = methods[k]

@@ -1,0 +1,128 @@
+using System.Numerics;
+using LuaFixtures;
+
+namespace Kelvo.Lua.Tests;
+
+/// <summary>
+/// Properties of plain numbers, read and written often enough for their direct path (and compiled loops) to run:
+/// the values stay right, errors stay script errors, and a member that calls a script never corrupts the machine.
+/// </summary>
+[Collection(StaticState.Name)]
+public sealed class DirectTests : IDisposable
+{
+    private readonly LuaState _lua = new();
+    private readonly List<string> _errors = [];
+
+    public DirectTests()
+    {
+        _lua.ErrorListener = _errors.Add;
+        LuaBindings.Register(_lua);
+    }
+
+    public void Dispose() => _lua.Dispose();
+
+    private object? Run(string code) => _lua.DoString(code, "test");
+
+    [Fact]
+    public void Hot_loops_read_and_write_every_kind()
+    {
+        var m = (Mover)Run("""
+            local m = Mover()
+            local v = Engine.Vector3(1, 2, -1)
+            for i = 1, 300 do
+              m.Spot = m.Spot + v
+              m.Flat = m.Flat + Engine.Vector2(0.5, 1)
+              m.Turn = Engine.Quaternion(0, 0, i, 1)
+              m.Speed = m.Speed + 0.25
+              m.Scale = m.Scale + 1
+              m.Count = m.Count + m.Level
+              m.On = not m.On
+            end
+            return m
+            """)!;
+        Assert.Empty(_errors);
+        Assert.Equal(new Vector3(300, 600, -300), m.Spot);
+        Assert.Equal(new Vector2(150, 300), m.Flat);
+        Assert.Equal(new Quaternion(0, 0, 300, 1), m.Turn);
+        Assert.Equal(75, m.Speed);
+        Assert.Equal(300f, m.Scale);
+        Assert.Equal(2100, m.Count);
+        Assert.False(m.On);
+        Assert.Equal(true, Run("local m = Mover(); local v; for i = 1, 300 do v = m.Spot end; return getmetatable(v) == getmetatable(Engine.Vector3(0, 0, 0))"));
+    }
+
+    [Fact]
+    public void Values_the_direct_path_cannot_take_go_the_checked_way()
+    {
+        // Warm each setter past its probe with good values, then hand it what only the checked path accepts or refuses.
+        string Warm(string member, string value) => $"local m = Mover(); for i = 1, 100 do m.{member} = {value} end; ";
+        Assert.Equal(false, Run(Warm("On", "true") + "m.On = nil; return m.On"));
+        Assert.Equal(4.0, Run(Warm("Count", "i") + "m.Count = 4; return m.Count"));
+        foreach (var (code, expected) in new[]
+                 {
+                     (Warm("Count", "i") + "m.Count = 1.5", "Mover.Count: expected integer, got number"),
+                     (Warm("Count", "i") + "m.Count = 2^40", "Mover.Count: expected integer, got number"),
+                     (Warm("Speed", "i") + "m.Speed = 'fast'", "Mover.Speed: expected number, got string"),
+                     (Warm("Spot", "Engine.Vector3(i, 0, 0)") + "m.Spot = { x = 1, y = 2 }", "Mover.Spot: expected Engine.Vector3, got a table whose x, y, z are not all numbers"),
+                     (Warm("Spot", "Engine.Vector3(i, 0, 0)") + "m.Spot = 3", "Mover.Spot: expected Engine.Vector3, got number"),
+                     (Warm("Fragile", "Engine.Vector3(i, 0, 0)") + "\nm.Fragile = Engine.Vector3(-1, 0, 0)", "\"]:2: Mover.Fragile: System.ArgumentOutOfRangeException: x below zero"),
+                     ("local m = Mover(); for i = 1, 100 do local v = m.Spot end; m:Destroy()\nlocal v = m.Spot", "\"]:2: Mover.Spot: the object is destroyed"),
+                     ("local m = Mover(); for i = 1, 100 do m.Speed = i end; m:Destroy()\nm.Speed = 1", "\"]:2: Mover.Speed: the object is destroyed"),
+                 })
+        {
+            _errors.Clear();
+            Assert.Null(Run(code));
+            Assert.Contains(expected, Assert.Single(_errors));
+        }
+        // A member that throws on every read: each read of the loop fails at its own line, in the script.
+        Assert.Equal(200.0, Run("""
+            local m, n = Mover(), 0
+            for i = 1, 200 do
+              local ok, e = pcall(function() return m.Throws end)
+              if not ok and e:find('"]:3: Mover.Throws: System.InvalidOperationException: no reading now', 1, true) then n = n + 1 end
+            end
+            return n
+            """));
+        Assert.Equal(0, _lua.StackHeight);
+    }
+
+    [Fact]
+    public void A_member_that_calls_a_script_keeps_the_checked_path()
+    {
+        Assert.Equal(1500.0, Run("""
+            local m, calls = Mover(), 0
+            m.Source = function() calls = calls + 1; return 2 end
+            local sum = 0
+            for i = 1, 500 do sum = sum + m.Pulled end
+            return sum + calls
+            """));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_late_call_into_scripts_is_refused_once_then_runs()
+    {
+        // The member calls the script only on its 100th read, after it has gone direct: that call is refused, the
+        // read fails in the script, and from then on the member takes the checked path, where calls are fine.
+        var result = (object?[])Run("""
+            local m, calls, failed = Mover(), 0, {}
+            m.Source = function() calls = calls + 1; return 0 end
+            m.CallAt = 100
+            for i = 1, 300 do
+              local ok, e = pcall(function() return m.Rarely end)
+              if not ok then failed[#failed + 1] = i .. ": " .. e end
+              if i == 200 then m.CallAt = 250 end
+            end
+            return calls, #failed, failed[1], m.Rarely
+            """)!;
+        Assert.Equal(1.0, result[0]);
+        Assert.Equal(1.0, result[1]);
+        Assert.Contains("100: ", (string)result[2]!);
+        Assert.Contains("Mover.Rarely: it called a script while read or written directly, which was refused", (string)result[2]!);
+        Assert.Equal(301.0, result[3]);
+        Assert.Empty(_errors);
+        Assert.Equal(0, _lua.StackHeight);
+        // The machine is sound after it: collection, calls and a fresh hot loop all work.
+        Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do m.Speed = 1; s = s + m.Speed end; return s"));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Kelvo.Lua;
+
+namespace LuaFixtures;
+
+/// <summary>Properties of every kind that scripts read and write directly, and members that call back into scripts.</summary>
+[Lua]
+public class Mover
+{
+    private int _reads;
+
+    public bool IsAlive { get; private set; } = true;
+    public Vector3 Spot { get; set; }
+    public Vector2 Flat { get; set; }
+    public Quaternion Turn { get; set; }
+    public double Speed { get; set; }
+    public float Scale { get; set; }
+    public int Count { get; set; }
+    public bool On { get; set; }
+    public byte Level { get; } = 7;
+
+    /// <summary>A script function that the members below call.</summary>
+    public Func<double>? Source { get; set; }
+
+    /// <summary>Calls the script on every read.</summary>
+    public double Pulled => Source?.Invoke() ?? -1;
+
+    /// <summary>Reads counted; the read whose number this is calls the script.</summary>
+    public int CallAt { get; set; }
+
+    public int Rarely
+    {
+        get
+        {
+            if (++_reads == CallAt)
+                _ = Source?.Invoke();
+            return _reads;
+        }
+    }
+
+    public double Throws => throw new InvalidOperationException("no reading now");
+
+    public Vector3 Fragile
+    {
+        get => Spot;
+        set => Spot = value.X < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "x below zero") : value;
+    }
+
+    public void Destroy() => IsAlive = false;
+}
