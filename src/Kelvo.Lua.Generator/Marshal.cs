@@ -301,7 +301,12 @@ internal sealed class MarshalTable
         var body = invoke.ReturnsVoid
             ? $"Function.Invoke(L, {ps.Count}, 0);"
             : $"if (Function.Invoke(L, {ps.Count}, 1)) {{ if ({rm!.Reader}(st, L, -1, out var r)) return r; global::Kelvo.Lua.Binding.LuaDelegates.BadResult(Function, L, {Lit(t.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat))}, {Lit(rm.Expected)}); }} return default;";
-        var fail = invoke.ReturnsVoid ? "return;" : "return default;";
+        var fail = invoke.ReturnsVoid ? $"{{ Defer({string.Join(", ", ps.Select((x, i) => "a" + i))}); return; }}" : "return default;";
+        // A call refused because a direct member is running waits until it has returned; its own method keeps the
+        // closure off the common path.
+        var defer = invoke.ReturnsVoid
+            ? $"\n    private void Defer({parms}) => Function.Owner.DeferDuringDirect(() => Invoke({string.Join(", ", ps.Select((x, i) => "a" + i))}));"
+            : "";
         Helpers.Add($@"internal sealed class {adapter} : global::Kelvo.Lua.Binding.ILuaDelegateAdapter
 {{
     public {adapter}(global::Kelvo.Lua.LuaFunction f) => Function = f;
@@ -319,7 +324,7 @@ internal sealed class MarshalTable
         {{
             Function.EndCall(L, top);
         }}
-    }}
+    }}{defer}
 }}");
         var reader = NewName("RDelegate");
         Helpers.Add($@"internal static bool {reader}(global::Kelvo.Lua.LuaState st, nint L, int i, out {n} v)

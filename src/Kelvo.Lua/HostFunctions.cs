@@ -69,6 +69,21 @@ internal static unsafe class HostFunctions
         return 1;
     }
 
+    /// <summary>Runs the script calls that the direct call just returned kept.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    public static int RunDeferred(nint L)
+    {
+        try
+        {
+            LuaState.Of(L).RunDeferred();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Lua kept calls failed: " + e);
+        }
+        return 0;
+    }
+
     /// <summary>The text of the last direct call that failed.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     public static int DirectError(nint L)

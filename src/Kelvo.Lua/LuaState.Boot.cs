@@ -26,7 +26,7 @@ public sealed unsafe partial class LuaState
         ColorMt = RefField(L, mts, "Color");
 
         // host functions for core.lua
-        lua_createtable(L, 0, 4);
+        lua_createtable(L, 0, 8);
         PushFunction(L, &HostFunctions.Log);
         SetField(L, -2, "log");
         PushFunction(L, &HostFunctions.LoadModule);
@@ -35,6 +35,8 @@ public sealed unsafe partial class LuaState
         SetField(L, -2, "entries");
         PushFunction(L, &HostFunctions.DirectError);
         SetField(L, -2, "directerror");
+        PushFunction(L, &HostFunctions.RunDeferred);
+        SetField(L, -2, "rundeferred");
         lua_pushvalue(L, mts);
         SetField(L, -2, "values");
         RunScript("core", 1, 1);

@@ -100,6 +100,26 @@ public sealed class DirectTests : IDisposable
     }
 
     [Fact]
+    public void A_late_notice_to_a_script_runs_right_after_the_write()
+    {
+        // The setter starts telling the script on its 100th write, long after it went direct: the notice is kept
+        // and runs as soon as the write returns, before the next statement, and no write fails.
+        var result = (object?[])Run("""
+            local m, seen, order = Mover(), {}, {}
+            m.Changed = function(v) seen[#seen + 1] = v end
+            m.NotifyFrom = 100
+            for i = 1, 300 do
+              m.Watched = i
+              order[i] = #seen
+            end
+            return #seen, seen[1], seen[201], order[99], order[100], order[101]
+            """)!;
+        Assert.Equal(new object?[] { 201.0, 100.0, 300.0, 0.0, 1.0, 2.0 }, result);
+        Assert.Empty(_errors);
+        Assert.Equal(0, _lua.StackHeight);
+    }
+
+    [Fact]
     public void A_late_call_into_scripts_is_refused_once_then_runs()
     {
         // The member calls the script only on its 100th read, after it has gone direct: that call is refused, the

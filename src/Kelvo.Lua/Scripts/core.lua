@@ -101,14 +101,15 @@ end
 -- the object's userdata and a buffer of doubles, so that a loop over such properties compiles whole: the C API's
 -- functions cannot be compiled inside __index and __newindex. The host refuses to be entered during a direct call,
 -- so every accessor first takes the checked path a few times, watching whether the member entered Lua; one that
--- did keeps the checked path. Answers: 0 done, 1 not done (the checked path speaks), 2 failed, 3 entered Lua.
+-- did keeps the checked path. Answers: 0 done, 1 not done (the checked path speaks), 2 failed, 3 tried to enter
+-- Lua and was refused, 4 done, with calls into scripts kept to run now; after 3 or 4 the member stays checked.
 local direct
 do
   local okffi, ffi = pcall(require, "ffi")
   if okffi then
     local fnptr = ffi.typeof("int (*)(void *, double *)")
     local buf = ffi.new("double[4]")
-    local entries, directerror = host.entries, host.directerror
+    local entries, directerror, rundeferred = host.entries, host.directerror, host.rundeferred
     local PROBE = 8
 
     local function maker(kind)
@@ -142,7 +143,13 @@ do
           local rc = f(self, buf)
           if rc == 0 then return read(buf) end
           if rc ~= 1 then
-            if rc == 3 then probe = -1 end
+            if rc >= 3 then probe = -1 end
+            if rc == 4 then
+              local v = read(buf)
+              rundeferred()
+              return v
+            end
+            rundeferred()
             error(directerror(), 2)
           end
         elseif probe > 0 then
@@ -175,7 +182,9 @@ do
         local rc = f(self, buf)
         if rc == 0 then return true end
         if rc == 1 then return false end
-        if rc == 3 then probe = -1 end
+        if rc >= 3 then probe = -1 end
+        rundeferred()
+        if rc == 4 then return true end
         return false, directerror()
       end
       if kind == "number" or kind == "boolean" then

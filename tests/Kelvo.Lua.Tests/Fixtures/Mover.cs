@@ -38,6 +38,22 @@ public class Mover
         }
     }
 
+    /// <summary>Told of each value of Watched from NotifyFrom on.</summary>
+    public Action<double>? Changed { get; set; }
+    public double NotifyFrom { get; set; } = double.PositiveInfinity;
+    private double _watched;
+
+    public double Watched
+    {
+        get => _watched;
+        set
+        {
+            _watched = value;
+            if (value >= NotifyFrom)
+                Changed?.Invoke(value);
+        }
+    }
+
     public double Throws => throw new InvalidOperationException("no reading now");
 
     public Vector3 Fragile
