@@ -12,12 +12,15 @@ namespace Kelvo.Client.Anim;
 public sealed class AnimatorStateEventCallBack : Component
 {
     [Lua(WriteOnly = true)]
+    [LuaHidden]
     public Action<int, int, AnimatorStateInfo, int>? onStateEnter;
 
     [Lua(WriteOnly = true)]
+    [LuaHidden]
     public Action<int, int, AnimatorStateInfo, int>? onStateUpdate;
 
     [Lua(WriteOnly = true)]
+    [LuaHidden]
     public Action<int, int, AnimatorStateInfo, int>? onStateExit;
 
     /// <summary>Sets the three callbacks; any may be nil.</summary>

@@ -20,9 +20,11 @@ public class FantasyLineAnimation : TTweenAnimation
     public bool IsLineDirection;
 
     [Lua(ReadOnly = true)]
+    [LuaHidden]
     public float sinResult;
 
     [Lua(ReadOnly = true)]
+    [LuaHidden]
     public float cosResult;
 
     protected override void TweenLoadFrame()

@@ -47,6 +47,7 @@ public class EffectReference : Component
 
     bool childrenActive = true;
     bool setChildrenActive;
+    Engine.Animation.Animator? _animator;
     Component? _animation;
     ParticleSystem[] particleSystems = [];
     bool hideScheduled;
@@ -77,6 +78,18 @@ public class EffectReference : Component
             if (_instance is not { IsAlive: true })
                 Create();
             return _instance is { IsAlive: true } i ? i : null;
+        }
+    }
+
+    /// <summary>The first animator of the created effect, kept until it is gone.</summary>
+    public Engine.Animation.Animator? childrenAnimator
+    {
+        get
+        {
+            if (_animator is { IsAlive: true })
+                return _animator;
+            _animator = instance is { } effect ? EffectParts.Collect<Engine.Animation.Animator>(effect).FirstOrDefault() : null;
+            return _animator;
         }
     }
 
@@ -120,6 +133,7 @@ public class EffectReference : Component
         if (_instance is { IsAlive: true } effect)
             Destroy(effect);
         _instance = null;
+        _animator = null;
         _animation = null;
         particleSystems = [];
         hideScheduled = false;

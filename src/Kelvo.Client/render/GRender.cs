@@ -14,6 +14,7 @@ namespace Kelvo.Client.Render;
 [Lua]
 public sealed class GRender : Component
 {
+    [LuaHidden]
     public const string ShaderName = "UI/GRenderShader";
 
     // Larger than any picture an interface image needs; it keeps a wild size from asking the device for gigabytes.

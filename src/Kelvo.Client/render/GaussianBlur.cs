@@ -13,6 +13,7 @@ namespace Kelvo.Client.Render;
 [Lua]
 public sealed class GaussianBlur : Component, ICameraImageStep
 {
+    [LuaHidden]
     public const string ShaderName = "Custom/GaussianBlur1";
 
     static readonly int OffsetsId = Shader.PropertyToID("_offsets");

@@ -19,6 +19,7 @@ namespace Kelvo.Client.Ui.Guide;
 [Lua]
 public class ScreenMask : Image, IPointerClickHandler, IPointerDownHandler, IDragHandler, IBeginDragHandler, IEndDragHandler
 {
+    [LuaHidden]
     public const string ShaderName = "Unlit/ScreenMask";
     const float DesignWidth = 750;
     const float DesignHeight = 1344;

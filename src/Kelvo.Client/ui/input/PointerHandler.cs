@@ -71,6 +71,7 @@ public sealed class PointerHandler : Component, IPointerClickHandler, IPointerDo
 
     public void OnPointerClick(PointerEventData e) => onPointerClick?.Invoke();
 
+    [LuaHidden]
     public void OnPointerDown(PointerEventData e)
     {
         if (onPointerDown != null)
@@ -87,6 +88,7 @@ public sealed class PointerHandler : Component, IPointerClickHandler, IPointerDo
         }
     }
 
+    [LuaHidden]
     public void OnPointerUp(PointerEventData e)
     {
         isMouseStay = false;
@@ -97,6 +99,7 @@ public sealed class PointerHandler : Component, IPointerClickHandler, IPointerDo
             EndPress();
     }
 
+    [LuaHidden]
     public void OnPointerExit(PointerEventData e)
     {
         isMouseStay = false;
@@ -111,6 +114,7 @@ public sealed class PointerHandler : Component, IPointerClickHandler, IPointerDo
         isClickDown = false;
     }
 
+    [LuaHidden]
     public void OnPointerEnter(PointerEventData e)
     {
         isMouseStay = true;

@@ -9,6 +9,7 @@ namespace Kelvo.Client.Ui.Layout;
 public class DropdownHelper : Component
 {
     /// <summary>The dropdown on the same object, found when the helper is created.</summary>
+    [LuaHidden]
     public Dropdown? dropdownUI;
 
     [LuaHidden]

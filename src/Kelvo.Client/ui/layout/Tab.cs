@@ -23,6 +23,7 @@ public class Tab : Component
     public bool allowClickSame;
 
     /// <summary>Asked before the tab is chosen; only true lets it be.</summary>
+    [Lua(WriteOnly = true)]
     public Func<bool>? onSelect;
 
     [Lua(WriteOnly = true)]
@@ -32,6 +33,7 @@ public class Tab : Component
     public bool _isOn;
 
     /// <summary>Whether the next change of state plays the switch animation.</summary>
+    [LuaHidden]
     public bool needAni;
 
     FrameAnimation? activeAni;

@@ -12,6 +12,7 @@ namespace Kelvo.Client.Ui.Layout;
 [Lua]
 public class TabGroup : Component
 {
+    [LuaHidden]
     public List<Tab> tabs = [];
 
     /// <summary>Set while a tab's switch animation plays.</summary>

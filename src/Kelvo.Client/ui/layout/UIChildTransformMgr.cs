@@ -14,6 +14,7 @@ public class UIChildTransformMgr : Component
     public FollowItem[] follows = [];
 
     /// <summary>Whether the last frame updated the followers.</summary>
+    [LuaHidden]
     public bool needUpdate;
 
     bool known;

@@ -17,6 +17,7 @@ namespace Kelvo.Client.Ui.Layout;
 public class VariedChildren : Component
 {
     /// <summary>The clones, in order.</summary>
+    [LuaHidden]
     public List<ReferGameObjects> children = [];
 
     /// <summary>The template child; hidden while the repeater shows clones.</summary>

@@ -36,12 +36,19 @@ public partial class VirtualList : Component
     [LuaHidden]
     public RectTransform? emptyTipTextObject;
 
+    [Lua(WriteOnly = true)]
     public Action<int, int>? OnListPosChanged;
+    [Lua(WriteOnly = true)]
     public Action<Vector3, Vector3>? OnListPosRange;
+    [Lua(WriteOnly = true)]
     public Action<ListItem>? OnItemEnter;
+    [Lua(WriteOnly = true)]
     public Action<ListItem>? OnItemLeave;
+    [Lua(WriteOnly = true)]
     public Func<ListItem, float>? OnGetItemSize;
+    [Lua(WriteOnly = true)]
     public Func<ListItem, string>? OnGetItemTag;
+    [Lua(WriteOnly = true)]
     public Func<ListItem, string>? OnGetItemName;
 
     readonly Dictionary<string, PrefabInfo> _prefabMap = new(StringComparer.Ordinal);

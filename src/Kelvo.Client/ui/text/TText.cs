@@ -72,12 +72,15 @@ public partial class TText : ShrinkText
     }
 
     /// <summary>Whether a distance-field font is set and not overridden.</summary>
+    [LuaHidden]
     public bool isSDF => sdfFont is { IsAlive: true } && !forceDynamic;
 
     /// <summary>Whether every character of the current text is in the distance-field font.</summary>
+    [LuaHidden]
     public bool canSDF => _canSDF;
 
     /// <summary>The preferred size of the current text in the distance-field font.</summary>
+    [LuaHidden]
     public Vector2 sdfPerSize => _sdfPerSize;
 
     internal bool DrawsSDF => isSDF && _canSDF;
@@ -142,8 +145,10 @@ public partial class TText : ShrinkText
         return new Vector2(Math.Min(width, limit), Math.Max(height, floor));
     }
 
+    [LuaHidden]
     public static bool isChinese(char c) => c >= '\u4e00' && c <= '\u9fa5';
 
+    [LuaHidden]
     public static bool isChineseString(string? s) => s != null && s.Any(isChinese);
 
     void CheckSDF(string value)

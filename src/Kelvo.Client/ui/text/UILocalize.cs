@@ -21,6 +21,7 @@ public sealed class UILocalize : Component
     static UILocalize() => Game.ProcessReset += Clear;
 
     /// <summary>Key to text, set by the scripts.</summary>
+    [Lua(WriteOnly = true)]
     public static LuaFunction? textLocalizeFunc_
     {
         get => textHook;
@@ -28,6 +29,7 @@ public sealed class UILocalize : Component
     }
 
     /// <summary>Called with the sprite's name and the image, set by the scripts.</summary>
+    [Lua(WriteOnly = true)]
     public static LuaFunction? spriteLocalizeFunc_
     {
         get => spriteHook;

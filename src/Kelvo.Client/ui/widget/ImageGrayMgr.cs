@@ -12,7 +12,9 @@ namespace Kelvo.Client.Ui.Widget;
 [Lua]
 public static class ImageGrayMgr
 {
+    [LuaHidden]
     public const string GrayShaderName = "QK/UI/UI-Gray";
+    [LuaHidden]
     public const string SolidShaderName = "QK/UI/UI-SolidColor";
 
     static Material? grayMat;

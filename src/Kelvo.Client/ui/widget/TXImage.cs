@@ -22,6 +22,7 @@ public class TXImage : Image, IGrayable
     protected Texture? selfMask;
 
     /// <summary>The sprite name recorded with the template; loaded on creation when the image is multi-language.</summary>
+    [LuaHidden]
     public string? editorSpriteName;
 
 

@@ -53,6 +53,7 @@ public class Mediator : ReferGameObjects
     public void Dispose(Action? cb) => End(cb, destroy: true);
 
     /// <summary>Stops whatever the window's animation components are running.</summary>
+    [LuaHidden]
     public void Reset()
     {
         if (openAnim is { IsAlive: true } open)

@@ -9,6 +9,9 @@ public sealed class TabScriptTests : ScriptTest
     // The overlay canvas at scale 1: canvas point (x, y) is screen point (270 + x, 480 + y).
     static Vector2 Screen(float x, float y) => new(270 + x, 480 + y);
 
+    // The group's list is the client's own; scripts go through its operations.
+    int GroupTabs() => ((Kelvo.Client.Ui.Layout.TabGroup)Run("return group")!).tabs.Count;
+
     const string Scene = """
         local canvas = Engine.SceneObject("Canvas")
         canvas:AddComponent(Engine.Canvas)
@@ -48,7 +51,7 @@ public sealed class TabScriptTests : ScriptTest
         Start();
         Run(Scene);
         Game.Frame();
-        Assert.Equal(2.0, Run("return #group.tabs"));
+        Assert.Equal(2, GroupTabs());
         Run("first.isOn = false second.isOn = false group:ShowTabSelect(first)");
         Assert.Equal("true false", Run("return tostring(first.activeGo.ActiveSelf) .. ' ' .. tostring(second.activeGo.ActiveSelf)"));
         Assert.Equal(0.0, Run("return #heard")); // the look alone changed
@@ -94,7 +97,7 @@ public sealed class TabScriptTests : ScriptTest
             """);
         Game.Click(Screen(100, 200));
         Game.Frames(3);
-        Assert.Equal(0.0, Run("return #group.tabs")); // the destroyed tab left its group too
+        Assert.Equal(0, GroupTabs()); // the destroyed tab left its group too
         Assert.Empty(Errors);
     }
 
