@@ -57,6 +57,22 @@ public class TrunkAnimation : Component
 
     protected override void OnFirstFrame() => OnStart();
 
+    // The engine's moments, callable by scripts under the engine's names; each runs the class's own step.
+    [Lua(Name = "OnCreate")]
+    public void CreateStep() => OnCreate();
+
+    [Lua(Name = "OnEnable")]
+    public void EnableStep() => OnEnable();
+
+    [Lua(Name = "OnDisable")]
+    public void DisableStep() => OnDisable();
+
+    [Lua(Name = "OnDestroy")]
+    public void DestroyStep() => OnDestroy();
+
+    [Lua(Name = "OnFirstFrame")]
+    public void FirstFrameStep() => OnFirstFrame();
+
     protected override void OnFrame()
     {
         if (isReceivePause && AnimationTool.isPaused)

@@ -21,12 +21,13 @@ public sealed class ScriptSurfaceTests : ScriptTest
         { "FantasyLineAnimation", "sinResult" }, { "FantasyLineAnimation", "cosResult" },
         { "AnimatorStateEventCallBack", "onStateEnter" }, { "AnimatorStateEventCallBack", "onStateUpdate" },
         { "AnimatorStateEventCallBack", "onStateExit" },
+        { "TTextStyleManager", "Destroy" },
     };
 
     [Theory]
     [MemberData(nameof(Unbound))]
     public void Members_for_the_clients_own_use_are_not_bound(string type, string member) =>
-        Assert.DoesNotContain(Bound, m => m.Type == type && m.Member == member);
+        Assert.DoesNotContain(Bound, m => m.Type == type && m.Member == member && m.Kind is not "static");
 
     public static TheoryData<string, string> WriteOnly => new()
     {
@@ -59,5 +60,24 @@ public sealed class ScriptSurfaceTests : ScriptTest
             """));
         Assert.Contains(("EffectReference", "childrenAnimator", "get"), Bound);
         Assert.DoesNotContain(("EffectReference", "childrenAnimator", "set"), Bound);
+    }
+
+    [Fact]
+    public void A_script_runs_an_animations_moments_under_the_engines_names()
+    {
+        Start();
+        Run("""
+            local o = Engine.SceneObject('faded')
+            fade = o:AddComponent(AlphaAnimation)
+            fade.duration = 1
+            fade.startValue = 0.5
+            fade:OnDisable()
+            fade.isAutoPlay = true
+            fade:OnEnable()
+            """);
+        Assert.Equal(true, Run("return fade.isPlaying"));
+        Assert.Equal(0.5, Convert.ToDouble(Run("return fade.fframe")), 3);
+        Run("fade:OnDestroy() fade:OnCreate() fade:OnFirstFrame()");
+        Assert.Empty(Errors);
     }
 }

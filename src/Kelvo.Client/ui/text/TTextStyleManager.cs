@@ -26,6 +26,7 @@ public class TTextStyleManager : Component
     protected override void OnCreate() => _instance = this;
 
     /// <summary>Forgets the manager.</summary>
+    [LuaHidden]
     public void Destroy() => _instance = null;
 
     public static void SetStyle(int id, TText? com)
