@@ -13,7 +13,7 @@ namespace Kelvo.Client.Ui.Guide;
 /// <see cref="_target"/>, which breathes and, on a click, pulses wide. Touches inside the hole pass through to
 /// what lies below.
 /// </summary>
-public class HollowOutMask : Graphic, IPointerClickHandler, IRaycastFilter
+public partial class HollowOutMask : Graphic, IPointerClickHandler, IRaycastFilter
 {
     const float border = 3;
 
@@ -34,9 +34,6 @@ public class HollowOutMask : Graphic, IPointerClickHandler, IRaycastFilter
 
     /// <summary>The hole in this graphic's own space, as last refreshed.</summary>
     internal (Vector3 Min, Vector3 Max) Hole => (_targetMin, _targetMax);
-
-    /// <summary>The frame's border, kept for templates that size the target by it.</summary>
-    internal static float Border => border;
 
     /// <summary>
     /// Frames a target: a canvas target lends the frame its size and an upright turn; another is seen tipped back

@@ -18,10 +18,10 @@ public class RatioFix : Component
         Both = 3,
     }
 
-    static readonly Vector2 HeightMin = new(0.5f, 0);
-    static readonly Vector2 HeightMax = new(0.5f, 1);
-    static readonly Vector2 WidthMin = new(0, 0.5f);
-    static readonly Vector2 WidthMax = new(1, 0.5f);
+    static readonly Vector2 heightMin = new(0.5f, 0);
+    static readonly Vector2 heightMax = new(0.5f, 1);
+    static readonly Vector2 widthMin = new(0, 0.5f);
+    static readonly Vector2 widthMax = new(1, 0.5f);
 
     public MatchSolution solution = MatchSolution.Height;
     public Vector2 aspectRatio;
@@ -98,13 +98,13 @@ public class RatioFix : Component
         switch (solution)
         {
             case MatchSolution.Width:
-                SetAnchors(WidthMin, WidthMax);
+                SetAnchors(widthMin, widthMax);
                 rectSelf.SetSizeWithCurrentAnchors(0, w);
                 if (aspectReady)
                     rectSelf.SetSizeWithCurrentAnchors(1, RatioAdjust.Ratio(w * aspectRatio.Y, aspectRatio.X));
                 break;
             case MatchSolution.Height:
-                SetAnchors(HeightMin, HeightMax);
+                SetAnchors(heightMin, heightMax);
                 rectSelf.SetSizeWithCurrentAnchors(1, h);
                 if (aspectReady)
                     rectSelf.SetSizeWithCurrentAnchors(0, RatioAdjust.Ratio(h * aspectRatio.X, aspectRatio.Y));

@@ -126,4 +126,45 @@ public sealed class SpotlightTests
         Assert.Equal(-1, finished);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_frames_sizing_aids_measure_a_world_object_on_screen_and_grow_the_frame_by_its_border()
+    {
+        using var ui = new PointerScene();
+        var eye = new SceneObject("Eye").AddComponent<Camera>();
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(0, 0, 10);
+        crate.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2, 2, 2));
+        var lid = new SceneObject("Lid");
+        lid.Transform.SetParent(crate.Transform, false);
+        lid.Transform.LocalPosition = new Vector3(0, 3, 0);
+        lid.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(2, 2, 2));
+        ui.Game.Frame();
+
+        // Without the main canvas the screen pixels are divided by 1.44; with it, by 1.44 times its scale.
+        var near = eye.WorldToScreenPoint(new Vector3(-1, -1, 9));
+        var top = eye.WorldToScreenPoint(new Vector3(1, 4, 9));
+        var bounds = HollowOutMask.GetScreenBounds(crate, eye);
+        Assert.Equal(near.X / 1.44f, bounds.XMin, 2);
+        Assert.Equal(top.Y / 1.44f, bounds.YMax, 2); // the child's mesh counts
+        var main = new SceneObject("UI");
+        var canvas = new SceneObject("Canvas").AddComponent<Kelvo.Engine.Canvas.Canvas>();
+        canvas.Transform.SetParent(main.Transform, false);
+        canvas.ScaleFactor = 2;
+        Assert.Equal(near.X / 2.88f, HollowOutMask.GetScreenBounds(crate, eye).XMin, 2);
+        Assert.Equal(default, HollowOutMask.GetScreenBounds(new SceneObject("Bare"), eye));
+
+        Assert.True(HollowOutMask.IsRectInRect(new(10, 10, 20, 20), new(10, 10, 20, 20)));
+        Assert.False(HollowOutMask.IsRectInRect(new(10, 10, 21, 20), new(10, 10, 20, 20)));
+        Assert.False(HollowOutMask.IsRectInRect(new(9, 10, 5, 5), new(10, 10, 20, 20)));
+
+        var target = ui.Add("Target", Vector2.Zero, new Vector2(10, 10));
+        var mask = ui.Add("Frame", Vector2.Zero, new Vector2(540, 960)).SceneObject;
+        EngineObject.DestroyImmediate(mask.GetComponent<Image>());
+        var frame = mask.AddComponent<HollowOutMask>();
+        frame._target = target;
+        frame.ResizeTarget(new(0, 0, 100, 40));
+        Assert.Equal(new Vector2(106, 46), target.Rect.Size);
+        Assert.Empty(ui.Game.Errors);
+    }
 }
