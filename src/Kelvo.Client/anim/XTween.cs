@@ -18,7 +18,7 @@ public partial class XTween
     {
     }
 
-    public XTween(Tween tween) => this.tween = tween ?? throw new ArgumentException("Tween is null", nameof(tween));
+    public XTween(Tween tween) => this.tween = tween ?? throw new ArgumentException("Tween is null");
 
     /// <summary>Takes over the other wrapper's tween settings.</summary>
     public XTween SetAS(XTween? other)

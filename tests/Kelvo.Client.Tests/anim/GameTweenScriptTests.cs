@@ -194,6 +194,7 @@ public sealed class GameTweenScriptTests : ScriptTest
     public void A_wrapper_without_a_tween_answers_quietly_and_a_restart_ends_the_old_tweens()
     {
         Assert.Equal(false, Run("local x = XTween() ; return x:SetLoops(3):IsActive()"));
+        Assert.Equal("Tween is null", Assert.Throws<ArgumentException>(() => new XTween(null!)).Message);
         Run("""
             r = Engine.SceneObject("r")
             GameTween.DOLocalMoveX(r.Transform, 5, 10)
