@@ -151,7 +151,7 @@ public sealed class CameraDrag : Component, IInitializePotentialDragHandler, IBe
             var k = paddingCurve?.Evaluate(x) ?? x;
             if (cam.IsAlive)
                 cam.Transform.Position = cur + dir * dis * k;
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
         if (cam.IsAlive)
             cam.Transform.Position = t;
