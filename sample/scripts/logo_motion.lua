@@ -2,6 +2,8 @@
 -- from here lifts it with a warm tint, drops it back with a bounce and punches it, over and over. When the update
 -- screen comes up over it, its icon pops in on a frame-stepped scale animation and then breathes on a tween.
 
+local palette = require("ui.palette")
+
 local M = {}
 
 local IN_OUT_SINE, OUT_BACK, OUT_BOUNCE = 4, 27, 30
@@ -17,9 +19,9 @@ local function logo()
   local s = GameTween.Sequence()
   s:AppendInterval(0.7)
     :Append(GameTween.DOLocalMoveY(t, 0.8, 0.5):SetEase(OUT_BACK))
-    :Join(GameTween.DOColor(sprite, Engine.Color(1, 0.75, 0.3, 1), 0.5))
+    :Join(GameTween.DOColor(sprite, palette.gold, 0.5))
     :Append(GameTween.DOLocalMoveY(t, 0, 0.6):SetEase(OUT_BOUNCE))
-    :Join(GameTween.DOColor(sprite, Engine.Color(1, 1, 1, 1), 0.6))
+    :Join(GameTween.DOColor(sprite, palette.white, 0.6))
     :Append(GameTween.DOPunchScale(t, Engine.Vector3(0.25, 0.25, 0), 0.4, 6, 0.5))
     :AppendInterval(0.8)
   s:SetLoops(-1, RESTART)

@@ -6,6 +6,8 @@
 -- hosts: where the sample's server answers (the update server's own address).
 local services = { coins = 0, hosts = require("update.config").hosts }
 
+local palette = require("ui.palette")
+
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
 local AD_UNIT = "sample-reward"
 
@@ -20,19 +22,21 @@ local function node(name, parent, w, h, x, y)
   return o
 end
 
+-- A line of text that fills its parent.
 local function label(parent, text, size)
-  local o = node("Label", parent, parent:GetComponent(Engine.RectTransform).SizeDelta.x, parent:GetComponent(Engine.RectTransform).SizeDelta.y, 0, 0)
+  local area = parent:GetComponent(Engine.RectTransform).SizeDelta
+  local o = node("Label", parent, area.x, area.y, 0, 0)
   local t = o:AddComponent(Engine.Text)
   t.FontSize = size
   t.Alignment = Engine.TextAnchor.MiddleCenter
-  t.Color = Engine.Color(1, 1, 1, 1)
+  t.Color = palette.text
   t.RaycastTarget = false
   t.Content = text
   return t
 end
 
 local function button(parent, text, x, y, color, click)
-  local o = node("Button " .. text, parent, 160, 40, x, y)
+  local o = node("Button " .. text, parent, 160, 44, x, y)
   local image = o:AddComponent(Engine.Image)
   image.Color = color
   local b = o:AddComponent(Engine.Button)
@@ -107,12 +111,12 @@ function services.invite(canvas)
   local from = VeskSDK_Facebook.instance:GetFBUserId() or "guest"
   local text = "https://kelvo.example/invite?from=" .. from
   local card = node("Invitation", canvas, 300, 380, 0, 40)
-  card:AddComponent(Engine.Image).Color = Engine.Color(0.95, 0.95, 0.92, 1)
+  card:AddComponent(Engine.Image).Color = palette.paper
   local code = node("Code", card, 240, 240, 0, 10)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
-  local title = label(node("Title", card, 280, 40, 0, 165), "Invite a friend", 24)
-  title.Color = Engine.Color(0.1, 0.1, 0.15, 1)
-  button(card, "Close", 0, -150, Engine.Color(0.55, 0.25, 0.25, 1), function()
+  local title = label(node("Title", card, 280, 40, 0, 160), "Invite a friend", 24)
+  title.Color = palette.brown
+  button(card, "Close", 0, -148, palette.red, function()
     Engine.SceneObject.Destroy(card)
   end)
   say("an invitation from " .. from)
@@ -144,16 +148,22 @@ function services.show()
   local canvas = Engine.SceneObject("Services Canvas")
   canvas:AddComponent(Engine.Canvas)
   canvas:AddComponent(Engine.GraphicRaycaster)
-  local bar = node("Services Bar", canvas, 516, 72, 0, -442)
-  bar:AddComponent(Engine.Image).Color = Engine.Color(0.1, 0.1, 0.14, 0.9)
+  -- Docked at the foot of the screen, whatever its height, across its width like the map's top bar.
+  local bar = node("Services Bar", canvas, 540, 84, 0, 0)
+  local dock = bar:GetComponent(Engine.RectTransform)
+  dock.AnchorMin = Engine.Vector2(0.5, 0)
+  dock.AnchorMax = Engine.Vector2(0.5, 0)
+  dock.Pivot = Engine.Vector2(0.5, 0)
+  bar:AddComponent(Engine.Image).Color = palette.night
   services.buttons = {
-    ad = button(bar, "Watch ad", -172, 12, Engine.Color(0.85, 0.45, 0.1, 1), services.watchAd),
-    login = button(bar, "Social login", 0, 12, Engine.Color(0.25, 0.4, 0.75, 1), services.login),
-    invite = button(bar, "Invite", 172, 12, Engine.Color(0.3, 0.62, 0.35, 1), function()
+    ad = button(bar, "Watch ad", -175, 12, palette.orange, services.watchAd),
+    login = button(bar, "Social login", 0, 12, palette.blue, services.login),
+    invite = button(bar, "Invite", 175, 12, palette.green, function()
       services.invite(canvas)
     end),
   }
-  status = label(node("Status", bar, 500, 26, 0, -22), "", 16)
+  status = label(node("Status", bar, 500, 22, 0, -25), "", 16)
+  status.Color = palette.textDim
   services.status = status
   debugOptions()
   -- Counted in frames, since the first frames may be long ones: the splash gives way once the launcher's screens

@@ -2,12 +2,14 @@
 -- to tap. Its parts come from the template "world_map"; this sizes, colours and wires them. The screens above it
 -- hear it through onShow(), onHide(), onCity(city) and onBack() (true when they took the back key).
 
+local palette = require("ui.palette")
+
 local world = {}
 
 local MAP_SIZE = 2400
 -- The atlas's dot is drawn as it is; a tapped city is tinted.
-local PLAIN = Engine.Color(1, 1, 1, 1)
-local CHOSEN = Engine.Color(1, 0.3, 0.3, 1)
+local PLAIN = palette.white
+local CHOSEN = palette.chosen
 local CITY_SIZE = 120
 
 -- Millbrook is the player's own.
@@ -27,7 +29,6 @@ local roads = {
   { from = "Harbour", to = "Stonegate", bend = { -850, 0 } },
   { from = "Stonegate", to = "Highkeep", bend = { -100, 750 } },
 }
-local ROAD_COLOR = Engine.Color(0.62, 0.5, 0.33, 1)
 local MARCH_ROUTE = { 1, 2 }
 local MARCH_SECONDS = 12
 
@@ -78,7 +79,7 @@ local function layRoads(holder)
     o.Transform:SetParent(holder, false)
     o:AddComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(MAP_SIZE, MAP_SIZE)
     local ribbon = o:AddComponent(MapRoadBezier)
-    ribbon.Color = ROAD_COLOR
+    ribbon.Color = palette.road
     ribbon.RaycastTarget = false
     ribbon.widthStart = 26
     ribbon.smoothDelta = 0.05
@@ -96,7 +97,7 @@ end
 
 -- The marker goes from the first city of the route to its last and starts over.
 local function march(holder, route, dot)
-  local marker = image(holder, "March", Engine.Color(0.95, 0.85, 0.2, 1))
+  local marker = image(holder, "March", palette.orange)
   marker.RaycastTarget = false
   if dot then marker.Sprite = dot end
   place(marker.RectTransform, 0, 0, 44, 44)
@@ -119,16 +120,16 @@ local function build(root, dot)
   canvas.SortingOrder = -10 -- the world lies under every window
   local mapObject = root.Transform:Find("Map").SceneObject
   local ground = mapObject:GetComponent(Engine.Image)
-  ground.Color = Engine.Color(0.35, 0.55, 0.3, 1)
+  ground.Color = palette.ground
   place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
 
   local river = root.Transform:Find("Map/River").SceneObject:GetComponent(Engine.Image)
-  river.Color = Engine.Color(0.25, 0.45, 0.75, 1)
+  river.Color = palette.river
   river.RaycastTarget = false
   place(river.RectTransform, 0, 0, 120, MAP_SIZE)
 
   for i, p in ipairs(patches) do
-    local patch = image(ground.Transform, "Woods " .. i, Engine.Color(0.22, 0.42, 0.22, 1))
+    local patch = image(ground.Transform, "Woods " .. i, palette.woods)
     patch.RaycastTarget = false
     place(patch.RectTransform, p[1], p[2], p[3], p[4])
   end

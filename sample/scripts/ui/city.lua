@@ -1,16 +1,17 @@
 -- The city window, from the template "city_window": it pops in over the map and shrinks away with the close sound,
--- the X or the back key closes it, and the music changes with it. Three tabs switch its pages: the army's units in a
--- recycling list of thousands, in the order a dropdown picks; the server's ranking (pull down to refresh); and the
--- build controls. The ranking and build pages are filled the first time they are chosen.
+-- the X or the back key closes it, and the music changes with it. Four tabs switch its pages: the army's units in a
+-- recycling list of thousands, in the order a dropdown picks; the server's ranking (pull down to refresh); the build
+-- controls; and the hero's portrait. The ranking and build pages are filled the first time they are chosen; the
+-- portrait renders only while its page is shown in the open window.
 
 local sound = require("sound")
+local palette = require("ui.palette")
+local hero = require("ui.hero")
 
 local city = {}
 
 local UNITS = 5000
 local KINDS = { "Spearmen", "Archers", "Riders", "Knights", "Scouts", "Catapults" }
-local EVEN = Engine.Color(0.2, 0.22, 0.3, 1)
-local ODD = Engine.Color(0.16, 0.18, 0.25, 1)
 local BAR = 250
 
 local window, parts, tabs
@@ -56,7 +57,7 @@ local function armyList()
     text(view, "Level").text = "Lv " .. level(i)
     local fill = view.Transform:Find("Bar/Fill")
     fill.SizeDelta = Engine.Vector2(BAR * ((i * 37) % 100) / 100, 10)
-    view:GetComponent(TXImage).Color = i % 2 == 0 and EVEN or ODD
+    view:GetComponent(TXImage).Color = i % 2 == 0 and palette.rowEven or palette.rowOdd
   end
   city.order = ordered(1)
   holder:SetActive(true)
@@ -73,10 +74,25 @@ local function armyList()
   end)
 end
 
--- The pages that are filled when first chosen.
-local fillers = {
-  ranking = function() require("ui.ranking").show(parts.rankingPage) end,
-  build = function() require("ui.controls").show(parts.buildPage) end,
+local TABS = { "army", "ranking", "build", "hero" }
+
+local function fillOnce(key, fill)
+  return function(on)
+    if on and not filled[key] then
+      filled[key] = true
+      fill()
+    end
+  end
+end
+
+-- What a page does as its tab is chosen (on) or left: the ranking and build pages are filled the first time; the
+-- hero's portrait renders only while it is in view.
+local pages = {
+  ranking = fillOnce("ranking", function() require("ui.ranking").show(parts.rankingPage) end),
+  build = fillOnce("build", function() require("ui.controls").show(parts.buildPage) end),
+  hero = function(on)
+    if on then hero.show(parts.heroPage) else hero.hide() end
+  end,
 }
 
 local function wire(root)
@@ -86,26 +102,19 @@ local function wire(root)
   window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
   parts = window:ExportToLuaTable()
   tabs = {}
-  for _, key in ipairs({ "army", "ranking", "build" }) do
+  for _, key in ipairs(TABS) do
     local tab = parts[key]:GetComponent(Tab)
     local page = parts[key .. "Page"]
     tabs[key] = tab
     tab.onSelect = function() return true end
     tab.onValueChanged = function(on)
       page:SetActive(on)
-      if on then
-        if fillers[key] and not filled[key] then
-          filled[key] = true
-          fillers[key]()
-        end
-        print("tab chosen: " .. tab.Name)
-      end
+      if pages[key] then pages[key](on) end
+      if on then print("tab chosen: " .. tab.Name) end
     end
   end
-  tabs.army:SwitchTab(true)
+  for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
   tabs.army.isOn = true
-  tabs.ranking:SwitchTab(false)
-  tabs.build:SwitchTab(false)
   parts.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
   city.root = root
   city.tabs = tabs
@@ -132,6 +141,7 @@ function city.open(place, opened)
   parts.title:GetComponent(TText).text = place.name
   sound.effect("window_open")
   sound.screen("city")
+  if tabs.hero.isOn then hero.show(parts.heroPage) end
   window:Open(function()
     print("city window opened: " .. place.name)
     if opened then opened() end
@@ -144,7 +154,10 @@ function city.close()
   if not shown then return end
   shown = false
   sound.screen("map")
-  window:Close(function() print("city window closed") end)
+  window:Close(function()
+    hero.hide()
+    print("city window closed")
+  end)
 end
 
 return city

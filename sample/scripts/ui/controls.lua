@@ -3,6 +3,8 @@
 -- it wraps; the slider stretches the bar below it, smoothly while the toggle beside the button is on. Below them a
 -- whole number of recruits is chosen with a slider or the minus and plus buttons.
 
+local palette = require("ui.palette")
+
 local controls = {}
 
 local RECRUITS = 200
@@ -26,24 +28,24 @@ local function paint(image, frame, color)
 end
 
 local function dress(panel, frame)
-  paint(part(panel, "", TXImage), frame, Engine.Color(0.16, 0.19, 0.3, 1))
-  paint(part(panel, "LevelUp", TXImage), frame, Engine.Color(0.35, 0.75, 0.35, 1))
-  paint(part(panel, "Tween", TXImage), frame, Engine.Color(0.9, 0.9, 0.95, 1))
-  part(panel, "Tween/unselect", TImage).Color = Engine.Color(0.55, 0.55, 0.6, 1)
-  part(panel, "Tween/select", TImage).Color = Engine.Color(0.3, 0.7, 0.3, 1)
+  paint(part(panel, "", TXImage), frame, palette.rowEven)
+  paint(part(panel, "LevelUp", TXImage), frame, palette.green)
+  paint(part(panel, "Tween", TXImage), frame, palette.paper)
+  part(panel, "Tween/unselect", TImage).Color = palette.textDim
+  part(panel, "Tween/select", TImage).Color = palette.green
   part(panel, "Tween/unselect", TImage).spriteName = "dot"
   part(panel, "Tween/select", TImage).spriteName = "dot"
   for _, slider in ipairs({ "Slider", "Train/Slider" }) do
-    part(panel, slider, TXImage).Color = Engine.Color(0.3, 0.3, 0.38, 1)
-    part(panel, slider .. "/Fill", TXImage).Color = Engine.Color(0.4, 0.6, 0.95, 1)
-    part(panel, slider .. "/Handle", TXImage).Color = Engine.Color(0.95, 0.78, 0.3, 1)
+    part(panel, slider, TXImage).Color = palette.slate
+    part(panel, slider .. "/Fill", TXImage).Color = palette.sky
+    part(panel, slider .. "/Handle", TXImage).Color = palette.gold
   end
-  paint(part(panel, "Train/Less", TXImage), frame, Engine.Color(0.24, 0.45, 0.78, 1))
-  paint(part(panel, "Train/More", TXImage), frame, Engine.Color(0.24, 0.45, 0.78, 1))
-  part(panel, "Progress", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
-  part(panel, "Progress/Fill", TXImage).Color = Engine.Color(0.95, 0.55, 0.15, 1)
-  part(panel, "Great", TXImage).Color = Engine.Color(0.08, 0.09, 0.14, 1)
-  part(panel, "Great/bar", TXImage).Color = Engine.Color(0.4, 0.85, 0.75, 1)
+  paint(part(panel, "Train/Less", TXImage), frame, palette.blue)
+  paint(part(panel, "Train/More", TXImage), frame, palette.blue)
+  part(panel, "Progress", TXImage).Color = palette.ink
+  part(panel, "Progress/Fill", TXImage).Color = palette.orange
+  part(panel, "Great", TXImage).Color = palette.ink
+  part(panel, "Great/bar", TXImage).Color = palette.teal
 end
 
 local function wire(panel)

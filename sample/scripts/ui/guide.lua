@@ -7,10 +7,17 @@ local city = require("ui.city")
 local guide = {}
 
 local DONE = "guide.city"
+-- Between the spotlight's rim and the hint.
+local GAP = 16
 
--- The hint sits at the foot of the screen, clear of every spotlight.
+-- The hint stands just below the spotlight, where the eye already is, across the middle of the screen and wide
+-- enough to hide what lies under it.
 local function point(mask, hint, target, size, line, done)
   hint.Transform:Find("Label").SceneObject:GetComponent(TText).text = line
+  local rt = hint:GetComponent(Engine.RectTransform)
+  local at = hint.Transform.Parent:InverseTransformPoint(target)
+  -- The hole's rim lies about three quarters of its size from its middle.
+  rt.AnchoredPosition = Engine.Vector2(0, at.y - size * 0.75 - GAP - rt.SizeDelta.y / 2)
   mask:Show(target, size, false, done)
 end
 

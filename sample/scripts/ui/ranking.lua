@@ -4,19 +4,13 @@
 
 local M = require("net.messages")
 local link = require("net.link")
+local palette = require("ui.palette")
 
 local ranking = {}
 
 local PAGE = 50
 -- milliseconds after which a refresh that got no answer gives up
 local PATIENCE = 5000
-local MEDALS = {
-  Engine.Color(0.55, 0.45, 0.12, 1),
-  Engine.Color(0.42, 0.45, 0.5, 1),
-  Engine.Color(0.45, 0.3, 0.18, 1),
-}
-local EVEN = Engine.Color(0.2, 0.22, 0.3, 1)
-local ODD = Engine.Color(0.16, 0.18, 0.25, 1)
 
 local list, status
 -- row ids by commander name, names by row id: the server sends names, the list keys its rows by number
@@ -69,10 +63,15 @@ end
 
 local function render(view, id)
   local index = list:GetIndex(id)
-  text(view, "Rank").text = tostring(index + 1)
+  local medal = palette.medals[index + 1]
+  local rank, score = text(view, "Rank"), text(view, "Score")
+  rank.text = tostring(index + 1)
   text(view, "Name").text = names[id] or "?"
-  text(view, "Score").text = tostring(scores[id] or 0)
-  view.SceneObject:GetComponent(TXImage).Color = MEDALS[index + 1] or (index % 2 == 0 and EVEN or ODD)
+  score.text = tostring(scores[id] or 0)
+  -- The accents would not stand out on a medal's colour, so its row is lettered in the plain text colour.
+  rank.Color = medal and palette.text or palette.gold
+  score.Color = medal and palette.text or palette.teal
+  view.SceneObject:GetComponent(TXImage).Color = medal or (index % 2 == 0 and palette.rowEven or palette.rowOdd)
 end
 
 -- A page of the look being read: ours when it starts at the rank asked for and is whole (or ends the board); the

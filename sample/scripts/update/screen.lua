@@ -1,6 +1,8 @@
 -- The update screen: its parts come from the template "update_screen"; this sizes and dresses them. A nine-slice
 -- panel from the atlas frame with its title label, an atlas image by name, a strip under a soft mask, and a grayed-out button.
 
+local palette = require("ui.palette")
+
 local screen = {}
 
 local function part(root, path, class)
@@ -29,9 +31,9 @@ local function dress(root, frame)
   root:SetActive(true)
   local panel = part(root, "Panel", TXImage)
   place(panel, 0, 140, 440, 360)
-  framed(panel, frame, Engine.Color(1, 1, 1, 1))
+  framed(panel, frame, palette.white)
 
-  -- The title: gold fading to amber, ringed in dark brown, over a soft shadow.
+  -- The title: gold fading to orange, ringed in dark brown, over a soft shadow.
   local titleObject = Engine.SceneObject("Title")
   titleObject.Transform:SetParent(panel.Transform, false)
   local title = titleObject:AddComponent(TText)
@@ -40,14 +42,14 @@ local function dress(root, frame)
   title.Alignment = Engine.TextAnchor.MiddleCenter
   title.FontStyle = Engine.FontStyle.Bold
   title.colorType = TTextColorType.Gradient
-  title.gradientTopColor = Engine.Color(1, 0.9, 0.35, 1)
-  title.gradientBottomColor = Engine.Color(0.95, 0.55, 0.1, 1)
+  title.gradientTopColor = palette.gold
+  title.gradientBottomColor = palette.orange
   title.isOutLine = true
   title.outLineDistance = Engine.Vector2(2, 2)
-  title.outLineColor = Engine.Color(0.3, 0.15, 0.05, 1)
+  title.outLineColor = palette.brown
   title.isShadow = true
   title.shadowDistance = Engine.Vector2(2, -3)
-  title.shadowColor = Engine.Color(0, 0, 0, 0.5)
+  title.shadowColor = palette.shade
   title.isTailCut = true
   title.text = "Kelvo 更新"
   -- Drawn in the serif of its own bundle; the characters it lacks come from the system's fonts.
@@ -56,7 +58,7 @@ local function dress(root, frame)
   -- The news of the day, typed out in the distance-field font under the icon.
   local news = part(root, "Panel/News", Engine.MeshTextUI)
   place(news, 0, -30, 400, 36)
-  news.Color = Engine.Color(0.3, 0.2, 0.1, 1)
+  news.Color = palette.brown
   local typing = part(root, "Panel/News", TypewriterEffect)
   typing:SetFullText(require("news"))
   typing:Restart()
@@ -69,11 +71,11 @@ local function dress(root, frame)
   place(mask, 0, -100, 320, 70)
   local strip = part(root, "Panel/Mask/Strip", TXImage)
   place(strip, 0, 0, 420, 70)
-  framed(strip, frame, Engine.Color(0.95, 0.55, 0.15, 1))
+  framed(strip, frame, palette.orange)
 
   for _, path in ipairs({ "Play", "Locked/Shop" }) do
     local button = part(root, path, TXImage)
-    framed(button, frame, Engine.Color(0.35, 0.75, 0.35, 1))
+    framed(button, frame, palette.green)
     place(part(root, path .. "/Dot", TImage), 0, 0, 48, 48)
     part(root, path .. "/Dot", TImage).spriteName = "dot"
   end

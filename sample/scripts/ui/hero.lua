@@ -1,0 +1,74 @@
+-- The hero's portrait, on a window's page: the sample's unit (bundle "units") stands idling and turns slowly under a
+-- light of its own, drawn by a two-camera GRender far from the map into the page's image. The cameras render only
+-- while the page is shown: hide() switches the whole subject off.
+
+local hero = {}
+
+-- Far from anything else in the world, so that the portrait's cameras see the unit alone.
+local STAGE = Engine.Vector3(5000, 0, 0)
+-- Half the height that the cameras see, in world units: the unit stands about two units tall.
+local VIEW = 1.25
+-- The unit's middle, which the cameras look at.
+local MIDDLE = 1.05
+-- Degrees a second.
+local TURN = 24
+
+local function build(page, template)
+  local image = page.Transform:Find("Portrait").SceneObject:GetComponent(TRawImage)
+  local side = image.RectTransform.SizeDelta
+  local portrait = GRender.Create("Hero Portrait", STAGE, side, image)
+  portrait.orthographicSize = VIEW
+
+  -- Lights the unit from the front, above and to its left.
+  local lamp = Engine.SceneObject("Hero Light")
+  lamp.Transform:SetParent(portrait.Transform, false)
+  lamp.Transform.EulerAngles = Engine.Vector3(35, 30, 0)
+  lamp:AddComponent(Engine.Light)
+
+  local unit = template:Instantiate(portrait.Transform)
+  unit:SetActive(true)
+  unit.Transform.LocalPosition = Engine.Vector3(0, -MIDDLE, 0)
+  unit:GetComponent(Engine.Animation):Play("idle")
+
+  local angle = 180
+  LuaHelper.ListenUpdate(function()
+    if not portrait.SceneObject.ActiveSelf then return end
+    angle = (angle + TURN * Engine.Time.DeltaTime) % 360
+    unit.Transform.LocalEulerAngles = Engine.Vector3(0, angle, 0)
+  end)
+  hero.portrait = portrait
+  hero.unit = unit
+  -- The page may have been left while the unit loaded.
+  portrait.SceneObject:SetActive(hero.wanted)
+  print("hero portrait ready")
+end
+
+-- Shows the portrait in the page's image "Portrait", building it the first time.
+function hero.show(page)
+  hero.wanted = true
+  if hero.portrait then
+    hero.portrait.SceneObject:SetActive(true)
+    return
+  end
+  if hero.loading then return end
+  hero.loading = true
+  Loader.LoadAssetBundle("units.ab", function()
+    local bundle = Engine.AssetBundle.Find("units")
+    local template = bundle and bundle:LoadAsset("unit", Engine.Template)
+    if template == nil then
+      print("the hero's unit did not load")
+      return
+    end
+    build(page, template)
+  end, function()
+    print("the hero's unit did not load")
+  end)
+end
+
+-- Stops the portrait's cameras, its light and its turning.
+function hero.hide()
+  hero.wanted = false
+  if hero.portrait then hero.portrait.SceneObject:SetActive(false) end
+end
+
+return hero
