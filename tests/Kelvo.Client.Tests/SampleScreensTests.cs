@@ -25,7 +25,7 @@ public sealed class SampleScreensTests : ScriptTest
     const string Bundles = "616e64726f6964";
 
     static readonly string[] Modules =
-        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "net.messages"];
+        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.hero", "net.messages"];
 
     static string Sample()
     {
@@ -160,7 +160,8 @@ public sealed class SampleScreensTests : ScriptTest
         FramesUntil("tab chosen: Army", 2);
         Assert.False(window.Find("Panel/RankingPage")!.SceneObject.ActiveSelf);
         var rows = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponentsInChildren<TXImage>().Count(i => i.SceneObject.Name.StartsWith("Unit", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
-        Assert.InRange(rows, 9, 14);
+        // The list is 564 high and a row 64 with 8 between: eight rows in view, more as they scroll in.
+        Assert.InRange(rows, 8, 12);
         Assert.Equal("Spearmen 1", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Name"));
         Drag(Screen(units.Transform), new Vector2(0, 600));
         Game.Advance(1);

@@ -80,7 +80,8 @@ public sealed class CommandLineTests : IDisposable
         // The logo's gold rim and letter, on the camera's blue background.
         var gold = picture.GetPixels32().Count(p => p.r > 200 && p.g > 150 && p.b < 120);
         Assert.InRange(gold, 2_000, 60_000);
-        var corner = picture.GetPixel(10, 10);
+        // Rows count from the bottom: the services' bar fills the lowest 84.
+        var corner = picture.GetPixel(10, 120);
         Assert.True(Math.Abs(corner.r - 48) <= 2 && Math.Abs(corner.g - 77) <= 2 && Math.Abs(corner.b - 120) <= 2, $"background {corner}");
     }
 

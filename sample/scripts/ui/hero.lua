@@ -1,6 +1,7 @@
--- The hero's portrait, on a window's page: the sample's unit (bundle "units") stands idling and turns slowly under a
--- light of its own, drawn by a two-camera GRender far from the map into the page's image. The cameras render only
--- while the page is shown: hide() switches the whole subject off.
+-- The hero's portrait, on a window's page: the sample's unit (bundle "units") stands idling and turns slowly, drawn
+-- by a two-camera GRender far from the map into the page's image. Its skinned shader lights it with a key light of
+-- its own, so it needs none in the scene. The cameras render only while the page is shown: hide() switches the
+-- whole subject off.
 
 local hero = {}
 
@@ -18,12 +19,6 @@ local function build(page, template)
   local side = image.RectTransform.SizeDelta
   local portrait = GRender.Create("Hero Portrait", STAGE, side, image)
   portrait.orthographicSize = VIEW
-
-  -- Lights the unit from the front, above and to its left.
-  local lamp = Engine.SceneObject("Hero Light")
-  lamp.Transform:SetParent(portrait.Transform, false)
-  lamp.Transform.EulerAngles = Engine.Vector3(35, 30, 0)
-  lamp:AddComponent(Engine.Light)
 
   local unit = template:Instantiate(portrait.Transform)
   unit:SetActive(true)
@@ -65,7 +60,7 @@ function hero.show(page)
   end)
 end
 
--- Stops the portrait's cameras, its light and its turning.
+-- Stops the portrait's cameras and its turning.
 function hero.hide()
   hero.wanted = false
   if hero.portrait then hero.portrait.SceneObject:SetActive(false) end

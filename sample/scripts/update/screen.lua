@@ -63,9 +63,10 @@ local function dress(root, frame)
   typing:SetFullText(require("news"))
   typing:Restart()
 
+  -- The game's logo, which takes the start screen's logo's place (logo_motion.lua).
   local icon = part(root, "Panel/Icon", TImage)
-  place(icon, 0, 60, 120, 120)
-  icon.spriteName = "dot"
+  place(icon, 0, 58, 110, 110)
+  Loader.LoadAsset("logo", function(logo) icon.Sprite = logo end, nil, Engine.Sprite)
 
   local mask = part(root, "Panel/Mask", Engine.Graphic)
   place(mask, 0, -100, 320, 70)
@@ -76,7 +77,8 @@ local function dress(root, frame)
   for _, path in ipairs({ "Play", "Locked/Shop" }) do
     local button = part(root, path, TXImage)
     framed(button, frame, palette.green)
-    place(part(root, path .. "/Dot", TImage), 0, 0, 48, 48)
+    place(part(root, path .. "/Label", TText), -20, 0, 110, 50)
+    place(part(root, path .. "/Dot", TImage), 55, 0, 40, 40)
     part(root, path .. "/Dot", TImage).spriteName = "dot"
   end
   place(part(root, "Play", TXImage), -110, -160, 180, 90)

@@ -41,6 +41,7 @@ public sealed class SampleControlsTests : ScriptTest
         AtlasRelative.Init();
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));
+        ScriptFiles.ModuleFile(Downloaded, "ui.palette", SampleScript("ui/palette.lua"));
         Start();
         Run("require('ui.controls').show()");
         Game.Frames(3);

@@ -63,7 +63,7 @@ public sealed class SampleRankingScriptTests : IDisposable
         ClientBoot.Install(game.Game);
         Script.ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
-        foreach (var module in new[] { "net.messages", "ui.ranking" })
+        foreach (var module in new[] { "net.messages", "ui.ranking", "ui.palette" })
             Script.ScriptFiles.ModuleFile(downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", module.Replace('.', '/') + ".lua")));
         Script.ScriptFiles.ModuleFile(downloaded, "net.link", Link);
         Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
@@ -107,7 +107,8 @@ public sealed class SampleRankingScriptTests : IDisposable
     static void AssertRowsShowTheirPlaces(TList list)
     {
         var shown = list.datas.Where(r => r.item != null).ToArray();
-        Assert.InRange(shown.Length, 10, 12);
+        // The list is 563 high and a row 60 with 8 between: nine rows in view, a tenth as one scrolls in.
+        Assert.InRange(shown.Length, 9, 11);
         foreach (var row in shown)
         {
             Assert.Equal((row.index + 1).ToString(), Label(row.item!, "Rank"));
