@@ -10,6 +10,8 @@ local palette = require("ui.palette")
 
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
 local AD_UNIT = "sample-reward"
+-- The invitation's canvas order: over the city window (20 to 40) and the settings (25 to 35).
+local POPUP_ORDER = 50
 
 local status -- the bar's line of text
 
@@ -111,6 +113,11 @@ function services.invite(canvas)
   local from = VeskSDK_Facebook.instance:GetFBUserId() or "guest"
   local text = "https://kelvo.example/invite?from=" .. from
   local card = node("Invitation", canvas, 300, 380, 0, 40)
+  -- A pop-up: over every screen and window, though the bar's own canvas lies below the windows.
+  local layer = card:AddComponent(Engine.Canvas)
+  layer.OverrideSorting = true
+  layer.SortingOrder = POPUP_ORDER
+  card:AddComponent(Engine.GraphicRaycaster)
   card:AddComponent(Engine.Image).Color = palette.paper
   local code = node("Code", card, 240, 240, 0, 10)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)

@@ -34,7 +34,7 @@ function guide.start(own)
     city.open(own, function()
       local tab = city.tabs.ranking
       holder:SetActive(true)
-      point(mask, hint, tab.Transform.Position, 120, "See who leads", function()
+      point(mask, hint, tab.Transform.Position, 96, "See who leads", function()
         Engine.Preferences.SetInt(DONE, 1)
         Engine.Preferences.Save()
         holder:SetActive(false)
