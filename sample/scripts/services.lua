@@ -152,8 +152,9 @@ local function debugOptions()
 end
 
 function services.show()
+  -- Laid out at 540x960, like the screens' templates.
   local canvas = Engine.SceneObject("Services Canvas")
-  canvas:AddComponent(Engine.Canvas)
+  canvas:AddComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
   canvas:AddComponent(Engine.GraphicRaycaster)
   -- Docked at the foot of the screen, whatever its height, across its width like the map's top bar.
   local bar = node("Services Bar", canvas, 540, 84, 0, 0)

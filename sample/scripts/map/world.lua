@@ -115,9 +115,6 @@ end
 
 local function build(root, dot)
   root:SetActive(true)
-  local canvas = root:GetComponent(Engine.Canvas)
-  canvas.DesignSize = Engine.Vector2(540, 960)
-  canvas.SortingOrder = -10 -- the world lies under every window
   local mapObject = root.Transform:Find("Map").SceneObject
   local ground = mapObject:GetComponent(Engine.Image)
   ground.Color = palette.ground

@@ -97,8 +97,6 @@ local pages = {
 
 local function wire(root)
   root:SetActive(true)
-  local canvas = root:GetComponent(Engine.Canvas)
-  canvas.DesignSize = Engine.Vector2(540, 960)
   window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
   parts = window:ExportToLuaTable()
   tabs = {}

@@ -16,7 +16,6 @@ function hud.show()
   Loader.LoadAsset("hud", function(template)
     local root = template:Instantiate(nil)
     root:SetActive(true)
-    root:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
     local bar = root.Transform:Find("Bar")
     bar:Find("Name").SceneObject:GetComponent(TText).text = link.name
     bar:Find("Gold/Count").SceneObject:GetComponent(TText).text = tostring(GOLD)

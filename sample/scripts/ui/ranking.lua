@@ -126,9 +126,6 @@ end
 
 local function build(root, page)
   root:SetActive(true)
-  local canvas = root:GetComponent(Engine.Canvas)
-  canvas.DesignSize = Engine.Vector2(540, 960)
-  canvas.SortingOrder = 10 -- above the map while it is shown on its own
   local panel = root.Transform:Find("Panel")
   if page then
     -- The page takes the panel; the empty root goes.

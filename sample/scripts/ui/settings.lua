@@ -18,7 +18,6 @@ end
 
 local function wire(root)
   root:SetActive(true)
-  root:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
   window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
   parts = window:ExportToLuaTable()
   local manager = AudioManager.instance
