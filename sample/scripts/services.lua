@@ -7,6 +7,7 @@
 local services = { coins = 0, hosts = require("update.config").hosts }
 
 local palette = require("ui.palette")
+local parts = require("ui.parts")
 
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
 local AD_UNIT = "sample-reward"
@@ -15,43 +16,20 @@ local POPUP_ORDER = 50
 
 local status -- the bar's line of text
 
-local function node(name, parent, w, h, x, y)
-  local o = Engine.SceneObject(name)
-  local rect = o:AddComponent(Engine.RectTransform)
-  rect:SetParent(parent.Transform, false)
-  rect.SizeDelta = Engine.Vector2(w, h)
-  rect.AnchoredPosition = Engine.Vector2(x, y)
-  return o
-end
-
--- A line of text that fills its parent.
-local function label(parent, text, size)
-  local area = parent:GetComponent(Engine.RectTransform).SizeDelta
-  local o = node("Label", parent, area.x, area.y, 0, 0)
-  local t = o:AddComponent(Engine.Text)
-  t.FontSize = size
-  t.Alignment = Engine.TextAnchor.MiddleCenter
-  t.Color = palette.text
-  t.RaycastTarget = false
-  t.Content = text
-  return t
-end
-
+-- A button of the services' bar or a card: a colour, a label, and what a tap does.
 local function button(parent, text, x, y, color, click)
-  local o = node("Button " .. text, parent, 160, 44, x, y)
-  local image = o:AddComponent(Engine.Image)
-  image.Color = color
-  local b = o:AddComponent(Engine.Button)
+  local image = parts.image(parent, "Button " .. text, color, x, y, 160, 44)
+  local b = image.SceneObject:AddComponent(Engine.Button)
   b.TargetGraphic = image
   b.OnClick:AddListener(click)
-  label(o, text, 20)
+  parts.label(image, text, 20)
   return b
 end
 
 local function say(text)
   print("[services] " .. text)
   if status then
-    status.Content = text
+    status.text = text
   end
 end
 
@@ -112,17 +90,16 @@ end
 function services.invite(canvas)
   local from = VeskSDK_Facebook.instance:GetFBUserId() or "guest"
   local text = "https://kelvo.example/invite?from=" .. from
-  local card = node("Invitation", canvas, 300, 380, 0, 40)
+  local card = parts.node(canvas, "Invitation", 0, 40, 300, 380)
   -- A pop-up: over every screen and window, though the bar's own canvas lies below the windows.
   local layer = card:AddComponent(Engine.Canvas)
   layer.OverrideSorting = true
   layer.SortingOrder = POPUP_ORDER
   card:AddComponent(Engine.GraphicRaycaster)
   card:AddComponent(Engine.Image).Color = palette.paper
-  local code = node("Code", card, 240, 240, 0, 10)
+  local code = parts.node(card, "Code", 0, 10, 240, 240)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
-  local title = label(node("Title", card, 280, 40, 0, 160), "Invite a friend", 24)
-  title.Color = palette.brown
+  parts.label(parts.node(card, "Title", 0, 160, 280, 40).Transform, "Invite a friend", 24, palette.brown)
   button(card, "Close", 0, -148, palette.red, function()
     Engine.SceneObject.Destroy(card)
   end)
@@ -157,12 +134,11 @@ function services.show()
   canvas:AddComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
   canvas:AddComponent(Engine.GraphicRaycaster)
   -- Docked at the foot of the screen, whatever its height, across its width like the map's top bar.
-  local bar = node("Services Bar", canvas, 540, 84, 0, 0)
+  local bar = parts.image(canvas, "Services Bar", palette.night, 0, 0, 540, 84).SceneObject
   local dock = bar:GetComponent(Engine.RectTransform)
   dock.AnchorMin = Engine.Vector2(0.5, 0)
   dock.AnchorMax = Engine.Vector2(0.5, 0)
   dock.Pivot = Engine.Vector2(0.5, 0)
-  bar:AddComponent(Engine.Image).Color = palette.night
   services.buttons = {
     ad = button(bar, "Watch ad", -175, 12, palette.orange, services.watchAd),
     login = button(bar, "Social login", 0, 12, palette.blue, services.login),
@@ -170,8 +146,7 @@ function services.show()
       services.invite(canvas)
     end),
   }
-  status = label(node("Status", bar, 500, 22, 0, -25), "", 16)
-  status.Color = palette.textDim
+  status = parts.label(parts.node(bar, "Status", 0, -25, 500, 22).Transform, "", 16, palette.textDim)
   services.status = status
   debugOptions()
   -- Counted in frames, since the first frames may be long ones: the splash gives way once the launcher's screens

@@ -86,7 +86,8 @@ public sealed class PortraitWindowTests
         AtlasRelative.Init();
         File.WriteAllBytes(Path.Combine(Application.PackagedDataPath, TarnEntry.BootChunk), Stored("", ScriptPassPhrases.Boot));
         Module(TarnEntry.FirstScript, "");
-        Module("ui.hero", File.ReadAllText(Path.Combine(SampleScripts(), "ui", "hero.lua")));
+        foreach (var module in new[] { "hero", "parts", "palette" })
+            Module("ui." + module, File.ReadAllText(Path.Combine(SampleScripts(), "ui", module + ".lua")));
         scene.Game.Start();
         TarnEntry.instance.BeginLua();
         var lua = TarnEntry.instance.lua!.luaState;

@@ -3,6 +3,7 @@
 -- hear it through onShow(), onHide(), onCity(city) and onBack() (true when they took the back key).
 
 local palette = require("ui.palette")
+local parts = require("ui.parts")
 
 local world = {}
 
@@ -31,20 +32,6 @@ local roads = {
 }
 local MARCH_ROUTE = { 1, 2 }
 local MARCH_SECONDS = 12
-
-local function place(rt, x, y, width, height)
-  rt.AnchoredPosition = Engine.Vector2(x, y)
-  rt.SizeDelta = Engine.Vector2(width, height)
-end
-
-local function image(parent, name, color)
-  local o = Engine.SceneObject(name)
-  o.Transform:SetParent(parent, false)
-  o:AddComponent(Engine.RectTransform)
-  local g = o:AddComponent(Engine.Image)
-  g.Color = color
-  return g
-end
 
 -- The city whose square holds a map point, if any.
 local function cityAt(point)
@@ -97,10 +84,10 @@ end
 
 -- The marker goes from the first city of the route to its last and starts over.
 local function march(holder, route, dot)
-  local marker = image(holder, "March", palette.orange)
+  local marker = parts.image(holder, "March", palette.orange)
   marker.RaycastTarget = false
   if dot then marker.Sprite = dot end
-  place(marker.RectTransform, 0, 0, 44, 44)
+  parts.place(marker.RectTransform, 0, 0, 44, 44)
   local t = 0
   local function step()
     if not marker.SceneObject.ActiveInHierarchy then return end
@@ -118,17 +105,17 @@ local function build(root, dot)
   local mapObject = root.Transform:Find("Map").SceneObject
   local ground = mapObject:GetComponent(Engine.Image)
   ground.Color = palette.ground
-  place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
+  parts.place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
 
-  local river = root.Transform:Find("Map/River").SceneObject:GetComponent(Engine.Image)
+  local river = parts.find(root, "Map/River", Engine.Image)
   river.Color = palette.river
   river.RaycastTarget = false
-  place(river.RectTransform, 0, 0, 120, MAP_SIZE)
+  parts.place(river.RectTransform, 0, 0, 120, MAP_SIZE)
 
   for i, p in ipairs(patches) do
-    local patch = image(ground.Transform, "Woods " .. i, palette.woods)
+    local patch = parts.image(ground, "Woods " .. i, palette.woods)
     patch.RaycastTarget = false
-    place(patch.RectTransform, p[1], p[2], p[3], p[4])
+    parts.place(patch.RectTransform, p[1], p[2], p[3], p[4])
   end
 
   local roadHolder = root.Transform:Find("Map/Roads")
@@ -138,9 +125,9 @@ local function build(root, dot)
   local holder = root.Transform:Find("Map/Cities")
   holder:SetAsLastSibling()
   for _, city in ipairs(cities) do
-    city.image = image(holder, city.name, PLAIN)
+    city.image = parts.image(holder, city.name, PLAIN)
     if dot then city.image.Sprite = dot end
-    place(city.image.RectTransform, city.x, city.y, CITY_SIZE, CITY_SIZE)
+    parts.place(city.image.RectTransform, city.x, city.y, CITY_SIZE, CITY_SIZE)
   end
 
   world.marker = march(holder, route, dot)

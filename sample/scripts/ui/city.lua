@@ -7,6 +7,7 @@
 local sound = require("sound")
 local palette = require("ui.palette")
 local hero = require("ui.hero")
+local parts = require("ui.parts")
 
 local city = {}
 
@@ -14,13 +15,9 @@ local UNITS = 5000
 local KINDS = { "Spearmen", "Archers", "Riders", "Knights", "Scouts", "Catapults" }
 local BAR = 250
 
-local window, parts, tabs
+local window, refs, tabs
 local shown = false
 local filled = {}
-
-local function text(view, path)
-  return view.Transform:Find(path).SceneObject:GetComponent(TText)
-end
 
 local function level(i) return 1 + (i * 7) % 30 end
 
@@ -39,7 +36,7 @@ local function ordered(by)
 end
 
 local function armyList()
-  local holder = parts.unitList
+  local holder = refs.unitList
   holder:SetActive(false)
   local list = holder:AddComponent(VirtualList)
   list.layoutType = VirtualListLayoutType.Vertical
@@ -48,13 +45,13 @@ local function armyList()
   list.padingTail = 10
   local info = PrefabInfo()
   info.defaultSize = 64
-  info.model = parts.unit
+  info.model = refs.unit
   list.modelList = { info }
   list.OnItemEnter = function(item)
     local i = city.order[item.index + 1]
     local view = item.gameObject
-    text(view, "Name").text = string.format("%s %d", KINDS[i % #KINDS + 1], i + 1)
-    text(view, "Level").text = "Lv " .. level(i)
+    parts.find(view, "Name", TText).text = string.format("%s %d", KINDS[i % #KINDS + 1], i + 1)
+    parts.find(view, "Level", TText).text = "Lv " .. level(i)
     local fill = view.Transform:Find("Bar/Fill")
     fill.SizeDelta = Engine.Vector2(BAR * ((i * 37) % 100) / 100, 10)
     view:GetComponent(TXImage).Color = i % 2 == 0 and palette.rowEven or palette.rowOdd
@@ -64,7 +61,7 @@ local function armyList()
   list:Fill(UNITS, false)
   city.units = list
 
-  local dropdown = parts.order:GetComponent(TDropdown)
+  local dropdown = refs.order:GetComponent(TDropdown)
   dropdown:AddOptions(ORDERS)
   dropdown.OnValueChanged:AddListener(function(i)
     city.order = ordered(i + 1)
@@ -88,21 +85,21 @@ end
 -- What a page does as its tab is chosen (on) or left: the ranking and build pages are filled the first time; the
 -- hero's portrait renders only while it is in view.
 local pages = {
-  ranking = fillOnce("ranking", function() require("ui.ranking").show(parts.rankingPage) end),
-  build = fillOnce("build", function() require("ui.controls").show(parts.buildPage) end),
+  ranking = fillOnce("ranking", function() require("ui.ranking").show(refs.rankingPage) end),
+  build = fillOnce("build", function() require("ui.controls").show(refs.buildPage) end),
   hero = function(on)
-    if on then hero.show(parts.heroPage) else hero.hide() end
+    if on then hero.show(refs.heroPage) else hero.hide() end
   end,
 }
 
 local function wire(root)
   root:SetActive(true)
-  window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
-  parts = window:ExportToLuaTable()
+  window = parts.find(root, "Window", Mediator)
+  refs = window:ExportToLuaTable()
   tabs = {}
   for _, key in ipairs(TABS) do
-    local tab = parts[key]:GetComponent(Tab)
-    local page = parts[key .. "Page"]
+    local tab = refs[key]:GetComponent(Tab)
+    local page = refs[key .. "Page"]
     tabs[key] = tab
     tab.onSelect = function() return true end
     tab.onValueChanged = function(on)
@@ -113,7 +110,7 @@ local function wire(root)
   end
   for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
   tabs.army.isOn = true
-  parts.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
+  refs.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
   city.root = root
   city.tabs = tabs
 end
@@ -136,10 +133,10 @@ end
 function city.open(place, opened)
   if shown or not window then return end
   shown = true
-  parts.title:GetComponent(TText).text = place.name
+  refs.title:GetComponent(TText).text = place.name
   sound.effect("window_open")
   sound.screen("city")
-  if tabs.hero.isOn then hero.show(parts.heroPage) end
+  if tabs.hero.isOn then hero.show(refs.heroPage) end
   window:Open(function()
     print("city window opened: " .. place.name)
     if opened then opened() end

@@ -4,58 +4,41 @@
 -- whole number of recruits is chosen with a slider or the minus and plus buttons.
 
 local palette = require("ui.palette")
+local parts = require("ui.parts")
 
 local controls = {}
 
 local RECRUITS = 200
 
--- A part of the panel; "" is the panel itself.
-local function part(panel, path, class)
-  local o = path == "" and panel or panel.Transform:Find(path).SceneObject
-  return o:GetComponent(class)
-end
-
-local function sliced(sprite)
-  return Engine.Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, Engine.Vector4(14, 14, 14, 14), 100)
-end
-
-local function paint(image, frame, color)
-  if frame then
-    image:SetSprite(frame)
-    image.Type = Engine.ImageType.Sliced
-  end
-  image.Color = color
-end
-
 local function dress(panel, frame)
-  paint(part(panel, "", TXImage), frame, palette.rowEven)
-  paint(part(panel, "LevelUp", TXImage), frame, palette.green)
-  paint(part(panel, "Tween", TXImage), frame, palette.paper)
-  part(panel, "Tween/unselect", TImage).Color = palette.textDim
-  part(panel, "Tween/select", TImage).Color = palette.green
-  part(panel, "Tween/unselect", TImage).spriteName = "dot"
-  part(panel, "Tween/select", TImage).spriteName = "dot"
+  parts.paint(parts.find(panel, "", TXImage), frame, palette.rowEven)
+  parts.paint(parts.find(panel, "LevelUp", TXImage), frame, palette.green)
+  parts.paint(parts.find(panel, "Tween", TXImage), frame, palette.paper)
+  parts.find(panel, "Tween/unselect", TImage).Color = palette.textDim
+  parts.find(panel, "Tween/select", TImage).Color = palette.green
+  parts.find(panel, "Tween/unselect", TImage).spriteName = "dot"
+  parts.find(panel, "Tween/select", TImage).spriteName = "dot"
   for _, slider in ipairs({ "Slider", "Train/Slider" }) do
-    part(panel, slider, TXImage).Color = palette.slate
-    part(panel, slider .. "/Fill", TXImage).Color = palette.sky
-    part(panel, slider .. "/Handle", TXImage).Color = palette.gold
+    parts.find(panel, slider, TXImage).Color = palette.slate
+    parts.find(panel, slider .. "/Fill", TXImage).Color = palette.sky
+    parts.find(panel, slider .. "/Handle", TXImage).Color = palette.gold
   end
-  paint(part(panel, "Train/Less", TXImage), frame, palette.blue)
-  paint(part(panel, "Train/More", TXImage), frame, palette.blue)
-  part(panel, "Progress", TXImage).Color = palette.ink
-  part(panel, "Progress/Fill", TXImage).Color = palette.orange
-  part(panel, "Great", TXImage).Color = palette.ink
-  part(panel, "Great/bar", TXImage).Color = palette.teal
+  parts.paint(parts.find(panel, "Train/Less", TXImage), frame, palette.blue)
+  parts.paint(parts.find(panel, "Train/More", TXImage), frame, palette.blue)
+  parts.find(panel, "Progress", TXImage).Color = palette.ink
+  parts.find(panel, "Progress/Fill", TXImage).Color = palette.orange
+  parts.find(panel, "Great", TXImage).Color = palette.ink
+  parts.find(panel, "Great/bar", TXImage).Color = palette.teal
 end
 
 local function wire(panel)
-  local button = part(panel, "LevelUp", TButton)
-  local toggle = part(panel, "Tween", TToggle)
-  local slider = part(panel, "Slider", TSlider)
-  local follow = part(panel, "Slider/Follow", TText)
-  local progress = part(panel, "Progress", SliderComponent)
-  local level = part(panel, "Level", TText)
-  local bar = part(panel, "Great", GreatProgressBar)
+  local button = parts.find(panel, "LevelUp", TButton)
+  local toggle = parts.find(panel, "Tween", TToggle)
+  local slider = parts.find(panel, "Slider", TSlider)
+  local follow = parts.find(panel, "Slider/Follow", TText)
+  local progress = parts.find(panel, "Progress", SliderComponent)
+  local level = parts.find(panel, "Level", TText)
+  local bar = parts.find(panel, "Great", GreatProgressBar)
 
   local lv = 1
   local max = 100
@@ -81,8 +64,8 @@ local function wire(panel)
   slider.OnValueChanged:AddListener(show)
   show(slider.Value)
 
-  local recruits = part(panel, "Train", UISliderInput)
-  local label = part(panel, "Train/Label", TText)
+  local recruits = parts.find(panel, "Train", UISliderInput)
+  local label = parts.find(panel, "Train/Label", TText)
   recruits.funcValueChanged = function(n)
     label.text = string.format("Recruits: %d of %d", n, RECRUITS)
   end
@@ -104,7 +87,7 @@ function controls.show(page)
       Engine.SceneObject.Destroy(root)
     end
     Loader.LoadAsset("frame", function(sprite)
-      if panel.IsAlive then dress(panel, sliced(sprite)) end
+      if panel.IsAlive then dress(panel, parts.sliced(sprite)) end
     end, function()
       dress(panel, nil)
     end, Engine.Sprite)

@@ -3,6 +3,7 @@
 -- it shows once.
 
 local city = require("ui.city")
+local parts = require("ui.parts")
 
 local guide = {}
 
@@ -13,7 +14,7 @@ local GAP = 16
 -- The hint stands just below the spotlight, where the eye already is, across the middle of the screen and wide
 -- enough to hide what lies under it.
 local function point(mask, hint, target, size, line, done)
-  hint.Transform:Find("Label").SceneObject:GetComponent(TText).text = line
+  parts.find(hint, "Label", TText).text = line
   local rt = hint:GetComponent(Engine.RectTransform)
   local at = hint.Transform.Parent:InverseTransformPoint(target)
   -- The hole's rim lies about three quarters of its size from its middle.
@@ -27,7 +28,7 @@ function guide.start(own)
   guide.running = true
   local holder = city.root.Transform:Find("Guide").SceneObject
   holder:SetActive(true)
-  local mask = holder.Transform:Find("Mask").SceneObject:GetComponent(ScreenMask)
+  local mask = parts.find(holder, "Mask", ScreenMask)
   local hint = holder.Transform:Find("Hint").SceneObject
   point(mask, hint, own.image.Transform.Position, 140, "Tap your city", function()
     holder:SetActive(false)

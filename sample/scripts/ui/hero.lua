@@ -3,6 +3,8 @@
 -- its own, so it needs none in the scene. The cameras render only while the page is shown: hide() switches the
 -- whole subject off.
 
+local parts = require("ui.parts")
+
 local hero = {}
 
 -- Far from anything else in the world, so that the portrait's cameras see the unit alone.
@@ -15,7 +17,7 @@ local MIDDLE = 1.05
 local TURN = 24
 
 local function build(page, template)
-  local image = page.Transform:Find("Portrait").SceneObject:GetComponent(TRawImage)
+  local image = parts.find(page, "Portrait", TRawImage)
   local side = image.RectTransform.SizeDelta
   local portrait = GRender.Create("Hero Portrait", STAGE, side, image)
   portrait.orthographicSize = VIEW

@@ -2,6 +2,7 @@
 -- is, a column for more buttons below the bar ("Extras"), and the button that opens the settings.
 
 local link = require("net.link")
+local parts = require("ui.parts")
 
 local hud = {}
 
@@ -17,12 +18,12 @@ function hud.show()
     local root = template:Instantiate(nil)
     root:SetActive(true)
     local bar = root.Transform:Find("Bar")
-    bar:Find("Name").SceneObject:GetComponent(TText).text = link.name
-    bar:Find("Gold/Count").SceneObject:GetComponent(TText).text = tostring(GOLD)
-    bar:Find("Gold/Store").SceneObject:GetComponent(GreatProgressBar):SetAmount(GOLD / TREASURY)
-    local coin = bar:Find("Gold/Coin").SceneObject:GetComponent(TXImage)
+    parts.find(bar, "Name", TText).text = link.name
+    parts.find(bar, "Gold/Count", TText).text = tostring(GOLD)
+    parts.find(bar, "Gold/Store", GreatProgressBar):SetAmount(GOLD / TREASURY)
+    local coin = parts.find(bar, "Gold/Coin", TXImage)
     Loader.LoadAsset("dot", function(dot) coin.Sprite = dot end, nil, Engine.Sprite)
-    bar:Find("Settings").SceneObject:GetComponent(TButton).OnClick:AddListener(function()
+    parts.find(bar, "Settings", TButton).OnClick:AddListener(function()
       require("ui.settings").open()
     end)
     hud.root = root

@@ -5,6 +5,7 @@
 local M = require("net.messages")
 local link = require("net.link")
 local palette = require("ui.palette")
+local parts = require("ui.parts")
 
 local ranking = {}
 
@@ -20,10 +21,6 @@ local count = 0
 local wanted
 local refreshing = false
 local giveUp
-
-local function text(root, path)
-  return root.Transform:Find(path).SceneObject:GetComponent(TText)
-end
 
 local function idOf(name)
   local id = ids[name]
@@ -64,9 +61,9 @@ end
 local function render(view, id)
   local index = list:GetIndex(id)
   local medal = palette.medals[index + 1]
-  local rank, score = text(view, "Rank"), text(view, "Score")
+  local rank, score = parts.find(view, "Rank", TText), parts.find(view, "Score", TText)
   rank.text = tostring(index + 1)
-  text(view, "Name").text = names[id] or "?"
+  parts.find(view, "Name", TText).text = names[id] or "?"
   score.text = tostring(scores[id] or 0)
   -- The accents would not stand out on a medal's colour, so its row is lettered in the plain text colour.
   rank.Color = medal and palette.text or palette.gold
@@ -133,9 +130,9 @@ local function build(root, page)
     panel.AnchoredPosition = Engine.Vector2(0, 0)
     Engine.SceneObject.Destroy(root)
   end
-  status = text(panel, "Status")
+  status = parts.find(panel, "Status", TText)
 
-  list = panel:Find("List").SceneObject:GetComponent(TList)
+  list = parts.find(panel, "List", TList)
   list.onRenderFunc = render
   list.onClickFunc = function(_, id)
     print(string.format("ranking: %s tapped, rank %d", names[id] or "?", list:GetIndex(id) + 1))

@@ -1,9 +1,11 @@
 -- The settings window, from the template "settings": the music and effect volumes on two sliders, bound to the sound
 -- manager, which stores them, so the next run starts with them; the X or the back key closes it.
 
+local parts = require("ui.parts")
+
 local settings = {}
 
-local window, parts
+local window, refs
 local shown = false
 
 local function bind(slider, label, get, set)
@@ -18,17 +20,16 @@ end
 
 local function wire(root)
   root:SetActive(true)
-  window = root.Transform:Find("Window").SceneObject:GetComponent(Mediator)
-  parts = window:ExportToLuaTable()
+  window = parts.find(root, "Window", Mediator)
+  refs = window:ExportToLuaTable()
   local manager = AudioManager.instance
-  bind(parts.music:GetComponent(TSlider), parts.musicValue:GetComponent(TText),
+  bind(refs.music:GetComponent(TSlider), refs.musicValue:GetComponent(TText),
     function() return manager and manager.soundVolume or 1 end,
     function(v) if manager then manager.soundVolume = v end end)
-  bind(parts.effects:GetComponent(TSlider), parts.effectsValue:GetComponent(TText),
+  bind(refs.effects:GetComponent(TSlider), refs.effectsValue:GetComponent(TText),
     function() return manager and manager.effectVolume or 1 end,
     function(v) if manager then manager.effectVolume = v end end)
-  parts.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
-  settings.parts = parts
+  refs.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
 end
 
 function settings.isOpen()

@@ -1,43 +1,21 @@
 -- The update screen: its parts come from the template "update_screen"; this sizes and dresses them. A nine-slice
--- panel from the atlas frame with its title label, an atlas image by name, a strip under a soft mask, and a grayed-out button.
+-- panel from the atlas frame with its title label and the game's logo, a strip under a soft mask, and two buttons
+-- with an atlas image by name, the second grayed out.
 
 local palette = require("ui.palette")
+local parts = require("ui.parts")
 
 local screen = {}
-
-local function part(root, path, class)
-  return root.Transform:Find(path).SceneObject:GetComponent(class)
-end
-
-local function place(graphic, x, y, width, height)
-  local rt = graphic.RectTransform
-  rt.AnchoredPosition = Engine.Vector2(x, y)
-  rt.SizeDelta = Engine.Vector2(width, height)
-end
-
--- The atlas sprite with nine-slice borders: its 14-pixel rim stays as drawn however large the panel grows.
-local function sliced(sprite)
-  return Engine.Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, Engine.Vector4(14, 14, 14, 14), 100)
-end
-
-local function framed(image, frame, color)
-  image:SetSprite(frame)
-  image.Type = Engine.ImageType.Sliced
-  image.Color = color
-end
 
 local function dress(root, frame)
   -- Woken first: its graphics take their rectangles when they wake.
   root:SetActive(true)
-  local panel = part(root, "Panel", TXImage)
-  place(panel, 0, 140, 440, 360)
-  framed(panel, frame, palette.white)
+  local panel = parts.find(root, "Panel", TXImage)
+  parts.place(panel.RectTransform, 0, 140, 440, 360)
+  parts.paint(panel, frame, palette.white)
 
   -- The title: gold fading to orange, ringed in dark brown, over a soft shadow.
-  local titleObject = Engine.SceneObject("Title")
-  titleObject.Transform:SetParent(panel.Transform, false)
-  local title = titleObject:AddComponent(TText)
-  place(title, 0, 145, 400, 56)
+  local title = parts.node(panel, "Title", 0, 145, 400, 56):AddComponent(TText)
   title.FontSize = 36
   title.Alignment = Engine.TextAnchor.MiddleCenter
   title.FontStyle = Engine.FontStyle.Bold
@@ -56,38 +34,38 @@ local function dress(root, frame)
   Loader.LoadAsset("font_title", function(font) title.Font = font end, nil, Engine.Font)
 
   -- The news of the day, typed out in the distance-field font under the icon.
-  local news = part(root, "Panel/News", Engine.MeshTextUI)
-  place(news, 0, -30, 400, 36)
+  local news = parts.find(root, "Panel/News", Engine.MeshTextUI)
+  parts.place(news.RectTransform, 0, -30, 400, 36)
   news.Color = palette.brown
-  local typing = part(root, "Panel/News", TypewriterEffect)
+  local typing = parts.find(root, "Panel/News", TypewriterEffect)
   typing:SetFullText(require("news"))
   typing:Restart()
 
   -- The game's logo, which takes the start screen's logo's place (logo_motion.lua).
-  local icon = part(root, "Panel/Icon", TImage)
-  place(icon, 0, 58, 110, 110)
+  local icon = parts.find(root, "Panel/Icon", TImage)
+  parts.place(icon.RectTransform, 0, 58, 110, 110)
   Loader.LoadAsset("logo", function(logo) icon.Sprite = logo end, nil, Engine.Sprite)
 
-  local mask = part(root, "Panel/Mask", Engine.Graphic)
-  place(mask, 0, -100, 320, 70)
-  local strip = part(root, "Panel/Mask/Strip", TXImage)
-  place(strip, 0, 0, 420, 70)
-  framed(strip, frame, palette.orange)
+  local mask = parts.find(root, "Panel/Mask", Engine.Graphic)
+  parts.place(mask.RectTransform, 0, -100, 320, 70)
+  local strip = parts.find(root, "Panel/Mask/Strip", TXImage)
+  parts.place(strip.RectTransform, 0, 0, 420, 70)
+  parts.paint(strip, frame, palette.orange)
 
   for _, path in ipairs({ "Play", "Locked/Shop" }) do
-    local button = part(root, path, TXImage)
-    framed(button, frame, palette.green)
-    place(part(root, path .. "/Label", TText), -20, 0, 110, 50)
-    place(part(root, path .. "/Dot", TImage), 55, 0, 40, 40)
-    part(root, path .. "/Dot", TImage).spriteName = "dot"
+    local button = parts.find(root, path, TXImage)
+    parts.paint(button, frame, palette.green)
+    parts.place(parts.find(root, path .. "/Label", TText).RectTransform, -20, 0, 110, 50)
+    parts.place(parts.find(root, path .. "/Dot", TImage).RectTransform, 55, 0, 40, 40)
+    parts.find(root, path .. "/Dot", TImage).spriteName = "dot"
   end
-  place(part(root, "Play", TXImage), -110, -160, 180, 90)
-  place(part(root, "Locked/Shop", TXImage), 110, -160, 180, 90)
+  parts.place(parts.find(root, "Play", TXImage).RectTransform, -110, -160, 180, 90)
+  parts.place(parts.find(root, "Locked/Shop", TXImage).RectTransform, 110, -160, 180, 90)
 
   -- The panel grays what lies below it when it starts (its template says so) and switches its button off.
-  local locked = part(root, "Locked", UPanelGray)
+  local locked = parts.find(root, "Locked", UPanelGray)
   locked:DynamicBind()
-  locked:AddGraphic(part(root, "Locked/Shop/Dot", TImage)) -- off while its sprite loads, so not bound above
+  locked:AddGraphic(parts.find(root, "Locked/Shop/Dot", TImage)) -- off while its sprite loads, so not bound above
   locked:SetAllSelectable()
   print("update screen shown")
 end
@@ -96,7 +74,7 @@ function screen.show()
   Loader.LoadAsset("update_screen", function(template)
     local root = template:Instantiate(nil)
     Loader.LoadAsset("frame", function(sprite)
-      dress(root, sliced(sprite))
+      dress(root, parts.sliced(sprite))
     end, function()
       print("the update screen has no frame sprite")
     end, Engine.Sprite)

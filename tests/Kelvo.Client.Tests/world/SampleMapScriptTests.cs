@@ -29,7 +29,8 @@ public sealed class SampleMapScriptTests : IDisposable
         Tests.Script.ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
         Tests.Script.ScriptFiles.ModuleFile(downloaded, "map.world", File.ReadAllText(Path.Combine(sample, "scripts", "map", "world.lua")));
-        Tests.Script.ScriptFiles.ModuleFile(downloaded, "ui.palette", File.ReadAllText(Path.Combine(sample, "scripts", "ui", "palette.lua")));
+        foreach (var module in new[] { "palette", "parts" })
+            Tests.Script.ScriptFiles.ModuleFile(downloaded, "ui." + module, File.ReadAllText(Path.Combine(sample, "scripts", "ui", module + ".lua")));
         Tests.Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
     }
 

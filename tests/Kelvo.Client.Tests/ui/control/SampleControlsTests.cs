@@ -42,6 +42,7 @@ public sealed class SampleControlsTests : ScriptTest
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));
         ScriptFiles.ModuleFile(Downloaded, "ui.palette", SampleScript("ui/palette.lua"));
+        ScriptFiles.ModuleFile(Downloaded, "ui.parts", SampleScript("ui/parts.lua"));
         Start();
         Run("require('ui.controls').show()");
         Game.Frames(3);
