@@ -191,11 +191,24 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.Equal(60, build.Find("Train")!.SceneObject.GetComponent<UISliderInput>()!.value);
         Assert.Equal("Recruits: 60 of 200", Label(build, "Train/Label"));
 
-        // The back key closes the window and leaves the map where it was.
+        // Hero: the unit's portrait renders while its page is shown, and stops when another tab is chosen.
+        Game.Click(Screen(tabs.Find("Hero")!));
+        FramesUntil("hero portrait ready");
+        var portrait = Find("Hero Portrait").SceneObject;
+        Assert.True(portrait.ActiveSelf);
+        Game.Click(Screen(tabs.Find("Build")!));
+        FramesUntil("tab chosen: Build", 2);
+        Assert.False(portrait.ActiveSelf);
+        Game.Click(Screen(tabs.Find("Hero")!));
+        FramesUntil("tab chosen: Hero", 2);
+        Assert.True(portrait.ActiveSelf);
+
+        // The back key closes the window, the portrait with it, and leaves the map where it was.
         Key(KeyCode.Escape);
         FramesUntil("city window closed");
         Game.Advance(0.5f);
         Assert.False(window.SceneObject.ActiveSelf);
+        Assert.False(portrait.ActiveSelf);
         Assert.True(map.ActiveSelf);
         Assert.Equal("map", Run("return require('sound').current"));
 
