@@ -169,8 +169,16 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.Contains(shown, r => r!.index > 12);
         Assert.All(shown, r => Assert.EndsWith(" " + (r!.index + 1), Label(r.gameObject!.Transform, "Name")));
 
-        // The dropdown over the list orders the units by level: the first rows are now the highest.
+        // The dropdown over the list orders the units by level: the first rows are now the highest. The back key folds
+        // it first, leaving the window open.
         var order = window.Find("Panel/ArmyPage/Order")!;
+        var dropdown = order.SceneObject.GetComponent<Dropdown>()!;
+        Game.Click(Screen(order));
+        Game.Frames(2);
+        Assert.True(dropdown.IsExpanded);
+        Key(KeyCode.Escape);
+        Assert.False(dropdown.IsExpanded);
+        Assert.True(window.SceneObject.ActiveSelf);
         Game.Click(Screen(order));
         Game.Frames(2);
         Game.Click(Screen(order) - new Vector2(0, 92));

@@ -145,6 +145,16 @@ function city.open(place, opened)
   if not city.units then armyList() end
 end
 
+-- The back key: it folds the army's order first when it is open, and closes the window otherwise.
+function city.back()
+  local order = refs.order:GetComponent(TDropdown)
+  if order.IsExpanded then
+    order:Hide()
+    return
+  end
+  city.close()
+end
+
 function city.close()
   if not shown then return end
   shown = false

@@ -45,7 +45,7 @@ function screens.start()
       return true
     end
     if city.isOpen() then
-      if not guide.running then city.close() end
+      if not guide.running then city.back() end
       return true
     end
     return false
