@@ -8,6 +8,7 @@ public sealed partial class Mesh
 {
     readonly List<BoneWeight> boneWeights = [];
     Matrix4x4[] bindPoses = [];
+    SkinBounds? skinBounds;
 
     /// <summary>One entry a vertex; a mesh without them is not skinned.</summary>
     public BoneWeight[] BoneWeights
@@ -33,6 +34,17 @@ public sealed partial class Mesh
     public ReadOnlySpan<BoneWeight> BoneWeightData => CollectionsMarshal.AsSpan(boneWeights);
 
     public ReadOnlySpan<Matrix4x4> BindPoseData => bindPoses;
+
+    /// <summary>The per-bone boxes that culling bends with the pose, up to date with the mesh.</summary>
+    internal SkinBounds SkinBounds
+    {
+        get
+        {
+            var b = skinBounds ??= new SkinBounds();
+            b.Refresh(this);
+            return b;
+        }
+    }
 
     public void SetBoneWeights(ReadOnlySpan<BoneWeight> source)
     {

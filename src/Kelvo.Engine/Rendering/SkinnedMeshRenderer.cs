@@ -47,6 +47,28 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>The matrices of the last draw, mesh space to this renderer's space, one a bone.</summary>
     public ReadOnlySpan<Matrix4x4> SkinMatrices => skin;
 
+    /// <summary>
+    /// The box of the mesh as its bones hold it now, so that a unit is culled where its pose takes it (a walk that
+    /// carries the bones away from the renderer's own object included) and kept while any part of it may show.
+    /// </summary>
+    internal override bool TryGetWorldBounds(out Bounds bounds)
+    {
+        bounds = default;
+        if (SharedMesh is not { IsAlive: true } mesh)
+            return false;
+        var world = Transform.LocalToWorld;
+        if (mesh.BoneWeightData.Length < mesh.VertexCount || mesh.BindPoseData.Length == 0)
+        {
+            bounds = Frustum.Transform(mesh.Bounds, world);
+            return true;
+        }
+        var skinBounds = mesh.SkinBounds;
+        if (!skinBounds.Usable)
+            return false;
+        bounds = skinBounds.World(Bones, world);
+        return true;
+    }
+
     protected override void Collect(DrawList list)
     {
         if (SharedMesh is not { IsAlive: true } mesh || MaterialCount == 0)
