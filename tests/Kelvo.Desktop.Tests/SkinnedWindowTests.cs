@@ -4,6 +4,7 @@ using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
+using static Kelvo.Desktop.Tests.WindowScene;
 using Animation = Kelvo.Engine.Animation.Animation;
 
 
@@ -54,6 +55,82 @@ public sealed class SkinnedWindowTests
         Assert.False(IsRed(bent.GetPixel(160, 100)), "the forearm has left x = 3");
         Assert.True(IsRed(bent.GetPixel(140, 130)), "the forearm stands at x = 2, y = 1.5");
         Assert.True(IsRed(bent.GetPixel(120, 100)), "the upper arm stays");
+        Assert.Empty(scene.Errors);
+    }
+
+    // Two boxes end to end along x, half a unit thick and one deep: the upper arm (x 0 to 2) follows bone 0, the
+    // forearm (x 2 to 4) bone 1, the elbow, bound two units along.
+    static Mesh ArmOfBoxes()
+    {
+        var part = MeshShapes.Box(new Vector3(2, 0.5f, 1));
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var weights = new List<BoneWeight>();
+        var triangles = new List<int>();
+        for (var bone = 0; bone < 2; bone++)
+        {
+            var start = positions.Count;
+            positions.AddRange(part.Vertices.Select(v => v + new Vector3(1 + 2 * bone, 0, 0)));
+            normals.AddRange(part.Normals);
+            weights.AddRange(part.Vertices.Select(_ => BoneWeight.Single(bone)));
+            triangles.AddRange(part.Triangles.Select(i => i + start));
+        }
+        var mesh = new Mesh("box arm");
+        mesh.SetVertices([.. positions]);
+        mesh.SetNormals([.. normals]);
+        mesh.SetBoneWeights([.. weights]);
+        mesh.Triangles = [.. triangles];
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(-2, 0, 0)];
+        return mesh;
+    }
+
+    [Fact]
+    public void A_posed_limb_casts_its_shadow_where_its_pose_puts_it_and_a_lit_shader_bends_it_too()
+    {
+        using var scene = new WindowScene(Width, Height);
+        // Looking straight down, 20 pixels a unit: screen right is +x, screen up is +z, the origin at (100, 100).
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0, 10, 0);
+        cameraObject.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.BackgroundColor = new Color(0, 0, 0);
+        // The light falls along (1, -1, 0): what floats at height h shades the ground h further along x.
+        var sun = new SceneObject("Sun");
+        sun.Transform.Position = new Vector3(-10, 10, 0);
+        sun.Transform.LookAt(Vector3.Zero);
+        sun.AddComponent<Light>().Shadows = LightShadows.Hard;
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Plane(20, 20);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Toon/Lit")!);
+
+        // The arm floats at height 2 from x = -4; its renderer's own object stays at the origin.
+        var shoulder = new SceneObject("shoulder");
+        shoulder.Transform.Position = new Vector3(-4, 2, 0);
+        var elbow = new SceneObject("elbow");
+        elbow.Transform.SetParent(shoulder.Transform, false);
+        elbow.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var arm = new SceneObject("arm").AddComponent<SkinnedMeshRenderer>();
+        arm.SharedMesh = ArmOfBoxes();
+        arm.Bones = [shoulder.Transform, elbow.Transform];
+        arm.SharedMaterial = new Material(Shader.Find("Toon/Lit")!) { Color = new Color(1, 0, 0) };
+        scene.Game.Start();
+
+        var ambient = (Color32)Lighting.AmbientColor;
+        var lit = new Color32(255, 255, 255, 255);
+        var straight = Frame(scene);
+        AssertNear(ambient, straight.GetPixel(130, 100), "the straight forearm's shadow at x = 1.5");
+        AssertNear(lit, straight.GetPixel(104, 130), "lit ground at x = 0.2, z = 1.5");
+        Assert.True(IsRed(straight.GetPixel(80, 100)), "the straight forearm over x = -1");
+
+        // A quarter turn at the elbow points the forearm along +z, from (-2, 0) to (-2, 2); its shadow goes with it.
+        elbow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
+        var bent = Frame(scene);
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "skinned-shadow.png"), bent.EncodeToPng());
+        AssertNear(lit, bent.GetPixel(130, 100), "no shadow where the forearm was");
+        AssertNear(ambient, bent.GetPixel(104, 130), "the bent forearm's shadow at x = 0.2, z = 1.5");
+        Assert.True(IsRed(bent.GetPixel(60, 130)), "the bent forearm over x = -2, z = 1.5");
+        Assert.False(IsRed(bent.GetPixel(80, 100)), "nothing left over x = -1");
         Assert.Empty(scene.Errors);
     }
 
