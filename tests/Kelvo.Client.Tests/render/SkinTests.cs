@@ -144,4 +144,25 @@ public sealed class SkinTests : IDisposable
         Assert.True(atlas.IsAlive);
         Assert.Equal("skin_combine_mesh", combined.SharedMesh!.Name);
     }
+
+    [Theory]
+    [InlineData("Toon/Lit", "Toon/Lit")]
+    [InlineData("Toon/Gone", Shader.ErrorShaderName)]
+    public void A_combined_skin_whose_shader_is_lost_takes_the_toon_shader_that_the_build_settings_name(string toon, string drawnWith)
+    {
+        var settings = new Kelvo.Engine.Assets.BuildSettings { Values = { ["toonShader"] = toon } };
+        File.WriteAllText(Path.Combine(game.DataPath, Kelvo.Engine.Assets.BuildSettings.FileName), settings.ToJson());
+        var (hero, _, _) = Skeleton("bone_hero_01");
+        var parts = new[] { Part(hero, "hero_body", 64), Part(hero, "hero_head", 64) };
+        parts[0].SharedMaterial!.Shader = Shader.FindOrError("Custom/LostInTheBundle");
+        var textures = parts.Select(p => (Texture2D?)p.SharedMaterial!.MainTexture).ToList();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var data = parts[i].GetComponent<SkinComponentx>()!.combineData;
+            (data.cacheId, data.idx, data.texs) = ("hero", i, textures);
+        }
+        GUtility.CombineSkinStatic1(parts, hero, 1024);
+        Assert.Equal(drawnWith, hero.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Shader.Name);
+        Assert.Equal(toon != drawnWith, game.Logged.Any(e => e.Message.Contains($"\"{toon}\" is not there")));
+    }
 }
