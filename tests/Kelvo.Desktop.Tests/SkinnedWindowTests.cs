@@ -16,8 +16,16 @@ public sealed class SkinnedWindowTests
     const int Width = 200;
     const int Height = 200;
 
-    [Fact]
-    public void An_arm_bent_by_its_elbow_moves_its_forearm_pixels_up()
+    // Every world shader that a skinned renderer may be given bends it: its own, the plain ones a combined skin copies
+    // from its first part, and the error shader that stands in for a lost one.
+    [Theory]
+    [InlineData(SkinnedMeshRenderer.DefaultShaderName)]
+    [InlineData("Unlit/Color")]
+    [InlineData("Unlit/Texture")]
+    [InlineData("Unlit/Transparent")]
+    [InlineData("Toon/LitSimple")]
+    [InlineData(Shader.ErrorShaderName)]
+    public void An_arm_bent_by_its_elbow_moves_its_forearm_pixels_up(string shader)
     {
         using var scene = new WindowScene(Width, Height);
         // Ortho size 5 over 200 pixels: 20 pixels a unit, the origin at (100, 100).
@@ -42,19 +50,21 @@ public sealed class SkinnedWindowTests
         var arm = armObject.AddComponent<SkinnedMeshRenderer>();
         arm.SharedMesh = mesh;
         arm.Bones = [shoulder.Transform, elbow.Transform];
-        arm.SharedMaterial = new Material(Shader.Find(SkinnedMeshRenderer.DefaultShaderName)!) { Color = new Color(1, 0, 0) };
+        arm.SharedMaterial = new Material(Shader.Find(shader)!) { Color = new Color(1, 0, 0) };
+        // The lit shader's light comes from the scene: one from straight ahead gives the arm its full colour.
+        new SceneObject("Sun").AddComponent<Light>();
         scene.Game.Start();
 
         var straight = Frame(scene);
-        Assert.True(IsRed(straight.GetPixel(160, 100)), "the straight forearm covers x = 3");
-        Assert.False(IsRed(straight.GetPixel(140, 130)), "nothing above the straight arm");
+        Assert.True(Covered(straight.GetPixel(160, 100)), "the straight forearm covers x = 3");
+        Assert.False(Covered(straight.GetPixel(140, 130)), "nothing above the straight arm");
 
         // Bend the elbow a quarter turn: the forearm now rises from (2, 0) to (2, 2).
         elbow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         var bent = Frame(scene);
-        Assert.False(IsRed(bent.GetPixel(160, 100)), "the forearm has left x = 3");
-        Assert.True(IsRed(bent.GetPixel(140, 130)), "the forearm stands at x = 2, y = 1.5");
-        Assert.True(IsRed(bent.GetPixel(120, 100)), "the upper arm stays");
+        Assert.False(Covered(bent.GetPixel(160, 100)), "the forearm has left x = 3");
+        Assert.True(Covered(bent.GetPixel(140, 130)), "the forearm stands at x = 2, y = 1.5");
+        Assert.True(Covered(bent.GetPixel(120, 100)), "the upper arm stays");
         Assert.Empty(scene.Errors);
     }
 
@@ -167,6 +177,9 @@ public sealed class SkinnedWindowTests
         scene.Window.Swap();
         return scene.Renderer!.ReadScreen();
     }
+
+    // Red, or the error shader's magenta, over the black background.
+    static bool Covered(Color32 c) => c.r > 120 && c.g < 40;
 
     static bool IsRed(Color32 c) => c.r > 120 && c.g < 40 && c.b < 40;
 }

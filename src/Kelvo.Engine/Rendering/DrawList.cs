@@ -9,7 +9,9 @@ namespace Kelvo.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    readonly List<DrawCommand> commands = [];
+    List<DrawCommand> commands = [];
+    List<DrawCommand> sorted = [];
+    DrawOrder[] order = [];
     Vector3 eye;
     Vector3 forward;
 
@@ -82,5 +84,21 @@ public sealed class DrawList
             material.RenderQueue, distance, commands.Count, Current, bones));
     }
 
-    internal void Sort() => CollectionsMarshal.AsSpan(commands).Sort(DrawOrder.Comparison);
+    internal void Sort()
+    {
+        var count = commands.Count;
+        if (order.Length < count)
+            order = new DrawOrder[Math.Max(count, order.Length * 2)];
+        var from = CollectionsMarshal.AsSpan(commands);
+        var keys = order.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+            keys[i] = new DrawOrder(from[i]);
+        keys.Sort(DrawOrder.Comparison);
+        sorted.Clear();
+        CollectionsMarshal.SetCount(sorted, count);
+        var to = CollectionsMarshal.AsSpan(sorted);
+        for (var i = 0; i < count; i++)
+            to[i] = from[keys[i].Sequence];
+        (commands, sorted) = (sorted, commands);
+    }
 }

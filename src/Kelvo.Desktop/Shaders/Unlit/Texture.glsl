@@ -1,5 +1,6 @@
 // A texture, tinted, opaque.
 #ifdef VERTEX
+#include "Include/Skinning"
 layout(location = 0) in vec3 a_position;
 layout(location = 2) in vec2 a_uv;
 uniform mat4 kelvo_ObjectToWorld;
@@ -9,7 +10,7 @@ out vec2 v_uv;
 void main()
 {
     v_uv = a_uv * _MainTex_ST.xy + _MainTex_ST.zw;
-    gl_Position = kelvo_MatrixVP * (kelvo_ObjectToWorld * vec4(a_position, 1.0));
+    gl_Position = kelvo_MatrixVP * (kelvo_ObjectToWorld * (kelvo_SkinMatrix() * vec4(a_position, 1.0)));
 }
 #endif
 
