@@ -122,8 +122,8 @@ internal sealed class BattleScene : IDisposable
             live += s.ParticleCount;
         Check(Device.ParticleDraws == systems, $"{systems} particle systems made {Device.ParticleDraws} draws");
         Check(live == particles, $"{live} particles live, not {particles}");
-        Check(Device.SkinnedOnScreen == units * 4 && Device.UnskinnedSkinDraws == 0,
-            $"{units} units made {Device.SkinnedOnScreen} skinned draws on the screen and {Device.UnskinnedSkinDraws} without bones");
+        Check(Device.SkinnedOnScreen == units * 4 && Device.BonelessSkinnedDraws == 0,
+            $"{units} units made {Device.SkinnedOnScreen} skinned draws on the screen and {Device.BonelessSkinnedDraws} without bones");
         Check(part.Version == version, "the skinned mesh was changed on the CPU");
         Console.WriteLine($"// {units} units, {live} particles in {systems} systems: {Device.Draws} draws a frame " +
             $"({Device.SkinnedDraws} skinned with bones, {Device.ParticleDraws} particle) in {Device.Passes} passes");
@@ -179,13 +179,13 @@ internal sealed class DrawCounter : IRenderer
     public int Passes;
     public int ParticleDraws;
     public int SkinnedDraws;
-    public int UnskinnedSkinDraws;
+    public int BonelessSkinnedDraws;
 
     /// <summary>Skinned draws into the screen, leaving out the shadow map's.</summary>
     public int SkinnedOnScreen;
 
     public void BeginFrame(int screenWidth, int screenHeight) =>
-        Draws = Passes = ParticleDraws = SkinnedDraws = UnskinnedSkinDraws = SkinnedOnScreen = 0;
+        Draws = Passes = ParticleDraws = SkinnedDraws = BonelessSkinnedDraws = SkinnedOnScreen = 0;
 
     public void Draw(in CameraPass pass, ReadOnlySpan<DrawCommand> commands)
     {
@@ -203,7 +203,7 @@ internal sealed class DrawCounter : IRenderer
                     SkinnedOnScreen++;
             }
             else if (c.Source is SkinnedMeshRenderer)
-                UnskinnedSkinDraws++;
+                BonelessSkinnedDraws++;
         }
     }
 
