@@ -63,7 +63,6 @@ public sealed class VertexHelper
 
     public UIVertex GetVertex(int index) => vertices[index];
 
-    public void SetVertex(int index, UIVertex v) => vertices[index] = v;
 
     /// <summary>Writes the mesh as a flat triangle list, three vertices per triangle, into a caller's list.</summary>
     public void GetUIVertexStream(List<UIVertex> stream)

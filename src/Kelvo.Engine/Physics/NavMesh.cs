@@ -17,8 +17,8 @@ public readonly record struct NavMeshTriangulation(Vector3[] Vertices, int[] Ind
 }
 
 /// <summary>
-/// The walkable surfaces of the loaded scenes. Scenes add their stored triangulations when they load and remove
-/// them when they go; a triangle with an index outside its data is left out.
+/// The walkable surfaces added so far, merged into one triangulation when first asked for. A surface already
+/// destroyed by then, and a triangle with an index outside its data, are left out.
 /// </summary>
 public static class NavMesh
 {
@@ -38,12 +38,6 @@ public static class NavMesh
             surfaces.Add(data);
             merged = null;
         }
-    }
-
-    public static void RemoveNavMeshData(NavMeshData data)
-    {
-        if (surfaces.Remove(data))
-            merged = null;
     }
 
     /// <summary>The merged triangles; built again only after a surface was added or removed.</summary>

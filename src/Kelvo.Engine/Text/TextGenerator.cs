@@ -51,11 +51,6 @@ public sealed class TextGenerator
     /// <summary>The bounds of the drawn quads, in pixels.</summary>
     public RectF RectExtents { get; private set; }
 
-    /// <summary>Forgets the last result, so the next populate runs again.</summary>
-    public void Invalidate() => lastText = null;
-
-    public bool PopulateWithErrors(string text, in TextGenerationSettings settings) => Populate(text, settings);
-
     /// <summary>Lays the text out; false (and nothing laid out) without a live font.</summary>
     public bool Populate(string? text, in TextGenerationSettings settings)
     {

@@ -118,7 +118,7 @@ public static class TextLayout
             prev = k;
         }
         EndLine(span, lineStart, span.Length, lines, box);
-        return Place(span, box, lines, out blockHeight);
+        return Place(box, lines, out blockHeight);
     }
 
     static void EndLine(Span<LayoutItem> items, int first, int end, List<LayoutLine> lines, in LayoutBox box)
@@ -150,7 +150,7 @@ public static class TextLayout
         lines.Add(line);
     }
 
-    static int Place(Span<LayoutItem> items, in LayoutBox box, List<LayoutLine> lines, out float blockHeight)
+    static int Place(in LayoutBox box, List<LayoutLine> lines, out float blockHeight)
     {
         var spacing = float.IsFinite(box.LineSpacing) ? box.LineSpacing : 1;
         var kept = lines.Count;

@@ -13,7 +13,6 @@ namespace Kelvo.Engine.Web;
 public sealed partial class Download : AsyncOperation
 {
     readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
-    readonly Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
     readonly CancellationTokenSource abort = new();
     readonly ManualResetEventSlim ended = new();
     IReadOnlyList<KeyValuePair<string, string>>? form;
@@ -61,8 +60,6 @@ public sealed partial class Download : AsyncOperation
 
     /// <summary>Why the request failed (no connection, a time-out, an HTTP error status), or null.</summary>
     public string? Error { get; private set; }
-
-    public IReadOnlyDictionary<string, string> ResponseHeaders => responseHeaders;
 
     /// <summary>Bytes received so far; the whole body once done.</summary>
     public long DownloadedBytes => Interlocked.Read(ref received);
@@ -127,16 +124,11 @@ public sealed partial class Download : AsyncOperation
             Progress = Math.Clamp((float)got / total, 0, 0.99f);
     }
 
-    void End(int status, string? error, byte[]? body, HttpResponseHeadersSnapshot? heads)
+    void End(int status, string? error, byte[]? body)
     {
         StatusCode = status;
         Error = error;
         bytes = body;
-        if (heads != null)
-        {
-            foreach (var (k, v) in heads.Values)
-                responseHeaders[k] = v;
-        }
         ended.Set();
         MainThread.Post(Finish);
     }

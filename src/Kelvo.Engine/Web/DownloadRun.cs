@@ -4,9 +4,6 @@ using System.Security.Authentication;
 
 namespace Kelvo.Engine.Web;
 
-/// <summary>The response headers as plain pairs, copied before the response is disposed.</summary>
-internal sealed record HttpResponseHeadersSnapshot(List<KeyValuePair<string, string>> Values);
-
 public sealed partial class Download
 {
     async Task Run()
@@ -17,7 +14,7 @@ public sealed partial class Download
         }
         catch (Exception e)
         {
-            End(0, Explain(e), null, null);
+            End(0, Explain(e), null);
         }
     }
 
@@ -28,7 +25,7 @@ public sealed partial class Download
             var path = new Uri(Url).LocalPath;
             var data = await File.ReadAllBytesAsync(path, abort.Token).ConfigureAwait(false);
             Report(data.Length, data.Length);
-            End(200, null, data, null);
+            End(200, null, data);
             return;
         }
         var uri = new Uri(Url);
@@ -46,7 +43,6 @@ public sealed partial class Download
         Arm(timer);
         using var response = await Clients.For(ConnectTimeout)
             .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
-        var heads = Copy(response);
         var total = response.Content.Headers.ContentLength ?? -1;
         using var body = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false);
         using var into = new MemoryStream(total > 0 ? (int)Math.Min(total, 1 << 26) : 4096);
@@ -61,7 +57,7 @@ public sealed partial class Download
             Report(into.Length, total);
         }
         var status = (int)response.StatusCode;
-        End(status, response.IsSuccessStatusCode ? null : Describe(response.StatusCode), into.ToArray(), heads);
+        End(status, response.IsSuccessStatusCode ? null : Describe(response.StatusCode), into.ToArray());
     }
 
     // Each wait for bytes gets the whole read time-out again: a slow but steady download goes on.
@@ -69,14 +65,6 @@ public sealed partial class Download
     {
         if (ReadTimeout > 0)
             timer.CancelAfter(TimeSpan.FromSeconds(ReadTimeout));
-    }
-
-    static HttpResponseHeadersSnapshot Copy(HttpResponseMessage response)
-    {
-        var values = new List<KeyValuePair<string, string>>();
-        foreach (var h in response.Headers.Concat<KeyValuePair<string, IEnumerable<string>>>(response.Content.Headers))
-            values.Add(new(h.Key, string.Join(", ", h.Value)));
-        return new HttpResponseHeadersSnapshot(values);
     }
 
     string Explain(Exception e)

@@ -19,9 +19,9 @@ public static class ModelCodec
     public static byte[] EncodeMesh(Mesh mesh) => Encode(w =>
     {
         w.Write(MeshVersion);
-        Floats(w, mesh.PositionData, 3);
-        Floats(w, mesh.NormalData, 3);
-        Floats(w, mesh.UvData, 2);
+        Floats(w, mesh.PositionData);
+        Floats(w, mesh.NormalData);
+        Floats(w, mesh.UvData);
         w.Write(mesh.ColorData.Length);
         foreach (var c in mesh.ColorData)
         {
@@ -42,7 +42,7 @@ public static class ModelCodec
             w.Write((ushort)b.BoneIndex2);
             w.Write((ushort)b.BoneIndex3);
         }
-        Floats(w, mesh.BindPoseData, 16);
+        Floats(w, mesh.BindPoseData);
         w.Write(mesh.SubMeshCount);
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -180,7 +180,7 @@ public static class ModelCodec
         return clip;
     });
 
-    static void Floats<T>(BinaryWriter w, ReadOnlySpan<T> data, int floats)
+    static void Floats<T>(BinaryWriter w, ReadOnlySpan<T> data)
         where T : unmanaged
     {
         w.Write(data.Length);
