@@ -6,8 +6,3 @@ namespace Kelvo.Client.Debug;
 public sealed class DebugUILine : Component
 {
 }
-
-/// <summary>A mark that object templates may carry on skeletons; it has no behaviour.</summary>
-public sealed class DrawBones : Component
-{
-}

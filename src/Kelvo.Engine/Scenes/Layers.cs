@@ -46,8 +46,3 @@ public static class Layers
         names[5] = "UI";
     }
 }
-
-public static class Tags
-{
-    public const string Untagged = "Untagged";
-}
