@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Layout;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
 
 namespace Kelvo.Engine.Tests.Canvas;
 

@@ -19,7 +19,8 @@ public static class EntryCodec
         w.Write(image);
     });
 
-    static byte[] Encode(Action<BinaryWriter> write)
+    /// <summary>Writes a payload; shared by every codec of entries.</summary>
+    internal static byte[] Encode(Action<BinaryWriter> write)
     {
         using var ms = new MemoryStream();
         using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
@@ -45,7 +46,11 @@ public static class EntryCodec
         return texture;
     }
 
-    static T Decode<T>(byte[] payload, Func<BinaryReader, T> read)
+    /// <summary>
+    /// Reads a whole payload; a short, overlong or malformed one is an <see cref="InvalidDataException"/>. Shared by
+    /// every codec of entries.
+    /// </summary>
+    internal static T Decode<T>(byte[] payload, Func<BinaryReader, T> read)
     {
         using var ms = new MemoryStream(payload, writable: false);
         using var r = new BinaryReader(ms, Encoding.UTF8);
@@ -59,6 +64,10 @@ public static class EntryCodec
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("a value runs past the end of its entry");
+        }
+        catch (ArgumentException e)
+        {
+            throw new InvalidDataException(e.Message);
         }
     }
 }

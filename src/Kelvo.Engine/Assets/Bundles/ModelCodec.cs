@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Kelvo.Engine.Animation;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
@@ -16,7 +15,7 @@ public static class ModelCodec
     const byte MeshVersion = 1;
     const byte ClipVersion = 1;
 
-    public static byte[] EncodeMesh(Mesh mesh) => Encode(w =>
+    public static byte[] EncodeMesh(Mesh mesh) => EntryCodec.Encode(w =>
     {
         w.Write(MeshVersion);
         Floats(w, mesh.PositionData);
@@ -53,7 +52,7 @@ public static class ModelCodec
         }
     });
 
-    public static Mesh DecodeMesh(string name, byte[] payload) => Decode(payload, r =>
+    public static Mesh DecodeMesh(string name, byte[] payload) => EntryCodec.Decode(payload, r =>
     {
         if (r.ReadByte() != MeshVersion)
             throw new InvalidDataException($"mesh {name} is of an unknown version");
@@ -96,7 +95,7 @@ public static class ModelCodec
         return mesh;
     });
 
-    public static byte[] EncodeClip(AnimationClip clip) => Encode(w =>
+    public static byte[] EncodeClip(AnimationClip clip) => EntryCodec.Encode(w =>
     {
         w.Write(ClipVersion);
         w.Write(clip.Name);
@@ -131,7 +130,7 @@ public static class ModelCodec
         }
     });
 
-    public static AnimationClip DecodeClip(string name, byte[] payload) => Decode(payload, r =>
+    public static AnimationClip DecodeClip(string name, byte[] payload) => EntryCodec.Decode(payload, r =>
     {
         if (r.ReadByte() != ClipVersion)
             throw new InvalidDataException($"clip {name} is of an unknown version");
@@ -205,34 +204,5 @@ public static class ModelCodec
         if (n < 0 || (long)n * bytesEach > r.BaseStream.Length - r.BaseStream.Position)
             throw new InvalidDataException($"a count of {n} runs past the end of the entry");
         return n;
-    }
-
-    static byte[] Encode(Action<BinaryWriter> write)
-    {
-        using var ms = new MemoryStream();
-        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
-            write(w);
-        return ms.ToArray();
-    }
-
-    static T Decode<T>(byte[] payload, Func<BinaryReader, T> read)
-    {
-        using var ms = new MemoryStream(payload, writable: false);
-        using var r = new BinaryReader(ms, Encoding.UTF8);
-        try
-        {
-            var value = read(r);
-            if (ms.Position != ms.Length)
-                throw new InvalidDataException($"{ms.Length - ms.Position} bytes left over after the value");
-            return value;
-        }
-        catch (EndOfStreamException)
-        {
-            throw new InvalidDataException("a value runs past the end of its entry");
-        }
-        catch (ArgumentException e)
-        {
-            throw new InvalidDataException(e.Message);
-        }
     }
 }

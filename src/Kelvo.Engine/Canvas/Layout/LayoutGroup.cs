@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
 
 namespace Kelvo.Engine.Canvas.Layout;
 
