@@ -38,12 +38,11 @@ public static class VibrateAndroid
 
     static int _sdkVersion = -1;
     static object? vibrator;
-    static object? lastEffect;
 
     static VibrateAndroid() => Game.ProcessReset += () =>
     {
         _sdkVersion = -1;
-        vibrator = lastEffect = null;
+        vibrator = null;
     };
 
     static IAndroidSide Side => AndroidDevTools.Required;
@@ -97,7 +96,8 @@ public static class VibrateAndroid
 
     static void Play(object? effect)
     {
-        lastEffect = effect ?? throw new InvalidOperationException("the phone made no vibration effect");
+        if (effect == null)
+            throw new InvalidOperationException("the phone made no vibration effect");
         Side.Call(Vibrator, "vibrate", [effect]);
     }
 

@@ -5,19 +5,15 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = [];
 
-    internal Scene(string name, string path, int buildIndex)
+    internal Scene(string name, string path)
     {
         Name = name;
         Path = path;
-        BuildIndex = buildIndex;
     }
 
     public string Name { get; }
 
     public string Path { get; }
-
-    /// <summary>The scene's index in the build list, or -1 for a scene loaded by path only.</summary>
-    public int BuildIndex { get; }
 
     public bool IsLoaded { get; internal set; } = true;
 

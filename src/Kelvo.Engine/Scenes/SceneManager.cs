@@ -12,12 +12,12 @@ public static class SceneManager
     static readonly List<ISceneSource> buildList = [];
     static readonly Dictionary<string, ISceneSource> byPath = new(StringComparer.Ordinal);
     static readonly List<Scene> loaded = [];
-    static readonly List<(ISceneSource Source, int Index, SceneLoadOperation Op)> requests = [];
+    static readonly List<(ISceneSource Source, SceneLoadOperation Op)> requests = [];
 
-    public static Scene ActiveScene { get; private set; } = NewScene("Untitled", "", -1);
+    public static Scene ActiveScene { get; private set; } = NewScene("Untitled", "");
 
     /// <summary>Where objects kept across loads live.</summary>
-    public static Scene Persistent { get; private set; } = NewScene("Persistent", "", -1);
+    public static Scene Persistent { get; private set; } = NewScene("Persistent", "");
 
     /// <summary>Raised after a scene's objects are created and woken, before any of them starts.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -53,7 +53,7 @@ public static class SceneManager
         if (buildIndex < 0 || buildIndex >= buildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex),
                 $"Scene {buildIndex} is not in the build list, which holds {buildList.Count} scenes");
-        return Request(buildList[buildIndex], buildIndex);
+        return Request(buildList[buildIndex]);
     }
 
     public static AsyncOperation LoadSceneAsync(string path)
@@ -61,13 +61,13 @@ public static class SceneManager
         var source = byPath.GetValueOrDefault(path) ?? FindByName(path)
             ?? throw new ArgumentException(
                 $"Scene '{path}' is not known; known scenes: {string.Join(", ", byPath.Keys.Order())}");
-        return Request(source, buildList.IndexOf(source));
+        return Request(source);
     }
 
-    static AsyncOperation Request(ISceneSource source, int index)
+    static AsyncOperation Request(ISceneSource source)
     {
         var op = new SceneLoadOperation();
-        requests.Add((source, index, op));
+        requests.Add((source, op));
         return op;
     }
 
@@ -99,17 +99,17 @@ public static class SceneManager
             return;
         var batch = requests.ToArray();
         requests.Clear();
-        var (source, index, _) = batch[^1];
-        Load(source, index);
-        foreach (var (_, _, op) in batch)
+        var (source, _) = batch[^1];
+        Load(source);
+        foreach (var (_, op) in batch)
             op.Done();
     }
 
-    internal static void Load(ISceneSource source, int index)
+    internal static void Load(ISceneSource source)
     {
         foreach (var old in loaded.ToArray())
             Unload(old);
-        var scene = NewScene(System.IO.Path.GetFileNameWithoutExtension(source.Path), source.Path, index);
+        var scene = NewScene(System.IO.Path.GetFileNameWithoutExtension(source.Path), source.Path);
         loaded.Add(scene);
         ActiveScene = scene;
         Lifecycle.BeginBatch();
@@ -143,7 +143,7 @@ public static class SceneManager
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (ActiveScene == scene)
-            ActiveScene = loaded.Count > 0 ? loaded[^1] : NewScene("Untitled", "", -1);
+            ActiveScene = loaded.Count > 0 ? loaded[^1] : NewScene("Untitled", "");
         try
         {
             SceneUnloaded?.Invoke(scene);
@@ -237,7 +237,7 @@ public static class SceneManager
             yield return r;
     }
 
-    static Scene NewScene(string name, string path, int index) => new(name, path, index);
+    static Scene NewScene(string name, string path) => new(name, path);
 
     internal static void Reset()
     {
@@ -247,8 +247,8 @@ public static class SceneManager
         requests.Clear();
         SceneLoaded = null;
         SceneUnloaded = null;
-        ActiveScene = NewScene("Untitled", "", -1);
-        Persistent = NewScene("Persistent", "", -1);
+        ActiveScene = NewScene("Untitled", "");
+        Persistent = NewScene("Persistent", "");
     }
 
     sealed class SceneLoadOperation : AsyncOperation

@@ -44,7 +44,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             return;
         IsPaused = paused;
         foreach (var t in started.ToArray())
-            Guard(t, () => t.OnPause(paused));
+            Guard(() => t.OnPause(paused));
     }
 
     /// <summary>Ends every started task and begins again from the root at the next tick.</summary>
@@ -97,7 +97,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             task.Started = true;
             task.Owner = this;
             started.Add(task);
-            if (!Guard(task, task.OnStart))
+            if (!Guard(task.OnStart))
             {
                 End(task);
                 return BehaviorStatus.Failure;
@@ -126,7 +126,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             return;
         task.Started = false;
         started.Remove(task);
-        Guard(task, task.OnEnd);
+        Guard(task.OnEnd);
     }
 
     void EndAll()
@@ -209,12 +209,12 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
 
     void Visit(BehaviorTask t, Action<BehaviorTask> act)
     {
-        Guard(t, () => act(t));
+        Guard(() => act(t));
         foreach (var c in t.Children)
             Visit(c, act);
     }
 
-    bool Guard(BehaviorTask t, Action act)
+    bool Guard(Action act)
     {
         try
         {
