@@ -17,9 +17,6 @@ public static class MaterialTweens
     public static Tweener<float> FadeTo(this Material m, float to, float duration) =>
         Made(Tweens.ToAlpha(() => m.Color, c => m.Color = c, to, duration), m);
 
-    public static Tweener<float> FloatTo(this Material m, string property, float to, float duration) =>
-        Made(Tweens.To(() => m.GetFloat(property), v => m.SetFloat(property, v), to, duration), m);
-
     public static Tweener<float> FieldOfViewTo(this Camera c, float to, float duration) =>
         Made(Tweens.To(() => c.FieldOfView, v => c.FieldOfView = v, to, duration), c);
 
