@@ -59,29 +59,3 @@ public abstract class Collider2D : Component, IContactBody
     bool IContactBody.Overlaps(IContactBody other) =>
         other is Collider2D c && Shape2D.Overlap(stepShape, c.stepShape);
 }
-
-/// <summary>A rectangle around the offset, turned and scaled with the object.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    [field: Stored]
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    internal override Shape2D WorldShape()
-    {
-        var s = AxisScale(out var x, out var y);
-        return Shape2D.Box(WorldOffset(), x, y, Vector2.Abs(Size * s) * 0.5f);
-    }
-}
-
-/// <summary>A disc around the offset; its radius grows with the object's larger scale.</summary>
-public sealed class CircleCollider2D : Collider2D
-{
-    [field: Stored]
-    public float Radius { get; set; } = 0.5f;
-
-    internal override Shape2D WorldShape()
-    {
-        var s = AxisScale(out _, out _);
-        return Shape2D.Circle(WorldOffset(), MathF.Abs(Radius) * MathF.Max(s.X, s.Y));
-    }
-}
