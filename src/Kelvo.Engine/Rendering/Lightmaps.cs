@@ -4,9 +4,6 @@ namespace Kelvo.Engine.Rendering;
 public sealed class LightmapData
 {
     public Texture2D? LightmapColor { get; set; }
-
-    /// <summary>The dominant light direction, read only in directional mode.</summary>
-    public Texture2D? LightmapDir { get; set; }
 }
 
 public enum LightmapsMode

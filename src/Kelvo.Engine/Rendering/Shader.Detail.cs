@@ -55,18 +55,6 @@ public sealed partial class Shader
         return Find(ErrorShaderName)!;
     }
 
-    public static void SetGlobalFloat(string name, float value) => SetGlobal(name, new(MaterialPropertyKind.Float, new Vector4(value, 0, 0, 0)));
-
-    public static void SetGlobalVector(string name, Vector4 value) => SetGlobal(name, new(MaterialPropertyKind.Vector, value));
-
-    public static void SetGlobalColor(string name, Color value) => SetGlobal(name, new(MaterialPropertyKind.Color, value));
-
-    public static void SetGlobalMatrix(string name, Matrix4x4 value) =>
-        SetGlobal(name, new(MaterialPropertyKind.Matrix, Vector4.Zero, value));
-
-    public static void SetGlobalTexture(string name, Texture? value) =>
-        SetGlobal(name, new(MaterialPropertyKind.Texture, MaterialProperty.IdentityScaleOffset, default, value));
-
     public static Vector4 GetGlobalVector(string name) =>
         globals.TryGetValue(PropertyToID(name), out var p) ? p.Vector : Vector4.Zero;
 
@@ -75,8 +63,6 @@ public sealed partial class Shader
 
     /// <summary>A value that every material without its own reads.</summary>
     public static bool TryGetGlobal(int id, out MaterialProperty property) => globals.TryGetValue(id, out property);
-
-    static void SetGlobal(string name, MaterialProperty value) => globals[PropertyToID(name)] = value;
 
     internal static void SetGlobal(int id, MaterialProperty value) => globals[id] = value;
 
