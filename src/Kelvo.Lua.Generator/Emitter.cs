@@ -64,13 +64,29 @@ internal sealed class Emitter
         var sb = new StringBuilder();
         sb.AppendLine($"internal static unsafe class {className}");
         sb.AppendLine("{");
-        sb.AppendLine("    public static void Register(global::Kelvo.Lua.LuaState st)");
-        sb.AppendLine("    {");
-        sb.AppendLine($"        var binding = new global::Kelvo.Lua.Binding.LuaClassBinding(typeof({_self}), {Lit(_t.LuaName)}, {Lit(_t.Path)});");
-        foreach (var line in _members)
-            sb.AppendLine("        " + line);
-        sb.AppendLine("        st.Register(binding);");
-        sb.AppendLine("    }");
+        var start = $"new global::Kelvo.Lua.Binding.LuaClassBinding(typeof({_self}), {Lit(_t.LuaName)}, {Lit(_t.Path)}";
+        if (_t.Symbol.TypeKind == TypeKind.Enum)
+        {
+            // An enumeration's values are plain fields of its table, which a script may walk: they are there at once.
+            sb.AppendLine("    public static void Register(global::Kelvo.Lua.LuaState st)");
+            sb.AppendLine("    {");
+            sb.AppendLine($"        var binding = {start});");
+            foreach (var line in _members)
+                sb.AppendLine("        " + line);
+            sb.AppendLine("        st.Register(binding);");
+            sb.AppendLine("    }");
+        }
+        else
+        {
+            // The members are added when a script first reaches the type, so a start pays only for what it uses.
+            sb.AppendLine($"    public static void Register(global::Kelvo.Lua.LuaState st) => st.Register({start}, &Members));");
+            sb.AppendLine();
+            sb.AppendLine("    private static void Members(global::Kelvo.Lua.Binding.LuaClassBinding binding)");
+            sb.AppendLine("    {");
+            foreach (var line in _members)
+                sb.AppendLine("        " + line);
+            sb.AppendLine("    }");
+        }
         sb.Append(_fns);
         sb.AppendLine("}");
         return sb.ToString();

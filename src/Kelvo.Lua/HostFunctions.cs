@@ -103,6 +103,23 @@ internal static unsafe class HostFunctions
     private static ReadOnlySpan<byte> StripBom(byte[] b)
         => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? b.AsSpan(3) : b;
 
+    /// <summary>The member tables of a class whose members were deferred: (typeid) -> true, tables.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    public static int ClassMembers(nint L)
+    {
+        try
+        {
+            var id = (int)lua_tonumber(L, 1);
+            if (!LuaState.Of(L).PushDeferredMembers(L, id))
+                return LuaResult.Fail(L, "no class with type id " + id + " waits for its members");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            return LuaResult.Fail(L, "class members: " + LuaState.ErrorText(e));
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     public static int ObjectGc(nint L)
     {

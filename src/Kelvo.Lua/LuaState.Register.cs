@@ -8,6 +8,8 @@ public sealed unsafe partial class LuaState
 {
     private readonly Dictionary<Type, IElementReader> _elementReaders = [];
     private readonly Dictionary<Type, IElementReader> _keyReaders = [];
+    // Bindings whose members are added on first use, by type id; each leaves once its members are in Lua.
+    private readonly Dictionary<int, LuaClassBinding> _awaitingMembers = [];
 
     internal readonly record struct Registered(int Metatable, int ClassTable);
 
@@ -34,6 +36,47 @@ public sealed unsafe partial class LuaState
         SetField(L, t, "gc");
         PushFunction(L, &HostFunctions.ObjectToString);
         SetField(L, t, "tostring");
+        if (binding.Deferred)
+        {
+            // The class starts as an empty shell; the first script to reach it asks for its members (MemberTables).
+            _awaitingMembers[typeId] = binding;
+            PushFunction(L, &HostFunctions.ClassMembers);
+            SetField(L, t, "members");
+            Require(PCall(L, 1, 2), "Registering " + binding.DisplayName + " failed.");
+            return Finish(L, top, binding);
+        }
+        MemberTables(L, t, binding);
+        Require(PCall(L, 1, 2), "Registering " + binding.DisplayName + " failed.");
+        return Finish(L, top, binding);
+    }
+
+    private Registered Finish(nint L, int top, LuaClassBinding binding)
+    {
+        var cls = luaL_ref(L, LUA_REGISTRYINDEX);
+        var mt = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_settop(L, top);
+        Classes.Add(new ClassRegistry.Entry(binding.Type, binding.DisplayName, mt, cls));
+        return new Registered(mt, cls);
+    }
+
+    /// <summary>
+    /// Pushes true and the member tables of a class registered with its members deferred, which leaves the list;
+    /// false when the type id names none (already filled, or not ours).
+    /// </summary>
+    internal bool PushDeferredMembers(nint L, int typeId)
+    {
+        if (!_awaitingMembers.Remove(typeId, out var binding))
+            return false;
+        binding.AddMembers();
+        lua_pushboolean(L, 1);
+        lua_createtable(L, 0, 16);
+        MemberTables(L, lua_gettop(L), binding);
+        return true;
+    }
+
+    /// <summary>The fields of a binding table that name its members, set on the table at t.</summary>
+    private void MemberTables(nint L, int t, LuaClassBinding binding)
+    {
         if (binding.Constructor != 0)
         {
             PushFunction(L, (delegate* unmanaged[Cdecl]<nint, int>)binding.Constructor);
@@ -63,12 +106,6 @@ public sealed unsafe partial class LuaState
             SetField(L, -2, name);
         }
         SetField(L, t, "enums");
-        Require(PCall(L, 1, 2), "Registering " + binding.DisplayName + " failed.");
-        var cls = luaL_ref(L, LUA_REGISTRYINDEX);
-        var mt = luaL_ref(L, LUA_REGISTRYINDEX);
-        lua_settop(L, top);
-        Classes.Add(new ClassRegistry.Entry(binding.Type, binding.DisplayName, mt, cls));
-        return new Registered(mt, cls);
     }
 
     private void FunctionTable(nint L, int t, string field, List<(string Name, nint Fn)> fns)

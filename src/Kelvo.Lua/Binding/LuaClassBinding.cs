@@ -4,8 +4,10 @@ namespace Kelvo.Lua.Binding;
 /// What generated code tells the binding about one exposed type: its script name and the C functions of its
 /// members. Instance members take the object as their first argument.
 /// </summary>
-public sealed unsafe class LuaClassBinding(Type type, string luaName, string path)
+public sealed unsafe class LuaClassBinding(Type type, string luaName, string path, delegate*<LuaClassBinding, void> members = null)
 {
+    private delegate*<LuaClassBinding, void> _members = members;
+
     public Type Type { get; } = type;
     public string LuaName { get; } = luaName;
     /// <summary>"" for a global, or the table it lives under ("Engine", "Tarn").</summary>
@@ -27,6 +29,18 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     internal readonly List<(string Name, nint Fn, string Kind)> FastSetters = [];
     internal nint Constructor;
     internal nint CallFunction;
+
+    /// <summary>True while the members are still to be added (they are added on first use).</summary>
+    internal bool Deferred => _members != null;
+
+    /// <summary>Adds the members, once.</summary>
+    internal void AddMembers()
+    {
+        var add = _members;
+        _members = null;
+        if (add != null)
+            add(this);
+    }
 
     public LuaClassBinding Method(string name, delegate* unmanaged[Cdecl]<nint, int> fn) => Add(Methods, name, fn);
 

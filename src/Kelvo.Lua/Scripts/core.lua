@@ -2,7 +2,7 @@
 -- Every bound C function answers `true, results...` or `false, text`; `check` turns the second form into an
 -- error raised here, in Lua, so that no error ever unwinds through the host's frames.
 local host = ...
-local error, type, tostring, rawget, select, setmetatable = error, type, tostring, rawget, select, setmetatable
+local error, type, tostring, rawget, rawset, select, setmetatable = error, type, tostring, rawget, rawset, select, setmetatable
 local values = host.values
 
 local core = {}
@@ -34,12 +34,12 @@ local fixed = {
   [4] = function(f) return function(a, b, c, d) local ok, r = f(a, b, c, d) if ok then return r end error(r, 2) end end,
 }
 
-local function wrapall(src, arity)
-  local dst = {}
+local function wrapall(src, arity, dst)
+  dst = dst or {}
   if src then
     for k, f in pairs(src) do
       local n = arity and arity[k]
-      dst[k] = (n and fixed[n] or wrap)(f)
+      rawset(dst, k, (n and fixed[n] or wrap)(f))
     end
   end
   return dst
@@ -242,28 +242,58 @@ local function reshape(fns, kinds, make)
   return fns
 end
 
--- Builds the instance metatable and the class table of one bound type from the binding the host filled in.
+-- Builds the instance metatable and the class table of one bound type from the binding the host filled in. A
+-- binding may come with a `members` function in place of its members: its member tables then start empty and ask
+-- for them on the first look into any of them, so a start pays only for the types that scripts reach.
 function core.class(binding)
   local name = binding.name
-  local methods = wrapall(binding.methods, binding.methodsarity)
-  local rawgetters, rawsetters = {}, {}
-  for k, f in pairs(binding.getters or {}) do rawgetters[k] = f end
-  for k, f in pairs(binding.setters or {}) do rawsetters[k] = f end
-  local getters = binding.getters or {}
-  local vgetters = {}
-  if binding.gettershape then
-    for k, shape in pairs(binding.gettershape) do vgetters[k] = shapegetter(getters[k], shape); getters[k] = nil end
-  end
-  local setters = reshape(binding.setters or {}, binding.settershape, shapesetter)
-  if direct then
-    for k, d in pairs(binding.fastgetters or {}) do
-      if rawgetters[k] then vgetters[k] = direct.getter(d[1], rawgetters[k], d[2]); getters[k] = nil end
-    end
-    for k, d in pairs(binding.fastsetters or {}) do
-      if rawsetters[k] then setters[k] = direct.setter(d[1], rawsetters[k], d[2]) end
-    end
-  end
+  local methods, getters, vgetters, setters, sget, sset, calls = {}, {}, {}, {}, {}, {}, {}
+  local cls = {}
   local mt = { __name = name, __typeid = binding.typeid, __gc = binding.gc, __tostring = wrap(binding.tostring), __metatable = false }
+
+  local function fill(b)
+    wrapall(b.methods, b.methodsarity, methods)
+    local rawgetters, rawsetters = {}, {}
+    if b.getters then for k, g in pairs(b.getters) do getters[k] = g; rawgetters[k] = g end end
+    if b.gettershape then
+      for k, shape in pairs(b.gettershape) do vgetters[k] = shapegetter(getters[k], shape); getters[k] = nil end
+    end
+    if b.setters then for k, s in pairs(b.setters) do setters[k] = s; rawsetters[k] = s end end
+    reshape(setters, b.settershape, shapesetter)
+    if direct then
+      for k, d in pairs(b.fastgetters or {}) do
+        if rawgetters[k] then vgetters[k] = direct.getter(d[1], rawgetters[k], d[2]); getters[k] = nil end
+      end
+      for k, d in pairs(b.fastsetters or {}) do
+        if rawsetters[k] then setters[k] = direct.setter(d[1], rawsetters[k], d[2]) end
+      end
+    end
+    wrapall(b.smethods, b.smethodsarity, cls)
+    if b.enums then for k, v in pairs(b.enums) do rawset(cls, k, v) end end
+    if b.sgetters then for k, g in pairs(b.sgetters) do sget[k] = g end end
+    if b.ssetters then for k, s in pairs(b.ssetters) do sset[k] = s end end
+    calls.ctor, calls.call = b.ctor, b.call
+    if b.call == nil then mt.__call = nil end
+  end
+
+  local ask = binding.members
+  if ask then
+    local tables = { methods, getters, vgetters, setters, sget, sset, calls }
+    local lazy = {}
+    lazy.__index = function(t, k)
+      if ask then
+        local b = check(ask(binding.typeid))
+        ask = nil
+        for i = 1, #tables do setmetatable(tables[i], nil) end
+        fill(b)
+      end
+      return rawget(t, k)
+    end
+    for i = 1, #tables do setmetatable(tables[i], lazy) end
+  else
+    fill(binding)
+  end
+
   mt.__index = function(self, k)
     local m = methods[k]
     if m ~= nil then return m end
@@ -278,9 +308,12 @@ function core.class(binding)
     if setters[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
-  if binding.call then
-    local call = binding.call
-    mt.__call = function(self, ...) return check(call(self, ...)) end
+  if ask or binding.call then
+    mt.__call = function(self, ...)
+      local call = calls.call
+      if call == nil then error("attempt to call a " .. name .. " value", 2) end
+      return check(call(self, ...))
+    end
   end
   mt.__newindex = function(self, k, v)
     local s = setters[k]
@@ -293,9 +326,6 @@ function core.class(binding)
     error(name .. " has no member '" .. tostring(k) .. "'", 2)
   end
 
-  local cls = wrapall(binding.smethods, binding.smethodsarity)
-  if binding.enums then for k, v in pairs(binding.enums) do cls[k] = v end end
-  local sget, sset, ctor = binding.sgetters or {}, binding.ssetters or {}, binding.ctor
   local cmt = { __name = name, __typeid = binding.typeid, __type = true, __metatable = false }
   cmt.__index = function(_, k)
     local g = sget[k]
@@ -304,6 +334,9 @@ function core.class(binding)
       if ok then return v end
       error(v, 2)
     end
+    -- The first look may be the one that filled the class table.
+    local v = rawget(cls, k)
+    if v ~= nil then return v end
     if sset[k] ~= nil then error(name .. "." .. tostring(k) .. " is write-only", 2) end
     error(name .. " has no static member '" .. tostring(k) .. "'", 2)
   end
@@ -313,10 +346,10 @@ function core.class(binding)
     if sget[k] ~= nil or rawget(cls, k) ~= nil then error(name .. "." .. tostring(k) .. " is read-only", 2) end
     error(name .. " has no static member '" .. tostring(k) .. "'", 2)
   end
-  if ctor then
-    cmt.__call = function(_, ...) return check(ctor(...)) end
-  else
-    cmt.__call = function() error(name .. " has no constructor that scripts can call", 2) end
+  cmt.__call = function(_, ...)
+    local ctor = calls.ctor
+    if ctor == nil then error(name .. " has no constructor that scripts can call", 2) end
+    return check(ctor(...))
   end
   cmt.__tostring = function() return "class " .. name end
   setmetatable(cls, cmt)
