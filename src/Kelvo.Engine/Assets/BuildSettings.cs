@@ -46,7 +46,7 @@ public sealed class BuildSettings
             throw new FileNotFoundException($"no build settings at {path}; is this a packaged folder? (pack it with kelvo pack)", path);
         try
         {
-            return JsonSerializer.Deserialize<BuildSettings>(File.ReadAllText(path, Encoding.UTF8))
+            return JsonSerializer.Deserialize(File.ReadAllText(path, Encoding.UTF8), BuildSettingsJson.Default.BuildSettings)
                 ?? throw new InvalidDataException($"{path} is empty");
         }
         catch (JsonException e)
@@ -55,7 +55,7 @@ public sealed class BuildSettings
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    public string ToJson() => JsonSerializer.Serialize(this, BuildSettingsJson.Default.BuildSettings) + "\n";
 
     /// <summary>
     /// Names the layers, opens the scenes and sets the build list, and lets references to bundles that are not open
@@ -86,3 +86,8 @@ public sealed class BuildSettings
         SceneManager.SetBuildList(sources);
     }
 }
+
+// Read at every start, before anything else: code made at build time spares the start the serializer's reflection.
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(BuildSettings))]
+internal sealed partial class BuildSettingsJson : JsonSerializerContext;
