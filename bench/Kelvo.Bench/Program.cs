@@ -1,20 +1,37 @@
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
+using Kelvo.Bench.Sample;
+using Kelvo.Bench.Startup;
 
 namespace Kelvo.Bench;
 
 /// <summary>
 /// Runs the benchmarks whose names contain the given word (all when none). Each benchmark class sets its own
-/// baseline, so the figures to read are the ratios within one run.
+/// baseline, so the figures to read are the ratios within one run. The ones with a loop of their own run first.
 /// </summary>
 public static class Program
 {
+    static readonly IOwnBench[] Own = [new StartupBench(), new MapFrameBench()];
+
     public static void Main(string[] args)
     {
-        var filter = args.Length > 0 && !args[0].StartsWith('-') ? ["--filter", $"*{args[0]}*", .. args[1..]] : args;
-        if (filter.Length == 0)
-            filter = ["--filter", "*"];
+        var word = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : null;
+        var own = Own.Where(b => word == null || b.Name.Contains(word, StringComparison.OrdinalIgnoreCase)).ToList();
+        foreach (var b in own)
+        {
+            Console.WriteLine($"// * {b.Name} *");
+            b.Run();
+        }
+        // Options for the harness may follow the word, or stand alone (such as "--job short" for a quicker pass).
+        string[] filter = word != null ? ["--filter", $"*{word}*", .. args[1..]] : args.Contains("--filter") ? args : ["--filter", "*", .. args];
+        var switcher = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly);
+        // A word that names only benchmarks of our own runs nothing more.
+        if (word != null && own.Count > 0 && !HarnessBenchmarks().Any(t => t.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))
+            return;
         var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(filter, config);
+        switcher.Run(filter, config);
     }
+
+    static IEnumerable<Type> HarnessBenchmarks() => typeof(Program).Assembly.GetTypes()
+        .Where(t => t.GetMethods().Any(m => m.IsDefined(typeof(BenchmarkDotNet.Attributes.BenchmarkAttribute), false)));
 }
