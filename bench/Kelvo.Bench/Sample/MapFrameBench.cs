@@ -42,7 +42,7 @@ internal sealed class MapFrameBench : IOwnBench
 
 /// <summary>Steady frames of the sample after the lines it waits for, with their figures.</summary>
 internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesPerFrame, long QuietBytes, int AllocatingFrames, int Frames,
-    int DrawCalls, int Passes, long PeakBytes, IReadOnlyList<string> Allocated, Vector2 PlayAt)
+    int DrawCalls, int Passes, long PeakBytes, Vector2 PlayAt)
 {
     public static SampleFrames Measure(string data, string[] waitFor, int frames)
     {
@@ -91,17 +91,8 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
             foreach (var line in lines.Skip(logged))
                 Console.WriteLine("// logged while measured: " + line);
             Array.Sort(times);
-            // When frames allocate, a second run names the types (the listener allocates itself, so it is not on above).
-            IReadOnlyList<string> named = [];
-            if (allocating > 0)
-            {
-                using var types = new AllocationTypes();
-                for (var i = 0; i < frames; i++)
-                    game.Step(1f / 60f);
-                named = types.Top(8);
-            }
             return new SampleFrames(times[frames / 2], times[frames * 95 / 100], (double)bytes / frames, quietBytes, allocating, frames,
-                device.Draws, device.Passes, PeakMemory.OfThisProcess(), named, playAt);
+                device.Draws, device.Passes, PeakMemory.OfThisProcess(), playAt);
         }
         finally
         {
@@ -123,8 +114,6 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
         Console.WriteLine($"// {what}: {QuietBytes} managed bytes in all the frames that logged nothing; {AllocatingFrames} of {Frames} frames allocated, {BytesPerFrame:F1} bytes a frame on average (frame thread)");
         Console.WriteLine($"// {what}: frame {MedianMs:F3} ms median, {P95Ms:F3} ms at the 95th percentile (engine side, no GPU)");
         Console.WriteLine($"// {what}: {DrawCalls} draw calls in {Passes} camera passes; peak memory of the headless process {PeakBytes / 1048576.0:F0} MB");
-        if (Allocated.Count > 0)
-            Console.WriteLine($"// {what}: sampled allocations: {string.Join(", ", Allocated)}");
     }
 
     /// <summary>Counts the draws of the last frame and sends them nowhere.</summary>
