@@ -20,7 +20,7 @@ namespace Kelvo.Bench.Sample;
 /// </summary>
 internal sealed class MapFrameBench : IOwnBench
 {
-    const int Frames = 600;
+    const int Frames = 1200;
 
     public string Name => "MapFrameBench";
 
@@ -65,8 +65,9 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
             var playAt = new Vector2(local.X, local.Y) * root.EffectiveScale + new Vector2(options.Width, options.Height) / 2;
             play.GetComponent<Button>()!.OnClick.Invoke();
             Until(game, lines, waitFor);
-            // Loads, tweens of the screens' opening and the guide's first moves settle.
-            for (var i = 0; i < 600; i++)
+            // Loads, the screens' opening tweens and the first growth of the lists that frames reuse settle: half a
+            // minute of game time, by which the last one-time growth seen (some twenty seconds in) is over.
+            for (var i = 0; i < 1800; i++)
                 game.Step(1f / 60f);
             var logged = lines.Count;
             var times = new double[frames];
