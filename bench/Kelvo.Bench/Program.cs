@@ -28,7 +28,9 @@ public static class Program
         // A word that names only benchmarks of our own runs nothing more.
         if (word != null && own.Count > 0 && !HarnessBenchmarks().Any(t => t.Name.Contains(word, StringComparison.OrdinalIgnoreCase)))
             return;
-        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary);
+        // The harness builds a copy of the benchmarks for each job; on a busy machine that takes longer than its
+        // default two minutes, and a timed-out build runs nothing.
+        var config = DefaultConfig.Instance.WithOptions(ConfigOptions.JoinSummary).WithBuildTimeout(TimeSpan.FromMinutes(15));
         switcher.Run(filter, config);
     }
 
