@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kelvo.Client.Net;
 using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
@@ -7,6 +8,10 @@ namespace Kelvo.Client.Tests.Net;
 
 public sealed class NetSettingsTests : IDisposable
 {
+    // The cipher takes the genius number once, on its first use in the process: let that be now, under the default
+    // build settings, and not inside a game below that has settings of its own.
+    static NetSettingsTests() => RuntimeHelpers.RunClassConstructor(typeof(Pike).TypeHandle);
+
     readonly string content = Directory.CreateTempSubdirectory("kelvo-net-values").FullName;
 
     public void Dispose() => Directory.Delete(content, true);

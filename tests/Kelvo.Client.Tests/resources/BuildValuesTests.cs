@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Kelvo.Client.Core;
+using Kelvo.Client.Net;
 using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
 using Kelvo.Testing;
@@ -7,6 +9,10 @@ namespace Kelvo.Client.Tests.Resources;
 
 public sealed class BuildValuesTests : IDisposable
 {
+    // The cipher takes the genius number once, on its first use in the process: let that be now, under the default
+    // build settings, and not inside a game below that has settings of its own.
+    static BuildValuesTests() => RuntimeHelpers.RunClassConstructor(typeof(Pike).TypeHandle);
+
     readonly string content = Directory.CreateTempSubdirectory("kelvo-values").FullName;
 
     public void Dispose() => Directory.Delete(content, true);
