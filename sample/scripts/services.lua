@@ -146,6 +146,9 @@ function services.show()
       services.invite(canvas)
     end),
   }
+  local where = require("where")
+  where.watch("watch ad", services.buttons.ad)
+  where.watch("social login", services.buttons.login)
   status = parts.label(parts.node(bar, "Status", 0, -25, 500, 22).Transform, "", 16, palette.textDim)
   services.status = status
   debugOptions()
@@ -156,6 +159,7 @@ function services.show()
     frames = frames + 1
     if frames == 10 then
       VeskSDKUI.instance:ShowSplash(false)
+      print("[services] the splash gives way")
     elseif frames == 60 then
       services.checkServer()
     end

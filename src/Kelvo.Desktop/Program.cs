@@ -38,8 +38,20 @@ internal static class Program
                 r.AddError("--step takes seconds above 0 and at most 1, such as 0.0166");
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "write the last frame as PNG" };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "store a setting before the start, NAME=VALUE (a whole number is stored as one, a decimal as a float, anything else as text); repeatable",
+        };
+        set.Validators.Add(r =>
+        {
+            foreach (var s in r.GetValueOrDefault<string[]>() ?? [])
+            {
+                if (RunOptions.ParseSetting(s) == null)
+                    r.AddError($"--set takes NAME=VALUE, such as OPEN_GM=1; got \"{s}\"");
+            }
+        });
 
-        var root = new RootCommand("Kelvo: the game client") { content, data, size, headless, frames, step, screenshot };
+        var root = new RootCommand("Kelvo: the game client") { content, data, size, headless, frames, step, screenshot, set };
         root.SetAction(parsed =>
         {
             var (w, h) = RunOptions.ParseSize(parsed.GetValue(size)!)!.Value;
@@ -53,6 +65,7 @@ internal static class Program
                 Frames = parsed.GetValue(frames),
                 Step = parsed.GetValue(step),
                 Screenshot = parsed.GetValue(screenshot) is { } s ? Path.GetFullPath(s) : null,
+                Settings = [.. (parsed.GetValue(set) ?? []).Select(s => RunOptions.ParseSetting(s)!.Value)],
             };
             return Run(options);
         });

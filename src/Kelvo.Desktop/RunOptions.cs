@@ -22,6 +22,9 @@ internal sealed record RunOptions
     /// <summary>Where the last frame goes as PNG.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Stored settings written before the start, in order.</summary>
+    public IReadOnlyList<(string Name, string Value)> Settings { get; init; } = [];
+
     /// <summary>The user's data folder: $XDG_DATA_HOME/kelvo, or ~/.local/share/kelvo.</summary>
     public static string DefaultDataPath()
     {
@@ -30,6 +33,13 @@ internal sealed record RunOptions
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "kelvo");
+    }
+
+    /// <summary>"NAME=VALUE" with a name; null for anything else. The value may be empty and may hold "=".</summary>
+    public static (string Name, string Value)? ParseSetting(string text)
+    {
+        var at = text.IndexOf('=', StringComparison.Ordinal);
+        return at > 0 ? (text[..at], text[(at + 1)..]) : null;
     }
 
     /// <summary>"WxH" with both at least 1; null for anything else.</summary>

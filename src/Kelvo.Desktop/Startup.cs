@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvo.Client.Core;
 using Kelvo.Engine;
 using Kelvo.Engine.Assets;
@@ -26,9 +27,28 @@ internal static class Startup
             Language = Platform.DesktopLanguage.FromEnvironment(),
         });
         ClientBoot.Install(game);
+        Store(options.Settings);
         Platform.DesktopServices.Install(options.DataPath);
         settings?.Apply(options.ContentPath);
         return game;
+    }
+
+    // Written and saved before anything reads them, as if a run before had stored them: the debug panel's
+    // "OPEN_GM", say, or where the game's scripts look for their server.
+    static void Store(IReadOnlyList<(string Name, string Value)> settings)
+    {
+        if (settings.Count == 0)
+            return;
+        foreach (var (name, value) in settings)
+        {
+            if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+                Preferences.SetInt(name, i);
+            else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+                Preferences.SetFloat(name, f);
+            else
+                Preferences.SetString(name, value);
+        }
+        Preferences.Save();
     }
 
     static BuildSettings? ReadSettings(string contentPath)

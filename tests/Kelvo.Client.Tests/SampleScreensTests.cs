@@ -25,7 +25,7 @@ public sealed class SampleScreensTests : ScriptTest
     const string Bundles = "616e64726f6964";
 
     static readonly string[] Modules =
-        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages"];
+        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages", "where"];
 
     static string Sample()
     {

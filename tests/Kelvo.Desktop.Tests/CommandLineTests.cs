@@ -115,6 +115,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size", "12", "WIDTHxHEIGHT")]
     [InlineData("--frames", "0", "at least 1")]
     [InlineData("--step", "-1", "above 0")]
+    [InlineData("--set", "OPEN_GM", "NAME=VALUE")]
     public void Bad_options_are_refused_with_what_was_expected(string option, string value, string expected)
     {
         var (code, _, error) = Run(display: null, "--headless", option, value);

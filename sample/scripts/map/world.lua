@@ -4,6 +4,7 @@
 
 local palette = require("ui.palette")
 local parts = require("ui.parts")
+local where = require("where")
 
 local world = {}
 
@@ -128,6 +129,7 @@ local function build(root, dot)
     city.image = parts.image(holder, city.name, PLAIN)
     if dot then city.image.Sprite = dot end
     parts.place(city.image.RectTransform, city.x, city.y, CITY_SIZE, CITY_SIZE)
+    where.watch("city " .. city.name, city.image)
   end
 
   world.marker = march(holder, route, dot)
@@ -150,6 +152,7 @@ local function build(root, dot)
   -- Start over the middle city, so that it is the first thing seen.
   map:MoveTo(Engine.Vector2(cities[3].x, cities[3].y))
   print("world map shown")
+  where.watch("map", map)
   world.map = map
   world.root = root
   world.cities = cities

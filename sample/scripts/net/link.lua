@@ -6,7 +6,8 @@ local M = require("net.messages")
 
 local link = {
   host = "127.0.0.1",
-  port = 18621,
+  -- the server's game port, unless the stored setting "LINK_PORT" names another
+  port = Engine.Preferences.GetInt("LINK_PORT", 18621),
   name = "sample",
   -- seconds to wait after 1, 2, 3 ... failures in a row; the last one repeats
   backoff = { 1, 2, 4, 8, 15 },

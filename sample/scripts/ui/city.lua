@@ -8,6 +8,7 @@ local sound = require("sound")
 local palette = require("ui.palette")
 local hero = require("ui.hero")
 local parts = require("ui.parts")
+local where = require("where")
 
 local city = {}
 
@@ -60,6 +61,7 @@ local function armyList()
   holder:SetActive(true)
   list:Fill(UNITS, false)
   city.units = list
+  where.watch("army list", holder)
 
   local dropdown = refs.order:GetComponent(TDropdown)
   dropdown:AddOptions(ORDERS)
@@ -111,6 +113,8 @@ local function wire(root)
   for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
   tabs.army.isOn = true
   refs.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
+  where.watch("city close", refs.close)
+  for key, tab in pairs(tabs) do where.watch("tab " .. key, tab) end
   city.root = root
   city.tabs = tabs
 end

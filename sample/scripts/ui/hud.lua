@@ -26,6 +26,7 @@ function hud.show()
     parts.find(bar, "Settings", TButton).OnClick:AddListener(function()
       require("ui.settings").open()
     end)
+    require("where").watch("settings", bar:Find("Settings"))
     hud.root = root
     hud.extras = bar:Find("Extras")
     print("top bar shown")

@@ -146,6 +146,7 @@ local function build(root, page)
   if link.loggedIn then
     look()
   end
+  require("where").watch("ranking list", list)
   ranking.list = list
   ranking.panel = panel
 end

@@ -22,6 +22,10 @@ local function wire(root)
   root:SetActive(true)
   window = parts.find(root, "Window", Mediator)
   refs = window:ExportToLuaTable()
+  local where = require("where")
+  where.watch("music handle", refs.music.Transform:Find("Handle"))
+  where.watch("music", refs.music)
+  where.watch("settings close", refs.close)
   local manager = AudioManager.instance
   bind(refs.music:GetComponent(TSlider), refs.musicValue:GetComponent(TText),
     function() return manager and manager.soundVolume or 1 end,

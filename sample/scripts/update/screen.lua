@@ -4,6 +4,7 @@
 
 local palette = require("ui.palette")
 local parts = require("ui.parts")
+local where = require("where")
 
 local screen = {}
 
@@ -67,6 +68,7 @@ local function dress(root, frame)
   locked:DynamicBind()
   locked:AddGraphic(parts.find(root, "Locked/Shop/Dot", TImage)) -- off while its sprite loads, so not bound above
   locked:SetAllSelectable()
+  where.watch("play", parts.find(root, "Play", TXImage))
   print("update screen shown")
 end
 

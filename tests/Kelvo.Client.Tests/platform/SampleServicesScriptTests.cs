@@ -101,7 +101,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
         VeskSDK_AppLovinMAX.instance.Init(null);
         VeskSDK_Facebook.instance.Init();
         var sample = Sample();
-        foreach (var (module, file) in new[] { ("services", "services.lua"), ("update.config", "update/config.lua"), ("ui.palette", "ui/palette.lua"), ("ui.parts", "ui/parts.lua") })
+        foreach (var (module, file) in new[] { ("services", "services.lua"), ("update.config", "update/config.lua"), ("ui.palette", "ui/palette.lua"), ("ui.parts", "ui/parts.lua"), ("where", "where.lua") })
             ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", file)));
         Start();
         Run($"services = require('services'); services.hosts = {{ 'http://127.0.0.1:{closedPort}' }}; services.show()");

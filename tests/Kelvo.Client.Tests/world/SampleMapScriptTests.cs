@@ -31,6 +31,7 @@ public sealed class SampleMapScriptTests : IDisposable
         Tests.Script.ScriptFiles.ModuleFile(downloaded, "map.world", File.ReadAllText(Path.Combine(sample, "scripts", "map", "world.lua")));
         foreach (var module in new[] { "palette", "parts" })
             Tests.Script.ScriptFiles.ModuleFile(downloaded, "ui." + module, File.ReadAllText(Path.Combine(sample, "scripts", "ui", module + ".lua")));
+        Tests.Script.ScriptFiles.ModuleFile(downloaded, "where", File.ReadAllText(Path.Combine(sample, "scripts", "where.lua")));
         Tests.Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
     }
 

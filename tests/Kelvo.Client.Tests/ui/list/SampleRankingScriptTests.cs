@@ -63,7 +63,7 @@ public sealed class SampleRankingScriptTests : IDisposable
         ClientBoot.Install(game.Game);
         Script.ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
-        foreach (var module in new[] { "net.messages", "ui.ranking", "ui.palette", "ui.parts" })
+        foreach (var module in new[] { "net.messages", "ui.ranking", "ui.palette", "ui.parts", "where" })
             Script.ScriptFiles.ModuleFile(downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", module.Replace('.', '/') + ".lua")));
         Script.ScriptFiles.ModuleFile(downloaded, "net.link", Link);
         Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
