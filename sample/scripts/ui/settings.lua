@@ -1,5 +1,6 @@
 -- The settings window, from the template "settings": the music and effect volumes on two sliders, bound to the sound
--- manager, which stores them, so the next run starts with them; the X or the back key closes it.
+-- manager, which stores them, so the next run starts with them; the quality's button below them switches between
+-- high and low (battle/quality.lua, also stored); the X or the back key closes it.
 
 local parts = require("ui.parts")
 
@@ -15,6 +16,31 @@ local function bind(slider, label, get, set)
   slider.OnValueChanged:AddListener(function(v)
     set(v)
     show(v)
+  end)
+end
+
+-- The quality's button, at the foot of the panel: its label says the level in use, a tap switches it.
+local function qualityButton(panel)
+  local quality = require("battle.quality")
+  local o = Engine.SceneObject("Quality")
+  local rt = o:AddComponent(Engine.RectTransform)
+  rt:SetParent(panel, false)
+  rt.AnchoredPosition = Engine.Vector2(0, -152)
+  rt.SizeDelta = Engine.Vector2(300, 44)
+  o:AddComponent(Engine.Image).Color = Engine.Color(0.3, 0.3, 0.38, 1)
+  local label = Engine.SceneObject("Label")
+  local lrt = label:AddComponent(Engine.RectTransform)
+  lrt:SetParent(rt, false)
+  lrt.SizeDelta = Engine.Vector2(300, 44)
+  local text = label:AddComponent(TText)
+  text.FontSize = 22
+  text.Alignment = Engine.TextAnchor.MiddleCenter
+  text.RaycastTarget = false
+  local function show() text.text = quality.isLow() and "Quality: Low" or "Quality: High" end
+  show()
+  o:AddComponent(Engine.Button).OnClick:AddListener(function()
+    quality.set(not quality.isLow())
+    show()
   end)
 end
 
@@ -34,6 +60,7 @@ local function wire(root)
     function() return manager and manager.effectVolume or 1 end,
     function(v) if manager then manager.effectVolume = v end end)
   refs.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
+  qualityButton(window.Transform:Find("Panel"))
 end
 
 function settings.isOpen()

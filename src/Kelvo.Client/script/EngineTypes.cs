@@ -32,9 +32,10 @@ using Kelvo.Lua;
     typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
     typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
-    typeof(VirtualCamera), typeof(CameraBrain), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
-    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus),
+    typeof(VirtualCamera), typeof(CameraBrain), typeof(CameraShaker), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
+    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus), typeof(Composite), typeof(Sequence), typeof(Selector),
     typeof(Kelvo.Kits.DebugPanel.DebugPanelView), typeof(Kelvo.Kits.DebugPanel.DebugPanelTabs),
-    typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter),
+    typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter), typeof(MeshShapes), typeof(Shader),
+    typeof(BoxCollider), typeof(CapsuleCollider),
     typeof(Kelvo.Engine.Animation.Animation), typeof(AnimationClip), typeof(AnimationState), typeof(AnimationEvent), typeof(AnimationWrap),
     typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController))]

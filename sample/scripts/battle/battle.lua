@@ -1,0 +1,223 @@
+-- A battle against a city: the field of the "battle" bundle under its own camera (the stack's base, with the
+-- interface camera over it), two squads that fight it out by their behaviour trees, a panel that shows the unit the
+-- player taps, and when one side is gone the result window over the blurred field, whose Leave button ends it.
+-- Dragging pans the camera within the field's bounds; a pinch or the wheel zooms it.
+--
+-- battle.start(city, left) starts one (left() is called once it is over and gone); battle.leave() ends it early.
+
+local squads = require("battle.squads")
+local fight = require("battle.fight")
+local clips = require("battle.clips")
+local field = require("battle.field")
+
+local battle = {}
+
+local BUNDLES = { "battle.ab", "units.ab" }
+local CLIPS = { attack = "battle_attack", hit = "battle_hit", die = "battle_die" }
+local FOV, FOV_MIN, FOV_MAX = 48, 28, 60
+local WHEEL_STEP = 4
+local RESULT_DELAY = 1.2
+local MARK = Engine.Color(1, 0.95, 0.35, 1)
+
+local current
+
+function battle.running()
+  return current ~= nil
+end
+
+local function find(root, path)
+  local t = root.Transform:Find(path)
+  if not t then print("battle: the field has no \"" .. path .. "\"") end
+  return t
+end
+
+-- The tapped unit: lit up in yellow, its name and health in the panel at the foot of the screen.
+local function showPanel(b)
+  local unit = b.chosen
+  if not unit then
+    b.panel.root:SetActive(false)
+    return
+  end
+  b.panel.root:SetActive(true)
+  b.panel.name.text = unit.name
+  b.panel.shown = -1
+end
+
+local function refreshPanel(b)
+  local unit = b.chosen
+  if not unit or unit.hp == b.panel.shown then return end
+  b.panel.shown = unit.hp
+  b.panel.value.text = string.format("%d / %d", unit.hp, unit.maxHp)
+  b.panel.fill.SizeDelta = Engine.Vector2(290 * unit.hp / unit.maxHp, 18)
+end
+
+local function choose(b, unit)
+  if b.chosen and b.chosen.renderer.IsAlive then
+    b.chosen.renderer.SharedMaterial.Color = b.chosen.side.tint
+  end
+  b.chosen = unit
+  if unit.renderer.IsAlive then unit.renderer.SharedMaterial.Color = MARK end
+  print("unit tapped: " .. unit.name)
+  showPanel(b)
+end
+
+local function placeUnits(b, template, skin)
+  local holder = find(b.root, "Units") or b.root.Transform
+  for _, side in ipairs(squads.SIDES) do
+    local material = squads.material(side, skin)
+    b.materials[#b.materials + 1] = material
+    for i = 1, squads.SIZE do
+      local unit = squads.make(template, side, i, holder, material)
+      b.units[#b.units + 1] = unit
+      fight.think(unit, #b.units)
+      local tap = unit.object:AddComponent(ClickObj)
+      tap.camera = b.camera
+      tap.onClick = function() if current == b and unit.hp > 0 then choose(b, unit) end end
+    end
+  end
+end
+
+local function loadClips(bundle)
+  local loaded = {}
+  for key, name in pairs(CLIPS) do
+    local clip = bundle:LoadAsset(name, ActionClip)
+    if clip then
+      loaded[key] = clips.read(clip)
+    else
+      print("battle: the bundle has no action clip \"" .. name .. "\"")
+    end
+  end
+  return loaded
+end
+
+local function build(b)
+  local bundle = Engine.AssetBundle.Find("battle")
+  local units = Engine.AssetBundle.Find("units")
+  local template = bundle and bundle:LoadAsset("battle", Engine.Template)
+  local unit = units and units:LoadAsset("unit", Engine.Template)
+  if not template or not unit then
+    print("battle: the template \"" .. (template and "unit" or "battle") .. "\" is not there")
+    battle.leave()
+    return
+  end
+  b.bundle = bundle
+  b.root = template:Instantiate(nil)
+  b.root:SetActive(true)
+  field.dress(b.root)
+  local cameraObject = find(b.root, "Battle Camera").SceneObject
+  b.camera = cameraObject:GetComponent(Engine.Camera)
+  b.camera.FieldOfView = FOV
+  cameraObject:AddComponent(Engine.CameraShaker)
+  b.audio = b.root:GetComponent(Engine.AudioSource)
+  b.audio.Loop = false
+  local hud = find(b.root, "BattleHud")
+  hud.SceneObject:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+  hud:Find("Title").SceneObject:GetComponent(TText).text = "Battle of " .. b.city.name
+  local panel = hud:Find("Unit")
+  b.panel = {
+    root = panel.SceneObject,
+    name = panel:Find("Name").SceneObject:GetComponent(TText),
+    value = panel:Find("Health/Value").SceneObject:GetComponent(TText),
+    fill = panel:Find("Health/Fill"),
+  }
+  b.clips = loadClips(bundle)
+  fight.begin(b)
+  placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
+  print("battle field shown")
+end
+
+function battle.start(city, left)
+  if current then return end
+  local b = { city = city, left = left, units = {}, effects = {}, materials = {}, over = false }
+  current = b
+  print("battle started")
+  print("battle against " .. city.name)
+  Loader.LoadAssetBundleGroup(BUNDLES, function()
+    if current == b then build(b) end
+  end, function()
+    print("the battle did not load")
+    if current == b then battle.leave() end
+  end)
+end
+
+local function showResult(b, won)
+  b.result = true
+  print(won and "battle won" or "battle lost")
+  -- The field behind the window is blurred; the window itself is drawn over it, sharp.
+  local blur = b.camera.SceneObject:AddComponent(GaussianBlur)
+  blur.BlurRadius = 1.5
+  blur.downSample = 2
+  blur.iteration = 3
+  local template = b.bundle:LoadAsset("battle_result", Engine.Template)
+  if not template then
+    print("battle: the template \"battle_result\" is not there; the battle ends")
+    battle.leave()
+    return
+  end
+  b.window = template:Instantiate(nil)
+  b.window:SetActive(true)
+  b.window:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+  local window = b.window.Transform:Find("Window").SceneObject:GetComponent(Mediator)
+  local parts = window:ExportToLuaTable()
+  parts.title:GetComponent(TText).text = won and "Victory" or "Defeat"
+  parts.detail:GetComponent(TText).text = string.format("%s: %d of %d standing",
+    won and "Your knights" or "The raiders", math.max(fight.standing(squads.SIDES[1]), fight.standing(squads.SIDES[2])),
+    squads.SIZE)
+  parts.leave:GetComponent(Engine.Button).OnClick:AddListener(function()
+    if current == b then battle.leave() end
+  end)
+  window:Open(function() print("battle result shown") end)
+end
+
+-- Once one side is gone, the result follows after a moment.
+local function judge(b)
+  if b.result or not b.camera then return end
+  if not b.over then
+    local blue, red = fight.standing(squads.SIDES[1]), fight.standing(squads.SIDES[2])
+    if blue > 0 and red > 0 then return end
+    b.over = true
+    b.won = blue > 0
+    b.wait = RESULT_DELAY
+    return
+  end
+  b.wait = b.wait - Engine.Time.DeltaTime
+  if b.wait <= 0 then showResult(b, b.won) end
+end
+
+local function zoom(b)
+  local wheel = Engine.Input.MouseScrollDelta.y
+  if wheel == 0 or b.result then return end
+  local fov = b.camera.FieldOfView - wheel * WHEEL_STEP
+  b.camera.FieldOfView = math.max(FOV_MIN, math.min(FOV_MAX, fov))
+end
+
+-- One listener for every battle: the scripts' update hooks stay for the whole run.
+LuaHelper.ListenUpdate(function()
+  local b = current
+  if not b or not b.camera or not b.camera.IsAlive then return end
+  zoom(b)
+  if b.chosen and b.chosen.hp <= 0 then
+    b.chosen = nil
+    showPanel(b)
+  end
+  refreshPanel(b)
+  judge(b)
+end)
+
+function battle.leave()
+  local b = current
+  if not b then return end
+  current = nil
+  fight.stop()
+  for _, fx in ipairs(b.effects) do
+    if fx.IsAlive then Engine.EngineObject.Destroy(fx) end
+  end
+  if b.window and b.window.IsAlive then Engine.EngineObject.Destroy(b.window) end
+  if b.root and b.root.IsAlive then Engine.EngineObject.Destroy(b.root) end
+  for _, m in ipairs(b.materials) do Engine.EngineObject.Destroy(m) end
+  for _, name in ipairs(BUNDLES) do Loader.UnLoadAssetBundle(name) end
+  print("battle left")
+  if b.left then b.left() end
+end
+
+return battle

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Kelvo.Client.Render;
+using Kelvo.Client.Resources;
+using Kelvo.Client.Tests.Script;
+using Kelvo.Client.Tests.Ui.Control;
+using Kelvo.Client.Ui.Text;
+using Kelvo.Client.Tests.Ui.List;
+using Kelvo.Client.Ui.Control;
+using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Core;
+using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Scenes;
+using Kelvo.Kits.BehaviorTrees;
+using Kelvo.Testing;
+
+namespace Kelvo.Client.Tests;
+
+/// <summary>
+/// The sample's battle as a player goes through it, headless, by taps: an enemy city on the map starts it, the
+/// squads fight it out by their trees until one side is gone, a tapped unit is marked and shown in the panel, the
+/// result window's Leave brings the map back.
+/// </summary>
+public sealed class SampleBattleTests : ScriptTest
+{
+    const string Bundles = "616e64726f6964";
+
+    static readonly string[] Modules =
+    [
+        "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
+        "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
+    ];
+
+    static string Sample()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
+        return Path.Combine(dir, "sample", "scripts");
+    }
+
+    int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
+
+    bool HeardLike(string start) => Game.Logged.Any(e => e.Message.StartsWith("[LUA]" + start, StringComparison.Ordinal));
+
+    void FramesUntil(Func<bool> seen, string what, int cap = 600)
+    {
+        for (var i = 0; i < cap && !seen(); i++)
+            Game.Frame();
+        Assert.True(seen(), $"never saw {what}; errors: {string.Join("\n", Errors)}");
+    }
+
+    void FramesUntil(string line, int cap = 600) => FramesUntil(() => Heard(line) > 0, $"\"{line}\"", cap);
+
+    // The overlay canvases here draw at scale 1 with their centre at the screen's.
+    static Vector2 Screen(Transform t)
+    {
+        var root = t.SceneObject.GetComponentInParent<Canvas>()!;
+        while (root.ParentCanvas is { } up)
+            root = up;
+        var p = t.Position - root.Transform.Position;
+        return new Vector2(270 + p.X, 480 + p.Y);
+    }
+
+    static SceneObject Named(string name) =>
+        SceneObject.Find(name) ?? SceneObject.Find(name + "(Clone)") ?? throw new InvalidOperationException(name + " is not there");
+
+    void StartSample()
+    {
+        Directory.CreateDirectory(Path.Combine(Content, Bundles));
+        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
+            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
+        BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
+        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        AtlasRelative.Init();
+        Layers.Define(8, "Character"); // as the sample's build settings name it
+        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
+        foreach (var module in Modules)
+            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Sample(), module.Replace('.', '/') + ".lua")));
+        ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link);
+        // The first-time guide into the player's own city is done.
+        Preferences.SetInt("guide.city", 1);
+        Start();
+        Run("""
+            local screen = Engine.SceneObject("UpdateScreen")
+            screen:AddComponent(Engine.Canvas)
+            screen:AddComponent(Engine.GraphicRaycaster)
+            local play = Engine.SceneObject("Play")
+            local rt = play:AddComponent(Engine.RectTransform)
+            rt:SetParent(screen.Transform, false)
+            rt.SizeDelta = Engine.Vector2(200, 80)
+            play:AddComponent(Engine.Image)
+            play:AddComponent(Engine.Button)
+            require('ui.screens').start()
+            """);
+        Game.Frames(3);
+        Game.Click(new Vector2(270, 480));
+        FramesUntil("top bar shown");
+    }
+
+    // Brings an enemy city to the middle of the screen and taps it.
+    void AttackHighkeep()
+    {
+        Run("require('map.world').map:MoveTo(Engine.Vector2(300, 650))");
+        Game.Frames(2);
+        Game.Click(new Vector2(270, 480));
+        FramesUntil("battle field shown");
+    }
+
+    static List<SceneObject> Units() =>
+        Named("Battle").Transform.Find("Units")!.SceneObject.GetComponentsInChildren<BehaviorTree>().Select(t => t.SceneObject).ToList();
+
+    [Fact]
+    public void An_enemy_city_starts_a_battle_that_is_fought_to_a_result_and_left_back_to_the_map()
+    {
+        StartSample();
+        var (map, hud) = (Named("WorldMap"), Named("Hud"));
+        AttackHighkeep();
+        Assert.Equal(1, Heard("battle started"));
+        Assert.Equal(1, Heard("battle against Highkeep"));
+        Assert.Equal((false, false), (map.ActiveSelf, hud.ActiveSelf));
+
+        // The field's camera is the stack's base, with the interface camera over it.
+        var field = Named("Battle");
+        var camera = field.Transform.Find("Battle Camera")!.SceneObject.GetComponent<Camera>()!;
+        var ui = field.Transform.Find("UI Camera")!.SceneObject.GetComponent<Camera>()!;
+        Assert.Same(camera, StackCamera.BaseCamera);
+        Assert.Equal([ui], camera.Stack);
+        Assert.Equal(LightShadows.Hard, field.GetComponentInChildren<Light>()!.Shadows);
+
+        // Five a side, each drawn by one combined renderer; the knights wear their tabard and the raiders do not.
+        var units = Units();
+        Assert.Equal(10, units.Count);
+        foreach (var u in units)
+        {
+            var drawn = u.GetComponentsInChildren<SkinnedMeshRenderer>().Where(r => r.SceneObject.ActiveInHierarchy).ToList();
+            var combined = Assert.Single(drawn);
+            Assert.Same(u, combined.SceneObject);
+            Assert.Equal("mat_combine", combined.SharedMaterial!.Name);
+            // Each part brings the skeleton's eight bones: four parts for a knight, three for a raider.
+            Assert.Equal(u.Name.StartsWith("Knight", StringComparison.Ordinal) ? 32 : 24, combined.Bones.Length);
+        }
+        Assert.NotEqual(units[0].GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Color, units[9].GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Color);
+
+        // A tap on a knight marks it and shows it in the panel.
+        Game.Frames(2);
+        var knight = units.First(u => u.Name == "Knight 3");
+        var at = camera.WorldToScreenPoint(knight.Transform.Position + new Vector3(0, 1.1f, 0));
+        Game.Click(new Vector2(at.X, at.Y));
+        FramesUntil("unit tapped: Knight 3");
+        var panel = field.Transform.Find("BattleHud/Unit")!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Knight 3", panel.Find("Name")!.SceneObject.GetComponent<TText>()!.text);
+        Assert.Equal("100 / 100", panel.Find("Health/Value")!.SceneObject.GetComponent<TText>()!.text);
+        Assert.Equal(new Color(1, 0.95f, 0.35f, 1), knight.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Color);
+
+        // They close in and fight: blows land with sparks, units fall, and one side is gone.
+        FramesUntil(() => HeardLike("battle won") || HeardLike("battle lost"), "a result", 60 * 90);
+        Assert.True(Heard("battle won") + Heard("battle lost") == 1);
+        var fallen = Game.Logged.Count(e => e.Message.EndsWith(" falls", StringComparison.Ordinal));
+        Assert.True(fallen is >= 5 and <= 9, string.Join("\n", Game.Logged.Select(e => e.Message)));
+        FramesUntil("battle result shown");
+        Assert.True(camera.SceneObject.GetComponent<GaussianBlur>() is { Enabled: true });
+        var window = Named("BattleResult").Transform.Find("Window")!;
+        Assert.Equal(Heard("battle won") == 1 ? "Victory" : "Defeat", window.Find("Panel/Title")!.SceneObject.GetComponent<TText>()!.text);
+
+        // Leave: the field and the window go, the map and its top bar come back.
+        Game.Click(Screen(window.Find("Panel/Leave")!));
+        FramesUntil("battle left");
+        Game.Frames(2);
+        Assert.Null(SceneObject.Find("Battle"));
+        Assert.Null(SceneObject.Find("BattleResult"));
+        Assert.True(map.ActiveSelf && hud.ActiveSelf);
+        Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
+        Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
+    }
+}
