@@ -48,7 +48,7 @@ local function refreshPanel(b)
   if not unit or unit.hp == b.panel.shown then return end
   b.panel.shown = unit.hp
   b.panel.value.text = string.format("%d / %d", unit.hp, unit.maxHp)
-  b.panel.fill.SizeDelta = Engine.Vector2(290 * unit.hp / unit.maxHp, 18)
+  b.panel.fill.SizeDelta = Engine.Vector2(290 * unit.hp / unit.maxHp, 24)
 end
 
 local function choose(b, unit)

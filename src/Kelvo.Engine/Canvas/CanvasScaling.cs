@@ -48,7 +48,14 @@ internal static class CanvasScaling
         var unit = worldHeight / view.Height * s;
         var at = cam.Transform.Position + cam.Transform.Forward * d;
         rt.AnchoredPosition = new Vector2(at.X, at.Y);
-        Keep(rt, at, cam.Transform.Rotation, new Vector3(unit, unit, unit));
+        // Before the camera in the world, wherever the canvas hangs in the scene.
+        if (rt.Position != at)
+            rt.Position = at;
+        if (rt.Rotation != cam.Transform.Rotation)
+            rt.Rotation = cam.Transform.Rotation;
+        var scale = new Vector3(unit, unit, unit);
+        if (rt.LocalScale != scale)
+            rt.LocalScale = scale;
     }
 
     // Setting a transform dirties it even to the same value, and a dirty canvas rebuilds its batches.

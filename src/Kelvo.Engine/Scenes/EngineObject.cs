@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+
 namespace Kelvo.Engine.Scenes;
 
 /// <summary>
@@ -8,7 +11,29 @@ public abstract class EngineObject
 {
     static int nextId;
 
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref nextId);
+    // Objects made and not yet destroyed, by their exact type. Assets are made on loading threads too.
+    static readonly ConcurrentDictionary<Type, StrongBox<int>> live = new();
+
+    protected EngineObject()
+    {
+        InstanceId = Interlocked.Increment(ref nextId);
+        Interlocked.Increment(ref live.GetOrAdd(GetType(), static _ => new StrongBox<int>()).Value);
+    }
+
+    /// <summary>
+    /// How many objects of the type (or derived from it) have been made and not destroyed: a leak shows as a count
+    /// that keeps growing.
+    /// </summary>
+    public static int CountLive(Type type)
+    {
+        var n = 0;
+        foreach (var (t, count) in live)
+        {
+            if (type.IsAssignableFrom(t))
+                n += count.Value;
+        }
+        return n;
+    }
 
     public int InstanceId { get; }
 
@@ -38,6 +63,7 @@ public abstract class EngineObject
         if (!IsAlive)
             return;
         IsAlive = false;
+        Interlocked.Decrement(ref live[GetType()].Value);
         try
         {
             OnDestroyed();
