@@ -73,6 +73,7 @@ local function placeUnits(b, template, skin)
       local tap = unit.object:AddComponent(ClickObj)
       tap.camera = b.camera
       tap.onClick = function() if current == b and unit.hp > 0 then choose(b, unit) end end
+      unit.tap = tap
     end
   end
 end
@@ -163,7 +164,8 @@ local function showResult(b, won)
   parts.detail:GetComponent(TText).text = string.format("%s: %d of %d standing",
     won and "Your knights" or "The raiders", math.max(fight.standing(squads.SIDES[1]), fight.standing(squads.SIDES[2])),
     squads.SIZE)
-  parts.leave:GetComponent(Engine.Button).OnClick:AddListener(function()
+  b.leaveButton = parts.leave:GetComponent(Engine.Button)
+  b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end
   end)
   window:Open(function() print("battle result shown") end)
@@ -209,6 +211,12 @@ function battle.leave()
   if not b then return end
   current = nil
   fight.stop()
+  -- The engine's objects hold these script functions and the functions hold the battle: let go of both ways, so
+  -- that the battle's tables and the handles in them are collected.
+  for _, u in ipairs(b.units) do
+    if u.tap and u.tap.IsAlive then u.tap.onClick = nil end
+  end
+  if b.leaveButton and b.leaveButton.IsAlive then b.leaveButton.OnClick:RemoveAllListeners() end
   for _, fx in ipairs(b.effects) do
     if fx.IsAlive then Engine.EngineObject.Destroy(fx) end
   end

@@ -103,5 +103,20 @@ internal static class SkinCombiner
                 EngineObject.DestroyImmediate(oldAtlas);
             EngineObject.DestroyImmediate(oldMaterial);
         }
+        var release = root.GetComponent<CombinedSkinRelease>() ?? root.AddComponent<CombinedSkinRelease>();
+        (release.mesh, release.material, release.atlas) = (mesh, material, freeTexture ? material.MainTexture : null);
+    }
+
+    /// <summary>Frees what the last combine made for a root that is going, unless a later combine already did.</summary>
+    internal static void Release(CombinedSkinRelease release)
+    {
+        if (release.mesh != null && made.Remove(release.mesh))
+            EngineObject.DestroyImmediate(release.mesh);
+        if (release.material != null && made.Remove(release.material))
+        {
+            EngineObject.DestroyImmediate(release.atlas);
+            EngineObject.DestroyImmediate(release.material);
+        }
+        (release.mesh, release.material, release.atlas) = (null, null, null);
     }
 }

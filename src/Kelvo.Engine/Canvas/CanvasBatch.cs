@@ -61,10 +61,11 @@ public sealed class CanvasBatch : Renderer
             list.Add(mesh, i, batches[i].Material, world, SortingOrder, batches[i].Texture);
     }
 
-    protected override void OnDestroy()
+    // Freed even when the batch never woke, which skips its destroy moment.
+    protected override void OnDestroyed()
     {
-        base.OnDestroy();
         builder.Dispose();
         DestroyImmediate(mesh);
+        base.OnDestroyed();
     }
 }

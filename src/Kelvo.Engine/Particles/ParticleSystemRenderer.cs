@@ -112,10 +112,12 @@ public sealed class ParticleSystemRenderer : Renderer
             SharedMaterial = MaterialFor(Blend, Texture);
     }
 
-    protected override void OnDestroy()
+    // Freed when the renderer goes even if it never woke: an object switched off before its turn (by a quality
+    // level, say) is destroyed without its destroy moment, and its mesh must not stay behind.
+    protected override void OnDestroyed()
     {
-        base.OnDestroy();
         DestroyImmediate(mesh);
+        base.OnDestroyed();
     }
 }
 

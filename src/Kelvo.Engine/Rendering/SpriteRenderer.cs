@@ -64,10 +64,11 @@ public sealed class SpriteRenderer : Renderer
         list.Add(quad, 0, m, Transform.LocalToWorld, SortingOrder, sprite.Texture);
     }
 
-    protected override void OnDestroy()
+    // Freed even when the renderer never woke, which skips its destroy moment.
+    protected override void OnDestroyed()
     {
-        base.OnDestroy();
         DestroyImmediate(quad);
+        base.OnDestroyed();
     }
 }
 

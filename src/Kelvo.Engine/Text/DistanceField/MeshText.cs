@@ -169,9 +169,10 @@ public class MeshText : Renderer
         dirty = true;
     }
 
-    protected override void OnDestroy()
+    // Freed even when the text never woke, which skips its destroy moment.
+    protected override void OnDestroyed()
     {
-        base.OnDestroy();
         DestroyImmediate(mesh);
+        base.OnDestroyed();
     }
 }
