@@ -25,6 +25,11 @@ function battle.running()
   return current ~= nil
 end
 
+-- The units of the battle in progress (none when there is none), each { name, side, hp, maxHp, object, ... }.
+function battle.units()
+  return current and current.units or {}
+end
+
 local function find(root, path)
   local t = root.Transform:Find(path)
   if not t then print("battle: the field has no \"" .. path .. "\"") end
