@@ -195,25 +195,20 @@ end
 LuaHelper.eventCreateAITask = function(name, task) return handler(actions, name, task) end
 LuaHelper.eventCreateAICondition = function(name, task) return handler(conditions, name, task) end
 
-local function leaf(kind, name, index)
-  local task = kind()
-  task.luaActionName.Value = name
-  task.intValue.Value = index
-  return task
-end
+-- Every unit thinks alike; its number in the battle's list reaches its leaves.
+local TREE = [[
+  selector(
+    sequence(?is_down, !fall),
+    sequence(?struck, !reel),
+    sequence(!find_target, !close_in, !strike))
+]]
 
 -- Gives the unit its tree; index is its number in the battle's list.
 function fight.think(unit, index)
   -- Some are quicker on their feet than others.
   unit.speed = SPEED * LuaHelper.RandomFloat(0.75, 1.25)
   local tree = unit.object:AddComponent(Engine.BehaviorTree)
-  tree.Root = Engine.Selector()
-    :Add(Engine.Sequence():Add(leaf(LuaCondition, "is_down", index)):Add(leaf(LuaAction, "fall", index)))
-    :Add(Engine.Sequence():Add(leaf(LuaCondition, "struck", index)):Add(leaf(LuaAction, "reel", index)))
-    :Add(Engine.Sequence()
-      :Add(leaf(LuaAction, "find_target", index))
-      :Add(leaf(LuaAction, "close_in", index))
-      :Add(leaf(LuaAction, "strike", index)))
+  tree.Root = LuaTaskTree.Build(TREE, index)
   tree.RestartWhenComplete = true
   unit.tree = tree
 end

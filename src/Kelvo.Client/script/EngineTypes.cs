@@ -33,7 +33,7 @@ using Kelvo.Lua;
     typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
     typeof(VirtualCamera), typeof(CameraBrain), typeof(CameraShaker), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
-    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus), typeof(Composite), typeof(Sequence), typeof(Selector),
+    typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus),
     typeof(Kelvo.Kits.DebugPanel.DebugPanelView), typeof(Kelvo.Kits.DebugPanel.DebugPanelTabs),
     typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter), typeof(MeshShapes), typeof(Shader),
     typeof(BoxCollider), typeof(CapsuleCollider),
