@@ -27,6 +27,7 @@ public sealed class SampleBattleTests : ScriptTest
     static readonly string[] Modules =
     [
         "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
+        "ui.palette", "ui.parts", "ui.hero", "where",
         "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
     ];
 

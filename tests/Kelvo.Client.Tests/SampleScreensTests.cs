@@ -25,7 +25,8 @@ public sealed class SampleScreensTests : ScriptTest
     const string Bundles = "616e64726f6964";
 
     static readonly string[] Modules =
-        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages", "where"];
+        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages", "where",
+         "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality"];
 
     static string Sample()
     {
