@@ -90,7 +90,7 @@ public sealed class BattleWindowTests
         var after = tapped.GetPixel(cx, cy);
         Assert.True(after.b + 60 < before.b && after.r + 20 >= before.r, $"the tapped knight turns yellow: {before} then {after}");
         var panel = tapped.GetPixel(Width / 2 - 150, 110);
-        WindowScene.AssertNear(new Color32(26, 31, 51, 255), panel, $"the unit panel over the field (was {panelPoint})");
+        WindowScene.AssertNear(new Color32(31, 36, 56, 255), panel, $"the unit panel over the field (was {panelPoint})");
 
         // The quality: low draws without shadows, anti-aliasing or the brazier's embers.
         run.Lua("require('battle.quality').set(true)");
@@ -121,7 +121,7 @@ public sealed class BattleWindowTests
         Assert.True(blurred * 4 < plain, $"the field behind the result is blurred: detail {blurred} against {plain}");
         // The window itself is drawn over the blur, sharp: its Leave button is its own blue.
         var leave = BattleDriver.Centre(BattleDriver.Find("BattleResult/Window/Panel/Leave"));
-        WindowScene.AssertNear(new Color32(77, 140, 217, 255), result.GetPixel((int)leave.X - 90, (int)leave.Y + 25), "the Leave button");
+        WindowScene.AssertNear(new Color32(61, 115, 199, 255), result.GetPixel((int)leave.X - 90, (int)leave.Y + 25), "the Leave button");
 
         Time.TimeScale = 1;
         run.Click(leave);

@@ -18,6 +18,8 @@ local FOV, FOV_MIN, FOV_MAX = 48, 28, 60
 local WHEEL_STEP = 4
 local RESULT_DELAY = 1.2
 local MARK = Engine.Color(1, 0.95, 0.35, 1)
+local SKY = Engine.Color(0.52, 0.7, 0.86, 1)
+local SUNLIGHT = Engine.Color(1, 0.96, 0.88, 1)
 
 local current
 
@@ -113,6 +115,9 @@ local function build(b)
   local cameraObject = find(b.root, "Battle Camera").SceneObject
   b.camera = cameraObject:GetComponent(Engine.Camera)
   b.camera.FieldOfView = FOV
+  b.camera.BackgroundColor = SKY
+  local sun = find(b.root, "Sun")
+  if sun then sun.SceneObject:GetComponent(Engine.Light).Color = SUNLIGHT end
   cameraObject:AddComponent(Engine.CameraShaker)
   b.audio = b.root:GetComponent(Engine.AudioSource)
   b.audio.Loop = false

@@ -27,7 +27,7 @@ local function qualityButton(panel)
   rt:SetParent(panel, false)
   rt.AnchoredPosition = Engine.Vector2(0, -152)
   rt.SizeDelta = Engine.Vector2(300, 44)
-  o:AddComponent(Engine.Image).Color = Engine.Color(0.3, 0.3, 0.38, 1)
+  o:AddComponent(Engine.Image).Color = require("ui.palette").slate
   local label = Engine.SceneObject("Label")
   local lrt = label:AddComponent(Engine.RectTransform)
   lrt:SetParent(rt, false)
@@ -36,6 +36,7 @@ local function qualityButton(panel)
   text.FontSize = 22
   text.Alignment = Engine.TextAnchor.MiddleCenter
   text.RaycastTarget = false
+  text.Color = require("ui.palette").text
   local function show() text.text = quality.isLow() and "Quality: Low" or "Quality: High" end
   show()
   o:AddComponent(Engine.Button).OnClick:AddListener(function()
