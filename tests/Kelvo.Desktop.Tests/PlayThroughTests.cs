@@ -134,7 +134,7 @@ public sealed class PlayThroughTests : IDisposable
         player.Escape();
         game.WaitFor("city window closed");
 
-        // The battle joins here once the sample has one in main: Battle(player, game).
+        Battle(player, game);
 
         // A rewarded ad, watched to its end.
         player.Tap(game.Where("watch ad"));

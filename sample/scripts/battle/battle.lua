@@ -9,6 +9,7 @@ local squads = require("battle.squads")
 local fight = require("battle.fight")
 local clips = require("battle.clips")
 local field = require("battle.field")
+local where = require("where")
 
 local battle = {}
 
@@ -175,6 +176,7 @@ local function showResult(b, won)
     won and "Your knights" or "The raiders", math.max(fight.standing(squads.SIDES[1]), fight.standing(squads.SIDES[2])),
     squads.SIZE)
   b.leaveButton = parts.leave:GetComponent(Engine.Button)
+  where.watch("battle leave", parts.leave)
   b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end
   end)
@@ -214,6 +216,10 @@ LuaHelper.ListenUpdate(function()
   end
   refreshPanel(b)
   judge(b)
+  -- The action clips time the fight themselves, so the model's own marks are only taken off each unit's queue.
+  for _, u in ipairs(b.units) do
+    if u.events.IsAlive and u.events:GetEventCount() > 0 then u.events:GetAnimationEvents() end
+  end
 end)
 
 function battle.leave()

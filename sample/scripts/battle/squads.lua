@@ -79,12 +79,15 @@ function squads.make(template, side, index, parent, material)
   body.Radius = 0.45
   body.Height = 2.1
   local anim = o:GetComponent(Engine.Animation)
+  -- The model's clips name their strike and recovery ("Attack", "AttackEnd", "Normal"); this queues them.
+  local events = o:AddComponent(AnimationEventCallBack)
   return {
     name = o.Name,
     side = side,
     object = o,
     transform = t,
     anim = anim,
+    events = events,
     renderer = o:GetComponent(Engine.SkinnedMeshRenderer),
     hp = HEALTH,
     maxHp = HEALTH,
