@@ -29,7 +29,7 @@ internal sealed class MapFrameBench : IOwnBench
         var work = Directory.CreateTempSubdirectory("kelvo-map-");
         try
         {
-            var figures = SampleFrames.Measure(SampleData.Make(work.FullName), ["world map shown", "top bar shown", "guide shown"], Frames);
+            var figures = SampleFrames.Measure(work.FullName, ["world map shown", "top bar shown", "guide shown"], Frames);
             figures.Print("map");
             WindowMemory.Print("map", figures.PlayAt, ["world map shown", "guide shown"]);
         }
@@ -47,7 +47,7 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
     public static SampleFrames Measure(string data, string[] waitFor, int frames)
     {
         var lines = new List<string>();
-        var options = new RunOptions { ContentPath = Paths.SampleContent(), DataPath = data, Headless = true };
+        var options = new RunOptions { ContentPath = Paths.SampleContent(), DataPath = data, Headless = true, Settings = SampleData.Settings() };
         using var game = Kelvo.Desktop.Startup.CreateGame(options, new ManualClock(), options.Width, options.Height);
         Log.SetSink(e => lines.Add(e.Message));
         var device = new CountingDevice();

@@ -26,7 +26,7 @@ internal static class WindowMemory
         {
             var number = display.StandardOutput.ReadLine();
             var info = new ProcessStartInfo(Paths.Client(),
-                ["--content", Paths.SampleContent(), "--data", SampleData.Make(work.FullName), "--frames", Frames.ToString(), "--step", "0.0166"])
+                ["--content", Paths.SampleContent(), "--data", work.FullName, "--frames", Frames.ToString(), "--step", "0.0166", .. SampleData.Arguments()])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -25,14 +25,14 @@ internal sealed class StartupBench : IOwnBench
         {
             // One start of each first, untimed, so the files are in the page cache as on any second start.
             FirstLine(empty, [], "hello", null);
-            FirstLine(client, GameArgs(content, SampleData.Make(Path.Combine(work.FullName, "warm"))), "[LUA]", null);
+            FirstLine(client, GameArgs(content, Path.Combine(work.FullName, "warm")), "[LUA]", null);
             var emptyTimes = new List<double>();
             var gameTimes = new List<double>();
             string? firstLine = null;
             for (var i = 0; i < Runs; i++)
             {
                 emptyTimes.Add(FirstLine(empty, [], "hello", null));
-                var data = SampleData.Make(Path.Combine(work.FullName, "run" + i));
+                var data = Path.Combine(work.FullName, "run" + i);
                 gameTimes.Add(FirstLine(client, GameArgs(content, data), "[LUA]", l => firstLine ??= l));
             }
             var e = Median(emptyTimes);
@@ -50,7 +50,7 @@ internal sealed class StartupBench : IOwnBench
     }
 
     static string[] GameArgs(string content, string data) =>
-        ["--content", content, "--data", data, "--headless", "--frames", "100000", "--step", "0.0166"];
+        ["--content", content, "--data", data, "--headless", "--frames", "100000", "--step", "0.0166", .. SampleData.Arguments()];
 
     /// <summary>Milliseconds from starting the program to reading the first output line that holds the mark.</summary>
     static double FirstLine(string program, string[] args, string mark, Action<string>? seen)
