@@ -71,7 +71,7 @@ public sealed class SampleBattleTests : ScriptTest
         foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
             File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
         BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         AtlasRelative.Init();
         Layers.Define(8, "Character"); // as the sample's build settings name it
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));

@@ -96,7 +96,7 @@ public sealed class SampleScreensTests : ScriptTest
         foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
             File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
         BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         AtlasRelative.Init();
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         var holder = new SceneObject("AudioManager");

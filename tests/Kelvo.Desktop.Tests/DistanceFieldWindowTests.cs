@@ -40,7 +40,7 @@ public sealed class DistanceFieldWindowTests
     [Fact]
     public void Mesh_text_and_the_label_font_draw_fill_outline_and_shadow_from_the_vertex_stream()
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
         using var scene = new WindowScene(Width, Height);
         new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
         var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();

@@ -72,7 +72,7 @@ public sealed class LabelWindowTests
     [Fact]
     public void A_label_in_a_distance_field_font_draws_through_its_own_shader_and_grays_out()
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
         using var scene = new WindowScene(Width, Height);
         new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
         var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();

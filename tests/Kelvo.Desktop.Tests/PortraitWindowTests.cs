@@ -81,7 +81,7 @@ public sealed class PortraitWindowTests
         Directory.CreateDirectory(bundles);
         foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, AssetBundlePathDefine.platformHexName)))
             File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)));
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         Assert.True(AppConfig.Init());
         AtlasRelative.Init();
         File.WriteAllBytes(Path.Combine(Application.PackagedDataPath, TarnEntry.BootChunk), Stored("", ScriptPassPhrases.Boot));

@@ -18,7 +18,7 @@ public sealed class TextMotionWindowTests
     [Fact]
     public void A_rolling_count_lands_on_the_pixels_of_its_end_value()
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
         using var scene = new WindowScene(320, 120);
         new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
         var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();

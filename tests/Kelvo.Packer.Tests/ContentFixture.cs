@@ -2,6 +2,7 @@ using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Packer.Tests;
 
@@ -25,7 +26,7 @@ public sealed class ContentFixture : IDisposable
 {
     public ContentFixture()
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(ContentFixture).Assembly);
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(ContentFixture).Assembly);
         Root = Directory.CreateTempSubdirectory("kelvo-src").FullName;
         Write("build.yaml", """
             version: "1.0.0"

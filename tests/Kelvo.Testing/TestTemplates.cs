@@ -1,6 +1,6 @@
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Testing;
 

@@ -3,10 +3,10 @@ using BenchmarkDotNet.Attributes;
 using Kelvo.Client.Ui.List;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Ui;

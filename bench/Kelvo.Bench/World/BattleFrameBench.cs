@@ -79,7 +79,7 @@ public class BattleFrameBench
             lock (said)
                 said.Add(e.Message);
         };
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TarnEntry).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TarnEntry).Assembly);
         Layers.Define(8, "Character");
         AtlasRelative.Init();
         Kelvo.Client.Core.AppConfig.Init();

@@ -1,5 +1,5 @@
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Battle;

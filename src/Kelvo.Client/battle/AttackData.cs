@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvo.Engine.Animation;
 using Kelvo.Engine.Assets;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Battle;

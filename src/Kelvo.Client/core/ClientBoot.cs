@@ -1,8 +1,8 @@
 using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Core;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Core;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Kelvo.Client.Resources;
 using Kelvo.Engine;
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Platform;

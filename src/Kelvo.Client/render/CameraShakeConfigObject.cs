@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvo.Engine.Assets;
+using Kelvo.Engine.Serialization;
 using Kelvo.Kits.CameraRig;
 using Kelvo.Lua;
 

@@ -1,4 +1,4 @@
-using Kelvo.Engine.Assets;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Resources;
 

@@ -1,5 +1,5 @@
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Resources;
 

@@ -8,6 +8,7 @@ using Kelvo.Engine.Input;
 using Kelvo.Engine.Physics;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Text;
 using Kelvo.Engine.Timing;
 using Kelvo.Kits.BehaviorTrees;

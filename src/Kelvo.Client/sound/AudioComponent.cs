@@ -1,8 +1,8 @@
 using Kelvo.Engine;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Timing;
 using Kelvo.Lua;
 

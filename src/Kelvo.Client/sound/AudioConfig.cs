@@ -1,5 +1,6 @@
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Sound;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Animation;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.World;

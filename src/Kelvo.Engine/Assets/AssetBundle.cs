@@ -1,7 +1,7 @@
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Timing;
 
 namespace Kelvo.Engine.Assets;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Canvas;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Text;
 using Kelvo.Engine.Text.DistanceField;
 

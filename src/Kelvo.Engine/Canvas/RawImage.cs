@@ -1,6 +1,6 @@
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Canvas;
 

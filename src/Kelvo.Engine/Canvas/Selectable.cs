@@ -1,7 +1,7 @@
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Canvas;
 

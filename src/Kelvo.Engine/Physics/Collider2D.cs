@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Physics;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Rendering;
 

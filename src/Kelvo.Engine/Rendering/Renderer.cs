@@ -13,7 +13,7 @@ public abstract partial class Renderer : Component
     internal int ListIndex = -1;
 
     /// <summary>Orders transparent draws before queue and distance; shared with canvases. Templates store it.</summary>
-    [field: Kelvo.Engine.Assets.Serialization.Stored]
+    [field: Kelvo.Engine.Serialization.Stored]
     public int SortingOrder { get; set; }
 
     /// <summary>The first material, shared with whoever else uses it.</summary>

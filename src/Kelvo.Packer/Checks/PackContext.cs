@@ -1,5 +1,5 @@
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Packer.Checks;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Kelvo.Client.Ui.Text;
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Text;
 using Kelvo.Engine.Text.DistanceField;
 using Kelvo.Packer.Checks;

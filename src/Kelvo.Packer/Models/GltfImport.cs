@@ -1,11 +1,11 @@
 using System.Numerics;
 using Kelvo.Engine.Animation;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 using SharpGLTF.Schema2;
 using GNode = SharpGLTF.Schema2.Node;
 using Mesh = Kelvo.Engine.Rendering.Mesh;
-using Node = Kelvo.Engine.Assets.Serialization.Node;
+using Node = Kelvo.Engine.Serialization.Node;
 
 namespace Kelvo.Packer.Models;
 

@@ -1,6 +1,6 @@
 using Kelvo.Engine.Animation;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Packer.Models;
 

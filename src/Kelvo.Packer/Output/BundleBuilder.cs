@@ -1,8 +1,8 @@
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Art;
 using Kelvo.Packer.Checks;
 using Kelvo.Packer.Sound;

@@ -3,7 +3,7 @@ using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 using Kelvo.Packer.Sources;
 

@@ -1,5 +1,5 @@
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 
 namespace Kelvo.Packer.Output;

@@ -1,4 +1,4 @@
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 
 namespace Kelvo.Packer.Sources;

@@ -109,7 +109,7 @@ public sealed class BattleEventTests : IDisposable
     // An effect whose root carries its effect component, with one particle system that emits ten a second.
     static Template Spark(bool followPosition)
     {
-        Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(FEffectEvent).Assembly);
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(FEffectEvent).Assembly);
         var root = new SceneObject("Spark");
         root.SetActive(false);
         var fx = root.AddComponent<Kelvo.Client.Effect.EffectComponent>();

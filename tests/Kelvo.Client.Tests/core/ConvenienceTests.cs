@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvo.Client.Core;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Core;

@@ -1,7 +1,7 @@
 using Kelvo.Client.Effect;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Particles;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Testing;
 using CanvasRoot = Kelvo.Engine.Canvas.Canvas;
 

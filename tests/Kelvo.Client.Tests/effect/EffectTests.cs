@@ -12,7 +12,7 @@ public sealed class EffectTests : IDisposable
     const float Frame = 1f / 60f;
     readonly TestGame game = new();
 
-    public EffectTests() => Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
+    public EffectTests() => Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
 
     public void Dispose() => game.Dispose();
 
@@ -262,7 +262,7 @@ public sealed class SampleEffectTests : IDisposable
 {
     readonly TestGame game = new();
 
-    public SampleEffectTests() => Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
+    public SampleEffectTests() => Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(EffectComponent).Assembly);
 
     public void Dispose() => game.Dispose();
 

@@ -1,5 +1,5 @@
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using Kelvo.Client.Platform;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Platform;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Kelvo.Client.Ui.List;
 using Kelvo.Client.Ui.Widget;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Ui;

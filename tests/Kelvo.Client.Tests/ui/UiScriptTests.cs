@@ -11,7 +11,7 @@ public sealed class UiScriptTests : ScriptTest
     [Fact]
     public void A_script_builds_a_list_and_a_slider_and_hears_them_under_the_pointer()
     {
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Ui.List.VirtualList).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Ui.List.VirtualList).Assembly);
         Start();
         Run("""
             local canvas = Engine.SceneObject("Canvas")

@@ -1,8 +1,8 @@
 using CsCheck;
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Testing;
 
 namespace Kelvo.Engine.Tests.Assets;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Bundles;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Tests.Assets;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Tests.Assets;
 using Kelvo.Testing;
 

@@ -1,5 +1,5 @@
 using Kelvo.Client.Ui.Text;
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Ui.Control;
 

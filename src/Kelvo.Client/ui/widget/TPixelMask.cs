@@ -1,9 +1,9 @@
 using System.Numerics;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Ui.Widget;
 

@@ -1,6 +1,6 @@
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Ui.Widget;

@@ -1,6 +1,6 @@
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Rendering;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Engine.Assets.Bundles;
 

@@ -1,4 +1,4 @@
-using Kelvo.Engine.Assets.Serialization;
+using Kelvo.Engine.Serialization;
 namespace Kelvo.Engine.Canvas.Layout;
 
 /// <summary>

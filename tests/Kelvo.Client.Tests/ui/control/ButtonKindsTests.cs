@@ -3,12 +3,12 @@ using Kelvo.Client.Sound;
 using Kelvo.Client.Tests.Sound;
 using Kelvo.Client.Ui.Control;
 using Kelvo.Client.Ui.Text;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Tests.Ui.Control;
 

@@ -37,7 +37,7 @@ public sealed class SampleControlsTests : ScriptTest
             File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
         // Bundles open inside the call, so the panel's load finishes on the game's clock, not a worker's.
         BundleFiles.Current = new OpenAtOnce();
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         AtlasRelative.Init();
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));

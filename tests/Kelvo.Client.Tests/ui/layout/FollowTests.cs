@@ -23,7 +23,7 @@ public sealed class FollowTests
     public void The_repeater_makes_clones_as_needed_shows_the_count_and_clears_them()
     {
         using var game = new TestGame();
-        Kelvo.Engine.Assets.Serialization.TypeRegistry.RegisterAssembly(typeof(VariedChildren).Assembly);
+        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(VariedChildren).Assembly);
         var list = Rect("List", null, new Vector2(100, 400));
         list.SceneObject.SetActive(false);
         var group = list.SceneObject.AddComponent<VerticalLayoutGroup>();

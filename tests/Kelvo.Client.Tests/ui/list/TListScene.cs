@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Ui.List;
-using Kelvo.Engine.Assets.Serialization;
 using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Client.Tests.Ui.List;
 

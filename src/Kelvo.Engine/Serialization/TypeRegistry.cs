@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// The component and data-asset types that content may name, by full name ("Kelvo.Client.Core.Begin"). Content

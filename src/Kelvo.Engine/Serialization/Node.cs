@@ -1,6 +1,6 @@
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 public enum NodeKind : byte
 {

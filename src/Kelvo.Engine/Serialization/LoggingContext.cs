@@ -1,7 +1,7 @@
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// The context of a load at run time: problems go to the log, naming what was being read, and the load goes on.

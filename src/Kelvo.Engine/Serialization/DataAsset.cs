@@ -1,6 +1,6 @@
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// A data asset: stored fields and no place in a scene. Subclasses set their defaults in the constructor; the

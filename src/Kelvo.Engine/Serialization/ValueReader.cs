@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Turns stored values into field values of a known type. A value that does not fit is reported to the context and

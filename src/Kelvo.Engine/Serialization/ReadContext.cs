@@ -1,6 +1,6 @@
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// What the value reader needs from whoever is reading: references resolved, and problems reported. A load logs

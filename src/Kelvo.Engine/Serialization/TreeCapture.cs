@@ -1,6 +1,6 @@
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Stores a live object and its children as a tree. References inside the tree become tree ids, so the copy points

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>A component as stored: its registered type name and its stored fields.</summary>
 public sealed class ComponentRecord

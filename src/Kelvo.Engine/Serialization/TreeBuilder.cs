@@ -1,6 +1,6 @@
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Makes live objects from a stored tree. Every object and component is made first and the fields are filled after,

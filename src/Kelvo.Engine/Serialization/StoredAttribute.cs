@@ -1,4 +1,4 @@
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Stores a non-public field; public instance fields are stored without it. On a property,

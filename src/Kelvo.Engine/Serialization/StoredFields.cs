@@ -4,7 +4,7 @@ using System.Reflection;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Which fields of a type are stored: public instance fields and fields marked <see cref="StoredAttribute"/>, of a

@@ -1,7 +1,7 @@
 using System.Collections;
 using Kelvo.Engine.Scenes;
 
-namespace Kelvo.Engine.Assets.Serialization;
+namespace Kelvo.Engine.Serialization;
 
 /// <summary>Turns field values into stored values; the reverse of <see cref="ValueReader"/>.</summary>
 public static class ValueWriter
