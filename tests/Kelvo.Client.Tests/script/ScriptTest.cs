@@ -20,6 +20,25 @@ public abstract class ScriptTest : IDisposable
 
     protected static string Downloaded => AssetBundlePathDefine.deCompressPath;
 
+    /// <summary>
+    /// Lua that makes "canvas", a canvas that takes clicks, and node(name, parent, w, h, x, y), a rectangle under a
+    /// parent at (x, y), 0 when left out. Scripts of the tests begin with it.
+    /// </summary>
+    protected const string CanvasNodes = """
+        local canvas = Engine.SceneObject("Canvas")
+        canvas:AddComponent(Engine.Canvas)
+        canvas:AddComponent(Engine.GraphicRaycaster)
+        local function node(name, parent, w, h, x, y)
+          local o = Engine.SceneObject(name)
+          local rt = o:AddComponent(Engine.RectTransform)
+          rt:SetParent(parent.Transform, false)
+          rt.SizeDelta = Engine.Vector2(w, h)
+          rt.AnchoredPosition = Engine.Vector2(x or 0, y or 0)
+          return o
+        end
+
+        """;
+
     /// <summary>Starts the scripts with a boot chunk and a launcher (none when null).</summary>
     protected LuaState Start(string boot = "", string? launcher = "")
     {

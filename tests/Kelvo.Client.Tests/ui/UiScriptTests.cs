@@ -13,18 +13,7 @@ public sealed class UiScriptTests : ScriptTest
     {
         Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Ui.List.VirtualList).Assembly);
         Start();
-        Run("""
-            local canvas = Engine.SceneObject("Canvas")
-            canvas:AddComponent(Engine.Canvas)
-            canvas:AddComponent(Engine.GraphicRaycaster)
-            local function node(name, parent, w, h, x, y)
-              local o = Engine.SceneObject(name)
-              local rt = o:AddComponent(Engine.RectTransform)
-              rt:SetParent(parent.Transform, false)
-              rt.SizeDelta = Engine.Vector2(w, h)
-              rt.AnchoredPosition = Engine.Vector2(x or 0, y or 0)
-              return o
-            end
+        Run(CanvasNodes + """
             local listObj = node("List", canvas, 300, 500, -100, 0)
             listObj:SetActive(false)
             local list = listObj:AddComponent(VirtualList)

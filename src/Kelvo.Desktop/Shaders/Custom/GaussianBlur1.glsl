@@ -2,16 +2,7 @@
 // the original _OrgTex by fade (0 original, 1 blurred), and keeps the original inside the rectangle size (x, y,
 // right, top, 0 to 1) when it has an area.
 #ifdef VERTEX
-layout(location = 0) in vec3 a_position;
-layout(location = 2) in vec2 a_uv;
-uniform mat4 kelvo_ObjectToWorld;
-uniform mat4 kelvo_MatrixVP;
-out vec2 v_uv;
-void main()
-{
-    v_uv = a_uv;
-    gl_Position = kelvo_MatrixVP * (kelvo_ObjectToWorld * vec4(a_position, 1.0));
-}
+#include "Include/PictureVertex"
 #endif
 
 #ifdef FRAGMENT

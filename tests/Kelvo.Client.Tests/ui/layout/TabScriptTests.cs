@@ -105,18 +105,7 @@ public sealed class TabScriptTests : ScriptTest
     public void A_script_fills_dropdowns_from_an_array_and_one_at_a_time_and_a_click_chooses()
     {
         Start();
-        Run("""
-            local canvas = Engine.SceneObject("Canvas")
-            canvas:AddComponent(Engine.Canvas)
-            canvas:AddComponent(Engine.GraphicRaycaster)
-            local function node(name, parent, w, h, x, y)
-              local o = Engine.SceneObject(name)
-              local rt = o:AddComponent(Engine.RectTransform)
-              rt:SetParent(parent.Transform, false)
-              rt.SizeDelta = Engine.Vector2(w, h)
-              rt.AnchoredPosition = Engine.Vector2(x, y)
-              return o
-            end
+        Run(CanvasNodes + """
             local box = node("Box", canvas, 160, 30, 0, 0)
             box:SetActive(false)
             box:AddComponent(Engine.Image)

@@ -13,16 +13,10 @@ public sealed class MediatorScriptTests : ScriptTest
     public void A_scripts_buttons_open_and_close_a_window_and_a_close_callback_may_dispose_it()
     {
         Start();
-        Run("""
-            local canvas = Engine.SceneObject("Canvas")
-            canvas:AddComponent(Engine.Canvas)
-            canvas:AddComponent(Engine.GraphicRaycaster)
-            local function node(name, parent, w, h, x, y)
-              local o = Engine.SceneObject(name)
-              local rt = o:AddComponent(Engine.RectTransform)
-              rt:SetParent(parent.Transform, false)
-              rt.SizeDelta = Engine.Vector2(w, h)
-              rt.AnchoredPosition = Engine.Vector2(x, y)
+        Run(CanvasNodes + """
+            local rect = node
+            local function node(...)
+              local o = rect(...)
               o:AddComponent(Engine.Image)
               return o
             end
