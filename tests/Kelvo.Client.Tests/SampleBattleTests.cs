@@ -31,14 +31,6 @@ public sealed class SampleBattleTests : ScriptTest
         "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
     ];
 
-    static string Sample()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return Path.Combine(dir, "sample", "scripts");
-    }
-
     int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
 
     bool HeardLike(string start) => Game.Logged.Any(e => e.Message.StartsWith("[LUA]" + start, StringComparison.Ordinal));
@@ -76,7 +68,7 @@ public sealed class SampleBattleTests : ScriptTest
         Layers.Define(8, "Character"); // as the sample's build settings name it
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
         foreach (var module in Modules)
-            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Sample(), module.Replace('.', '/') + ".lua")));
+            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Path.Combine(SampleContent.Sources, "scripts"), module.Replace('.', '/') + ".lua")));
         ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link);
         // The first-time guide into the player's own city is done.
         Preferences.SetInt("guide.city", 1);

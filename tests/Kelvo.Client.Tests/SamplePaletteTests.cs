@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests;
 
@@ -9,16 +10,6 @@ namespace Kelvo.Client.Tests;
 /// </summary>
 public sealed partial class SamplePaletteTests
 {
-    static string Sample()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "sample", "scripts")))
-                return Path.Combine(dir.FullName, "sample");
-        }
-        throw new DirectoryNotFoundException("the sample is not above the tests");
-    }
-
     [GeneratedRegex(@"rgba\(([^)]*)\)")]
     private static partial Regex PaletteColour();
 
@@ -33,7 +24,7 @@ public sealed partial class SamplePaletteTests
     [Fact]
     public void Scripts_and_interface_templates_use_only_the_palettes_colours()
     {
-        var sample = Sample();
+        var sample = SampleContent.Sources;
         var palette = PaletteColour().Matches(File.ReadAllText(Path.Combine(sample, "scripts", "ui", "palette.lua")))
             .Select(m => m.Groups[1].Value)
             .Where(args => args.Any(char.IsDigit))

@@ -28,14 +28,6 @@ public sealed class SampleScreensTests : ScriptTest
         ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages", "where",
          "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality"];
 
-    static string Sample()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return Path.Combine(dir, "sample", "scripts");
-    }
-
     int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
 
     void FramesUntil(string line, int times = 1)
@@ -105,7 +97,7 @@ public sealed class SampleScreensTests : ScriptTest
         holder.AddComponent<AudioClipPrefab>().audioClips = new[] { "music_launcher", "music_map", "music_city", "sound_ui_onclick", "sound_window_open", "sound_window_close" }
             .Select((name, i) => AudioMeter.Sine(name, 400 + 100 * i, 1, amplitude: 0.25f)).ToArray();
         foreach (var module in Modules)
-            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Sample(), module.Replace('.', '/') + ".lua")));
+            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Path.Combine(SampleContent.Sources, "scripts"), module.Replace('.', '/') + ".lua")));
         ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
         Start();
         // The update screen's part that the map waits for: its Play button.

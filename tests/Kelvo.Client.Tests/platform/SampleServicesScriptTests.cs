@@ -100,19 +100,11 @@ public sealed class SampleServicesScriptTests : ScriptTest
         MainThreadDispatcher.CheckInstance();
         VeskSDK_AppLovinMAX.instance.Init(null);
         VeskSDK_Facebook.instance.Init();
-        var sample = Sample();
+        var sample = SampleContent.Sources;
         foreach (var (module, file) in new[] { ("services", "services.lua"), ("update.config", "update/config.lua"), ("ui.palette", "ui/palette.lua"), ("ui.parts", "ui/parts.lua"), ("where", "where.lua") })
             ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", file)));
         Start();
         Run($"services = require('services'); services.hosts = {{ 'http://127.0.0.1:{closedPort}' }}; services.show()");
-    }
-
-    static string Sample()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return Path.Combine(dir, "sample");
     }
 
     string Status => (string)Run("return services.status.Content")!;

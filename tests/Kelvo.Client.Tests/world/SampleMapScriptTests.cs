@@ -15,7 +15,7 @@ public sealed class SampleMapScriptTests : IDisposable
 
     public SampleMapScriptTests()
     {
-        var sample = Sample();
+        var sample = SampleContent.Sources;
         Write("build.yaml", "version: \"1.0.0\"\nscenes:\n  - scenes/start.scene.yaml\n");
         Write("appconfig.yaml", "version: \"1.0.0\"\nallMediators: []\nallLuaConfig: []\nremotes: []\n");
         Write("scenes/start.scene.yaml", "objects:\n  - name: Begin\n    components:\n      - type: Kelvo.Client.Core.Begin\n");
@@ -33,14 +33,6 @@ public sealed class SampleMapScriptTests : IDisposable
             Tests.Script.ScriptFiles.ModuleFile(downloaded, "ui." + module, File.ReadAllText(Path.Combine(sample, "scripts", "ui", module + ".lua")));
         Tests.Script.ScriptFiles.ModuleFile(downloaded, "where", File.ReadAllText(Path.Combine(sample, "scripts", "where.lua")));
         Tests.Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
-    }
-
-    static string Sample()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return Path.Combine(dir, "sample");
     }
 
     void Write(string path, string text)

@@ -51,7 +51,7 @@ public sealed class SampleRankingScriptTests : IDisposable
 
     public SampleRankingScriptTests()
     {
-        var sample = Sample();
+        var sample = SampleContent.Sources;
         Write("build.yaml", "version: \"1.0.0\"\nscenes:\n  - scenes/start.scene.yaml\n");
         Write("appconfig.yaml", "version: \"1.0.0\"\nallMediators: []\nallLuaConfig: []\nremotes: []\n");
         Write("scenes/start.scene.yaml", "objects:\n  - name: Begin\n    components:\n      - type: Kelvo.Client.Core.Begin\n");
@@ -67,14 +67,6 @@ public sealed class SampleRankingScriptTests : IDisposable
             Script.ScriptFiles.ModuleFile(downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", module.Replace('.', '/') + ".lua")));
         Script.ScriptFiles.ModuleFile(downloaded, "net.link", Link);
         Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
-    }
-
-    static string Sample()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return Path.Combine(dir, "sample");
     }
 
     void Write(string path, string text)
