@@ -15,6 +15,9 @@ public abstract class Graphic : Component
     static Material? defaultMaterial;
     readonly VertexHelper mesh = new();
     RectTransform? watched;
+    // Made once: a graphic is enabled and disabled each time a pooled row comes and goes, and a method group
+    // handed to an event is a new delegate every time.
+    Action? dimensionsChanged;
     [Stored] Color color = Color.White;
     Color tint = Color.White;
     [Stored] Material? material;
@@ -169,14 +172,14 @@ public abstract class Graphic : Component
     protected override void OnEnable()
     {
         watched = RectTransform;
-        watched.DimensionsChanged += SetVerticesDirty;
+        watched.DimensionsChanged += dimensionsChanged ??= SetVerticesDirty;
         SetVerticesDirty();
     }
 
     protected override void OnDisable()
     {
         if (watched != null)
-            watched.DimensionsChanged -= SetVerticesDirty;
+            watched.DimensionsChanged -= dimensionsChanged;
         watched = null;
         CanvasSystem.Touch();
     }

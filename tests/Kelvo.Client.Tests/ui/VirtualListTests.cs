@@ -200,6 +200,29 @@ public sealed class VirtualListTests
     }
 
     [Fact]
+    public void Scrolling_rows_in_and_out_of_their_pool_allocates_nothing_once_the_pool_is_full()
+    {
+        using var f = new ListFixture();
+        f.List.Fill(100, false);
+        var entered = 0;
+        f.List.OnItemEnter = _ => entered++;
+        void Sweep()
+        {
+            for (var at = 0f; at < 9000; at += 37)
+                f.List.MoveToPos(at);
+        }
+        // The jump back to the top sends a whole screen of rows to the pool at once: its lists grow once, then hold.
+        Sweep();
+        Sweep();
+        entered = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(entered > 80, $"{entered} rows entered");
+        f.AssertSound(89, 94);
+    }
+
+    [Fact]
     public void Clearing_the_pool_leaves_the_list_able_to_make_rows()
     {
         using var f = new ListFixture();
