@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Kelvo.Client.Anim;
 using Kelvo.Engine;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Anim;
 
@@ -23,9 +22,7 @@ public class ScaleAnimationBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Kelvo.Engine.Core.Log.SetSink(null);
+        game = BenchGame.Make();
         transforms = new Transform[Count];
         animations = new ScaleAnimation[Count];
         for (var i = 0; i < Count; i++)

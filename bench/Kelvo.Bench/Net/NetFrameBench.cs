@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelvo.Client.Net;
 using Kelvo.Engine;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Net;
 
@@ -17,9 +16,7 @@ public class NetFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-net-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Kelvo.Engine.Core.Log.SetSink(null);
+        game = BenchGame.Make();
         if (WithLink)
         {
             var net = KelvoNet.instance;

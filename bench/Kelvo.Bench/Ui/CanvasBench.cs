@@ -5,7 +5,6 @@ using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
 using TextGraphic = Kelvo.Engine.Canvas.Text;
 
 namespace Kelvo.Bench.Ui;
@@ -30,9 +29,7 @@ public class CanvasBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock(), ScreenWidth = 1080, ScreenHeight = 1920 });
-        Log.SetSink(null);
+        game = BenchGame.Make(1080, 1920);
         canvas = new SceneObject("Canvas").AddComponent<Kelvo.Engine.Canvas.Canvas>();
         var atlas = new Texture2D(256, 256, "atlas");
         var sprites = Enumerable.Range(0, 16).Select(i => new Sprite(atlas, new RectF(i % 4 * 64, i / 4 * 64, 64, 64), new Vector2(32, 32))).ToArray();

@@ -6,7 +6,6 @@ using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Ui;
 
@@ -28,9 +27,7 @@ public class ClientImageBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Log.SetSink(null);
+        game = BenchGame.Make();
         var atlas = new Texture2D(64, 64);
         var sprite = new Sprite(atlas, new RectF(0, 0, 32, 32), new Vector2(16, 16));
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();

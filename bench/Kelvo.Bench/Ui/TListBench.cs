@@ -1,13 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvo.Client.Ui.List;
-using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine;
-using Kelvo.Engine.Canvas;
-using Kelvo.Engine.Core;
-using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Serialization;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Ui;
 
@@ -31,20 +25,11 @@ public class TListBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Log.SetSink(null);
-        TypeRegistry.RegisterAssembly(typeof(TList).Assembly);
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        var rt = new SceneObject("List").AddComponent<RectTransform>();
-        rt.SetParent(canvas.Transform, false);
-        rt.SizeDelta = new Vector2(300, 500);
+        game = ListScene.Game();
+        var rt = ListScene.List("List");
         list = rt.SceneObject.AddComponent<TList>();
-        var row = new SceneObject("Row").AddComponent<RectTransform>();
-        row.SetParent(rt, false);
-        row.SizeDelta = new Vector2(300, 100);
+        var row = ListScene.Row("Row", new Vector2(300, 100), rt);
         row.AnchorMin = row.AnchorMax = new Vector2(0, 1);
-        row.SceneObject.AddComponent<TXImage>();
         list.itemPrefab = row.SceneObject.AddComponent<TListItem>();
         var rendered = 0;
         var middle = 0;

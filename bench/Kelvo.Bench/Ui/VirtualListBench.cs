@@ -1,13 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvo.Client.Ui.List;
-using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine;
-using Kelvo.Engine.Canvas;
-using Kelvo.Engine.Core;
-using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Serialization;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.Ui;
 
@@ -32,33 +26,22 @@ public class VirtualListBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Log.SetSink(null);
-        TypeRegistry.RegisterAssembly(typeof(VirtualList).Assembly);
+        game = ListScene.Game();
         small = MakeList("small", 100);
         large = MakeList("large", 100_000);
-        range = 100 * 100 - 500;
+        range = 100 * 100 - ListScene.ViewLength;
         game.Step(1f / 60f);
     }
 
-    VirtualList MakeList(string name, int rows)
+    static VirtualList MakeList(string name, int rows)
     {
-        var canvas = new SceneObject("Canvas " + name).AddComponent<Canvas>();
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        var rt = o.AddComponent<RectTransform>();
-        rt.SetParent(canvas.Transform, false);
-        rt.SizeDelta = new Vector2(300, 500);
-        var list = o.AddComponent<VirtualList>();
+        var rt = ListScene.List(name, active: false);
+        var list = rt.SceneObject.AddComponent<VirtualList>();
         list.layoutType = VirtualListLayoutType.Vertical;
-        var model = new SceneObject("row").AddComponent<RectTransform>();
-        model.SizeDelta = new Vector2(200, 100);
-        model.SceneObject.AddComponent<TXImage>();
-        list.modelList.Add(new PrefabInfo { defaultSize = 100, model = model.SceneObject });
+        list.modelList.Add(new PrefabInfo { defaultSize = 100, model = ListScene.Row("row", new Vector2(200, 100)).SceneObject });
         var entered = 0;
         list.OnItemEnter = _ => entered++;
-        o.SetActive(true);
+        rt.SceneObject.SetActive(true);
         list.Fill(rows, false);
         return list;
     }

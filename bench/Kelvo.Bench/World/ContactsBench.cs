@@ -37,9 +37,7 @@ public class ContactsBench
 
     void Setup(int count)
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock() });
-        Kelvo.Engine.Core.Log.SetSink(null);
+        game = BenchGame.Make();
         side = MathF.Cbrt(count * 8f); // eight cubic units each
         var random = new Random(11);
         bodies = new Transform[count];

@@ -6,7 +6,6 @@ using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Timing;
 
 namespace Kelvo.Bench.World;
 
@@ -28,9 +27,7 @@ public class MapDragBench
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelvo-bench-" + Environment.ProcessId);
-        game = new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new ManualClock(), ScreenWidth = 540, ScreenHeight = 960 });
-        Kelvo.Engine.Core.Log.SetSink(null);
+        game = BenchGame.Make();
         var root = new SceneObject("Canvas");
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
