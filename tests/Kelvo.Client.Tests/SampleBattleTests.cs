@@ -6,12 +6,12 @@ using Kelvo.Client.Tests.Ui.Control;
 using Kelvo.Client.Tests.Ui.List;
 using Kelvo.Client.Ui.Control;
 using Kelvo.Client.Ui.Text;
-using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.BehaviorTrees;
 using Kelvo.Testing;
+using static Kelvo.Testing.SampleScreen;
 
 namespace Kelvo.Client.Tests;
 
@@ -23,13 +23,6 @@ namespace Kelvo.Client.Tests;
 public sealed class SampleBattleTests : ScriptTest
 {
     const string Bundles = "616e64726f6964";
-
-    static readonly string[] Modules =
-    [
-        "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
-        "ui.palette", "ui.parts", "ui.hero", "where",
-        "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
-    ];
 
     int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
 
@@ -44,19 +37,6 @@ public sealed class SampleBattleTests : ScriptTest
 
     void FramesUntil(string line, int cap = 600) => FramesUntil(() => Heard(line) > 0, $"\"{line}\"", cap);
 
-    // The overlay canvases here draw at scale 1 with their centre at the screen's.
-    static Vector2 Screen(Transform t)
-    {
-        var root = t.SceneObject.GetComponentInParent<Canvas>()!;
-        while (root.ParentCanvas is { } up)
-            root = up;
-        var p = t.Position - root.Transform.Position;
-        return new Vector2(270 + p.X, 480 + p.Y);
-    }
-
-    static SceneObject Named(string name) =>
-        SceneObject.Find(name) ?? SceneObject.Find(name + "(Clone)") ?? throw new InvalidOperationException(name + " is not there");
-
     void StartSample()
     {
         Directory.CreateDirectory(Path.Combine(Content, Bundles));
@@ -67,8 +47,7 @@ public sealed class SampleBattleTests : ScriptTest
         AtlasRelative.Init();
         Layers.Define(8, "Character"); // as the sample's build settings name it
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
-        foreach (var module in Modules)
-            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Path.Combine(SampleContent.Sources, "scripts"), module.Replace('.', '/') + ".lua")));
+        SampleContent.WriteScripts(Downloaded, SampleContent.ScreenModules);
         ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link);
         // The first-time guide into the player's own city is done.
         Preferences.SetInt("guide.city", 1);
@@ -100,20 +79,20 @@ public sealed class SampleBattleTests : ScriptTest
     }
 
     static List<SceneObject> Units() =>
-        Named("Battle").Transform.Find("Units")!.SceneObject.GetComponentsInChildren<BehaviorTree>().Select(t => t.SceneObject).ToList();
+        Find("Battle/Units").SceneObject.GetComponentsInChildren<BehaviorTree>().Select(t => t.SceneObject).ToList();
 
     [Fact]
     public void An_enemy_city_starts_a_battle_that_is_fought_to_a_result_and_left_back_to_the_map()
     {
         StartSample();
-        var (map, hud) = (Named("WorldMap"), Named("Hud"));
+        var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);
         AttackHighkeep();
         Assert.Equal(1, Heard("battle started"));
         Assert.Equal(1, Heard("battle against Highkeep"));
         Assert.Equal((false, false), (map.ActiveSelf, hud.ActiveSelf));
 
         // The field's camera is the stack's base, with the interface camera over it.
-        var field = Named("Battle");
+        var field = Find("Battle").SceneObject;
         var camera = field.Transform.Find("Battle Camera")!.SceneObject.GetComponent<Camera>()!;
         var ui = field.Transform.Find("UI Camera")!.SceneObject.GetComponent<Camera>()!;
         Assert.Same(camera, StackCamera.BaseCamera);
@@ -153,11 +132,11 @@ public sealed class SampleBattleTests : ScriptTest
         Assert.True(fallen is >= 5 and <= 9, string.Join("\n", Game.Logged.Select(e => e.Message)));
         FramesUntil("battle result shown");
         Assert.True(camera.SceneObject.GetComponent<GaussianBlur>() is { Enabled: true });
-        var window = Named("BattleResult").Transform.Find("Window")!;
+        var window = Find("BattleResult/Window");
         Assert.Equal(Heard("battle won") == 1 ? "Victory" : "Defeat", window.Find("Panel/Title")!.SceneObject.GetComponent<TText>()!.text);
 
         // Leave: the field and the window go, the map and its top bar come back.
-        Game.Click(Screen(window.Find("Panel/Leave")!));
+        Game.Click(Point(window.Find("Panel/Leave")!));
         FramesUntil("battle left");
         Game.Frames(2);
         Assert.Null(SceneObject.Find("Battle"));

@@ -13,6 +13,7 @@ using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
+using static Kelvo.Testing.SampleScreen;
 
 namespace Kelvo.Client.Tests;
 
@@ -24,10 +25,6 @@ public sealed class SampleScreensTests : ScriptTest
 {
     const string Bundles = "616e64726f6964";
 
-    static readonly string[] Modules =
-        ["sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls", "ui.palette", "ui.parts", "ui.hero", "net.messages", "where",
-         "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality"];
-
     int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
 
     void FramesUntil(string line, int times = 1)
@@ -36,25 +33,6 @@ public sealed class SampleScreensTests : ScriptTest
         for (var i = 0; i < 600 && Heard(line) < times; i++)
             Game.Frame();
         Assert.True(Heard(line) >= times, $"never heard \"{line}\"; errors: {string.Join("\n", Errors)}");
-    }
-
-    // Every canvas here draws at scale 1 with its centre at the screen's.
-    static Vector2 Screen(Transform t)
-    {
-        var root = t.SceneObject.GetComponentInParent<Canvas>()!;
-        while (root.ParentCanvas is { } up)
-            root = up;
-        var p = t.Position - root.Transform.Position;
-        return new Vector2(270 + p.X, 480 + p.Y);
-    }
-
-    // A template's copy is named as the template, or with "(Clone)" after it.
-    static Transform Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var (head, rest) = slash < 0 ? (path, "") : (path[..slash], path[(slash + 1)..]);
-        var root = SceneObject.Find(head) ?? SceneObject.Find(head + "(Clone)") ?? throw new InvalidOperationException(head + " is not there");
-        return rest == "" ? root.Transform : root.Transform.Find(rest) ?? throw new InvalidOperationException(path + " is not there");
     }
 
     void Key(KeyCode key)
@@ -96,8 +74,7 @@ public sealed class SampleScreensTests : ScriptTest
         manager.avController = holder.AddComponent<AudioVolumeController>();
         holder.AddComponent<AudioClipPrefab>().audioClips = new[] { "music_launcher", "music_map", "music_city", "sound_ui_onclick", "sound_window_open", "sound_window_close" }
             .Select((name, i) => AudioMeter.Sine(name, 400 + 100 * i, 1, amplitude: 0.25f)).ToArray();
-        foreach (var module in Modules)
-            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(Path.Combine(SampleContent.Sources, "scripts"), module.Replace('.', '/') + ".lua")));
+        SampleContent.WriteScripts(Downloaded, SampleContent.ScreenModules);
         ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
         Start();
         // The update screen's part that the map waits for: its Play button.
@@ -139,7 +116,7 @@ public sealed class SampleScreensTests : ScriptTest
         Game.Advance(0.5f);
         Assert.True(guide.ActiveInHierarchy);
         var tabs = window.Find("Panel/Tabs")!;
-        Game.Click(Screen(tabs.Find("Ranking")!));
+        Game.Click(Point(tabs.Find("Ranking")!));
         FramesUntil("guide done");
         FramesUntil("tab chosen: Ranking");
         Assert.False(guide.ActiveInHierarchy);
@@ -149,14 +126,14 @@ public sealed class SampleScreensTests : ScriptTest
         Assert.Equal(200, ranking.datas.Count);
 
         // The army: thousands of units, of which only the rows in view have objects, each showing its own unit.
-        Game.Click(Screen(tabs.Find("Army")!));
+        Game.Click(Point(tabs.Find("Army")!));
         FramesUntil("tab chosen: Army", 2);
         Assert.False(window.Find("Panel/RankingPage")!.SceneObject.ActiveSelf);
         var rows = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponentsInChildren<TXImage>().Count(i => i.SceneObject.Name.StartsWith("Unit", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
         // The list is 564 high and a row 64 with 8 between: eight rows in view, more as they scroll in.
         Assert.InRange(rows, 8, 12);
         Assert.Equal("Spearmen 1", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Name"));
-        Drag(Screen(units.Transform), new Vector2(0, 600));
+        Drag(Point(units.Transform), new Vector2(0, 600));
         Game.Advance(1);
         var shown = Enumerable.Range(0, 5000).Select(units.GetItemByIndex).Where(r => r?.gameObject is { ActiveInHierarchy: true }).ToArray();
         Assert.Contains(shown, r => r!.index > 12);
@@ -166,41 +143,41 @@ public sealed class SampleScreensTests : ScriptTest
         // it first, leaving the window open.
         var order = window.Find("Panel/ArmyPage/Order")!;
         var dropdown = order.SceneObject.GetComponent<Dropdown>()!;
-        Game.Click(Screen(order));
+        Game.Click(Point(order));
         Game.Frames(2);
         Assert.True(dropdown.IsExpanded);
         Key(KeyCode.Escape);
         Assert.False(dropdown.IsExpanded);
         Assert.True(window.SceneObject.ActiveSelf);
-        Game.Click(Screen(order));
+        Game.Click(Point(order));
         Game.Frames(2);
-        Game.Click(Screen(order) - new Vector2(0, 92));
+        Game.Click(Point(order) - new Vector2(0, 92));
         FramesUntil("army ordered: By level");
         Game.Frames(2);
         Assert.Equal("Lv 30", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Level"));
         Assert.Equal("By level", order.Find("Caption")!.SceneObject.GetComponent<Text>()!.Content);
 
         // Build: the level-up button and the recruits' plus button.
-        Game.Click(Screen(tabs.Find("Build")!));
+        Game.Click(Point(tabs.Find("Build")!));
         FramesUntil("tab chosen: Build");
         Game.Frames(2);
         var build = window.Find("Panel/BuildPage/Panel")!;
-        Game.Click(Screen(build.Find("LevelUp")!));
+        Game.Click(Point(build.Find("LevelUp")!));
         Game.Advance(1.5f);
         Assert.Equal("Lv 2", Label(build, "Level"));
-        Game.Click(Screen(build.Find("Train/More")!));
+        Game.Click(Point(build.Find("Train/More")!));
         Assert.Equal(60, build.Find("Train")!.SceneObject.GetComponent<UISliderInput>()!.value);
         Assert.Equal("Recruits: 60 of 200", Label(build, "Train/Label"));
 
         // Hero: the unit's portrait renders while its page is shown, and stops when another tab is chosen.
-        Game.Click(Screen(tabs.Find("Hero")!));
+        Game.Click(Point(tabs.Find("Hero")!));
         FramesUntil("hero portrait ready");
         var portrait = Find("Hero Portrait").SceneObject;
         Assert.True(portrait.ActiveSelf);
-        Game.Click(Screen(tabs.Find("Build")!));
+        Game.Click(Point(tabs.Find("Build")!));
         FramesUntil("tab chosen: Build", 2);
         Assert.False(portrait.ActiveSelf);
-        Game.Click(Screen(tabs.Find("Hero")!));
+        Game.Click(Point(tabs.Find("Hero")!));
         FramesUntil("tab chosen: Hero", 2);
         Assert.True(portrait.ActiveSelf);
 
@@ -222,17 +199,17 @@ public sealed class SampleScreensTests : ScriptTest
             b:AddComponent(Engine.Button).OnClick:AddListener(function() print("invite tapped") end)
             """);
         Game.Frames(2);
-        var invite = Screen(Find("Hud/Bar/Extras/Invite"));
+        var invite = Point(Find("Hud/Bar/Extras/Invite"));
         Assert.Equal(480, invite.X, 1);
         Assert.InRange(invite.Y, 960 - 76 - 12 - 56, 960 - 76 - 12);
         Game.Click(invite);
         Assert.Equal(1, Heard("invite tapped"));
 
         // The settings: the music slider at its left quarter sets and stores the music volume.
-        Game.Click(Screen(Find("Hud/Bar/Settings")));
+        Game.Click(Point(Find("Hud/Bar/Settings")));
         FramesUntil("settings opened");
         var music = Find("SettingsWindow/Window/Panel/Music");
-        Game.Click(Screen(music) - new Vector2(((RectTransform)music).Rect.Width / 4, 0));
+        Game.Click(Point(music) - new Vector2(((RectTransform)music).Rect.Width / 4, 0));
         Assert.InRange(manager.soundVolume, 0.2f, 0.3f);
         Assert.InRange(Preferences.GetFloat("mGlobalVolume"), 0.2f, 0.3f);
         Assert.Equal(manager.soundVolume, Preferences.GetFloat("mGlobalVolume"));

@@ -2,11 +2,9 @@ using System.Numerics;
 using Kelvo.Client.Script;
 using Kelvo.Desktop.Gl;
 using Kelvo.Desktop.Window;
-using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
-using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Testing;
 
@@ -51,7 +49,7 @@ internal sealed class BattleDriver : IDisposable
             Frame();
         Assert.True(ShownSinceUpToDate(), "the update screen never showed: " + Recent());
         Frames(5);
-        Click(Centre(Find("UpdateScreen/Play")));
+        Click(SampleScreen.Point(SampleScreen.Find("UpdateScreen/Play")));
         FramesUntil("[LUA]top bar shown");
     }
 
@@ -136,25 +134,6 @@ internal sealed class BattleDriver : IDisposable
         Frame();
     }
 
-    // A template's copy is named as the template, or with "(Clone)" after it.
-    public static Transform Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var (head, rest) = slash < 0 ? (path, "") : (path[..slash], path[(slash + 1)..]);
-        var root = SceneObject.Find(head) ?? SceneObject.Find(head + "(Clone)") ?? throw new InvalidOperationException(head + " is not there");
-        return rest == "" ? root.Transform : root.Transform.Find(rest) ?? throw new InvalidOperationException(path + " is not there");
-    }
-
-    /// <summary>The screen point of a rectangle's centre on an overlay canvas.</summary>
-    public static Vector2 Centre(Transform t)
-    {
-        var canvas = t.SceneObject.GetComponentInParent<Canvas>()!;
-        while (canvas.ParentCanvas is { } up)
-            canvas = up;
-        var p = t.Position - canvas.Transform.Position;
-        return new Vector2(Screen.Width / 2f + p.X, Screen.Height / 2f + p.Y);
-    }
-
     /// <summary>Brings an enemy city to the middle of the map and taps it; answers once the field is there.</summary>
     public void EnterBattle()
     {
@@ -165,7 +144,7 @@ internal sealed class BattleDriver : IDisposable
         FramesUntil("[LUA]battle field shown", times: entered + 1);
     }
 
-    public Camera BattleCamera => Find("Battle/Battle Camera").SceneObject.GetComponent<Camera>()!;
+    public Camera BattleCamera => SampleScreen.Find("Battle/Battle Camera").SceneObject.GetComponent<Camera>()!;
 
     public void Dispose()
     {

@@ -3,6 +3,7 @@ using Kelvo.Client.Render;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Timing;
+using Kelvo.Testing;
 
 namespace Kelvo.Desktop.Tests;
 
@@ -77,7 +78,7 @@ public sealed class BattleWindowTests
         Assert.True(grass.g > grass.r + 20 && grass.g > grass.b + 20, $"the ground is green, drew {grass}");
 
         // A knight, tapped on its chest, lights up; its name and health show in the panel at the foot.
-        var knight = BattleDriver.Find("Battle/Units/Knight 3").SceneObject;
+        var knight = SampleScreen.Find("Battle/Units/Knight 3").SceneObject;
         var chest = camera.WorldToScreenPoint(knight.Transform.Position + new Vector3(0, 1.25f, 0));
         var (cx, cy) = ((int)chest.X, (int)chest.Y);
         var before = field.GetPixel(cx, cy);
@@ -97,10 +98,10 @@ public sealed class BattleWindowTests
         run.Frames(2);
         var low = run.Picture();
         Save(low, "battle-low.png");
-        Assert.False(BattleDriver.Find("Battle/Props/Brazier/Embers").SceneObject.ActiveSelf);
+        Assert.False(SampleScreen.Find("Battle/Props/Brazier/Embers").SceneObject.ActiveSelf);
         Assert.True(Changed(tapped, low) > Width * Height / 100, $"low quality changed {Changed(tapped, low)} pixels");
         run.Lua("require('battle.quality').set(false)");
-        Assert.True(BattleDriver.Find("Battle/Props/Brazier/Embers").SceneObject.ActiveSelf);
+        Assert.True(SampleScreen.Find("Battle/Props/Brazier/Embers").SceneObject.ActiveSelf);
 
         // The fight to its end, then the result over the blurred field.
         Time.TimeScale = 1;
@@ -120,14 +121,14 @@ public sealed class BattleWindowTests
         var (blurred, plain) = (Detail(result, Height - 300, Height - 100), Detail(sharp, Height - 300, Height - 100));
         Assert.True(blurred * 4 < plain, $"the field behind the result is blurred: detail {blurred} against {plain}");
         // The window itself is drawn over the blur, sharp: its Leave button is its own blue.
-        var leave = BattleDriver.Centre(BattleDriver.Find("BattleResult/Window/Panel/Leave"));
+        var leave = SampleScreen.Point(SampleScreen.Find("BattleResult/Window/Panel/Leave"));
         WindowScene.AssertNear(new Color32(61, 115, 199, 255), result.GetPixel((int)leave.X - 90, (int)leave.Y + 25), "the Leave button");
 
         Time.TimeScale = 1;
         run.Click(leave);
         run.FramesUntil("[LUA]battle left");
         run.Frames(2);
-        Assert.True(BattleDriver.Find("WorldMap").SceneObject.ActiveSelf);
+        Assert.True(SampleScreen.Find("WorldMap").SceneObject.ActiveSelf);
         Assert.Empty(run.Errors());
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Kelvo.Client.Core;
 using Kelvo.Client.Render;
 using Kelvo.Client.Resources;
@@ -23,31 +22,6 @@ public sealed class PortraitWindowTests
     const int Left = 120;
     const int Bottom = 330;
     const int Side = 300;
-
-    static string SampleScripts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var scripts = Path.Combine(dir.FullName, "sample", "scripts");
-            if (Directory.Exists(scripts))
-                return scripts;
-        }
-        throw new DirectoryNotFoundException("the sample is not above the tests");
-    }
-
-    static byte[] Stored(string source, string passPhrase)
-    {
-        var stored = LuaZipHelper.GetCompressBytes(Encoding.UTF8.GetBytes(source));
-        CustomCryptograph.Encrypt(stored, passPhrase);
-        return stored;
-    }
-
-    static void Module(string dottedName, string source)
-    {
-        Directory.CreateDirectory(AssetBundlePathDefine.deCompressPath);
-        File.WriteAllBytes(Path.Combine(AssetBundlePathDefine.deCompressPath, BrakkALG.EncodeHexString(dottedName) + ".bytes"),
-            Stored(source, ScriptPassPhrases.Module));
-    }
 
     static Texture2D Frame(WindowScene scene)
     {
@@ -84,10 +58,9 @@ public sealed class PortraitWindowTests
         Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         Assert.True(AppConfig.Init());
         AtlasRelative.Init();
-        File.WriteAllBytes(Path.Combine(Application.PackagedDataPath, TarnEntry.BootChunk), Stored("", ScriptPassPhrases.Boot));
-        Module(TarnEntry.FirstScript, "");
-        foreach (var module in new[] { "hero", "parts", "palette" })
-            Module("ui." + module, File.ReadAllText(Path.Combine(SampleScripts(), "ui", module + ".lua")));
+        ScriptFiles.BootChunk(Application.PackagedDataPath, "");
+        ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
+        SampleContent.WriteScripts(AssetBundlePathDefine.deCompressPath, ["ui.hero", "ui.parts", "ui.palette"]);
         scene.Game.Start();
         TarnEntry.instance.BeginLua();
         var lua = TarnEntry.instance.lua!.luaState;

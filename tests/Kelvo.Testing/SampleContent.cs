@@ -17,6 +17,31 @@ public static class SampleContent
         }
     }
 
+    /// <summary>The sample's scripts as they ship.</summary>
+    public static string Scripts => Path.Combine(Sources, "scripts");
+
+    /// <summary>
+    /// The modules that the sample's screens require, put together: the map, the top bar, the city, the guide, the
+    /// settings, the ranking, the controls and the battle, with what they share.
+    /// </summary>
+    public static IReadOnlyList<string> ScreenModules { get; } =
+    [
+        "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
+        "ui.palette", "ui.parts", "ui.hero", "where",
+        "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
+    ];
+
+    /// <summary>A module's source as it ships: "ui.palette" is scripts/ui/palette.lua.</summary>
+    public static string Script(string module) =>
+        File.ReadAllText(Path.Combine(Scripts, module.Replace('.', Path.DirectorySeparatorChar) + ".lua"));
+
+    /// <summary>Writes the modules as they ship into a folder of downloaded scripts, in the form the client reads.</summary>
+    public static void WriteScripts(string folder, IEnumerable<string> modules)
+    {
+        foreach (var module in modules)
+            ScriptFiles.ModuleFile(folder, module, Script(module));
+    }
+
     /// <summary>The packed sample.</summary>
     public static string Folder
     {

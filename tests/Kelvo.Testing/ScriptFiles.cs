@@ -2,10 +2,10 @@ using System.Text;
 using Kelvo.Client.Resources;
 using Kelvo.Client.Script;
 
-namespace Kelvo.Client.Tests.Script;
+namespace Kelvo.Testing;
 
 /// <summary>Script files in their stored form, written the way the packer writes them: gzip, then the XOR.</summary>
-static class ScriptFiles
+public static class ScriptFiles
 {
     public static byte[] Store(string source, string passPhrase, bool byteOrderMark = false)
     {

@@ -59,8 +59,8 @@ public sealed class PackedStartupTests : IDisposable
         game = new TestGame(content, 1080, 1920, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
-        Tests.Script.ScriptFiles.BootChunk(content, "print('scripts start')");
-        Tests.Script.ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, Kelvo.Client.Script.TarnEntry.FirstScript, "");
+        ScriptFiles.BootChunk(content, "print('scripts start')");
+        ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, Kelvo.Client.Script.TarnEntry.FirstScript, "");
     }
 
     void Write(string path, string text)

@@ -7,6 +7,7 @@ using Kelvo.Client.Ui.Text;
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Core;
 
@@ -27,8 +28,8 @@ public sealed class StartupTests
             SceneManager.SetBuildList([this]);
             ClientBoot.Install(Game.Game);
             Side = Kelvo.Client.Tests.Platform.FakeAndroidSide.InstallForStartUp();
-            Tests.Script.ScriptFiles.BootChunk(Content, "print('scripts start')");
-            Tests.Script.ScriptFiles.ModuleFile(Kelvo.Client.Resources.AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
+            ScriptFiles.BootChunk(Content, "print('scripts start')");
+            ScriptFiles.ModuleFile(Kelvo.Client.Resources.AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
         }
 
         public string Path => "Scenes/Boot.scene";

@@ -100,9 +100,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
         MainThreadDispatcher.CheckInstance();
         VeskSDK_AppLovinMAX.instance.Init(null);
         VeskSDK_Facebook.instance.Init();
-        var sample = SampleContent.Sources;
-        foreach (var (module, file) in new[] { ("services", "services.lua"), ("update.config", "update/config.lua"), ("ui.palette", "ui/palette.lua"), ("ui.parts", "ui/parts.lua"), ("where", "where.lua") })
-            ScriptFiles.ModuleFile(Downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", file)));
+        SampleContent.WriteScripts(Downloaded, ["services", "update.config", "ui.palette", "ui.parts", "where"]);
         Start();
         Run($"services = require('services'); services.hosts = {{ 'http://127.0.0.1:{closedPort}' }}; services.show()");
     }

@@ -1,4 +1,5 @@
 using Kelvo.Client.Script;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Script;
 

@@ -1,5 +1,6 @@
 using Kelvo.Client.Script;
 using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Script;
 

@@ -24,14 +24,6 @@ public sealed class SampleSoundScriptTests : ScriptTest
     float Level(string clip) =>
         AudioMeter.Level(device.Samples, device.Frames - SoundScene.Window, SoundScene.Window, Clips[clip]);
 
-    static string SampleScript(string name)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return File.ReadAllText(Path.Combine(dir, "sample", "scripts", name));
-    }
-
     [Fact]
     public void The_screens_music_cross_fades_and_the_effects_sound_over_it()
     {
@@ -40,7 +32,7 @@ public sealed class SampleSoundScriptTests : ScriptTest
         var manager = holder.AddComponent<AudioManager>();
         manager.avController = holder.AddComponent<AudioVolumeController>();
         holder.AddComponent<AudioClipPrefab>().audioClips = Clips.Select(c => AudioMeter.Sine(c.Key, c.Value, 0.3f * (c.Key.StartsWith("music") ? 20 : 1), amplitude: 0.25f)).ToArray();
-        ScriptFiles.ModuleFile(Downloaded, "sound", SampleScript("sound.lua"));
+        SampleContent.WriteScripts(Downloaded, ["sound"]);
         Start();
         Run("sound = require('sound'); sound.screen('launcher')");
         Game.Advance(2.05f, SoundScene.Step);

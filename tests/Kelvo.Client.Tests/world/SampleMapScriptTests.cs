@@ -26,13 +26,10 @@ public sealed class SampleMapScriptTests : IDisposable
         game = new TestGame(content, 540, 960, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
-        Tests.Script.ScriptFiles.BootChunk(content, "");
+        ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
-        Tests.Script.ScriptFiles.ModuleFile(downloaded, "map.world", File.ReadAllText(Path.Combine(sample, "scripts", "map", "world.lua")));
-        foreach (var module in new[] { "palette", "parts" })
-            Tests.Script.ScriptFiles.ModuleFile(downloaded, "ui." + module, File.ReadAllText(Path.Combine(sample, "scripts", "ui", module + ".lua")));
-        Tests.Script.ScriptFiles.ModuleFile(downloaded, "where", File.ReadAllText(Path.Combine(sample, "scripts", "where.lua")));
-        Tests.Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
+        SampleContent.WriteScripts(downloaded, ["map.world", "ui.palette", "ui.parts", "where"]);
+        ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
     }
 
     void Write(string path, string text)

@@ -4,6 +4,7 @@ using Kelvo.Desktop.Gl;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
 
 namespace Kelvo.Desktop.Tests.Hardening;
 
@@ -61,7 +62,7 @@ public sealed class BattleSoakTests
             if (round % 5 == 0)
             {
                 run.FramesUntil("[LUA]battle result shown", 2000, times: round / 5);
-                run.Click(BattleDriver.Centre(BattleDriver.Find("BattleResult/Window/Panel/Leave")));
+                run.Click(SampleScreen.Point(SampleScreen.Find("BattleResult/Window/Panel/Leave")));
             }
             else
             {
@@ -69,7 +70,7 @@ public sealed class BattleSoakTests
                 Key(run, KeyCode.Escape);
             }
             run.FramesUntil("[LUA]battle left", times: round);
-            Assert.True(BattleDriver.Find("WorldMap").SceneObject.ActiveSelf, $"round {round}: the map is back");
+            Assert.True(SampleScreen.Find("WorldMap").SceneObject.ActiveSelf, $"round {round}: the map is back");
             if (round == Baseline)
                 at10 = Measure(run);
         }

@@ -13,21 +13,6 @@ public sealed class SampleControlsTests : ScriptTest
 {
     const string Bundles = "616e64726f6964";
 
-    static string SampleScript(string name)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!Directory.Exists(Path.Combine(dir, "sample", "scripts")))
-            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("the sample is not above the tests");
-        return File.ReadAllText(Path.Combine(dir, "sample", "scripts", name));
-    }
-
-    // The canvas draws at scale 1 with its centre at the screen's.
-    static Vector2 Screen(RectTransform rt)
-    {
-        var p = rt.Position - rt.GetComponentInParent<Canvas>()!.Transform.Position;
-        return new Vector2(270 + p.X, 480 + p.Y);
-    }
-
     [Fact]
     public void The_panel_levels_up_on_a_tap_its_slider_stretches_the_bar_and_the_recruits_step()
     {
@@ -40,9 +25,7 @@ public sealed class SampleControlsTests : ScriptTest
         Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
         AtlasRelative.Init();
         Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
-        ScriptFiles.ModuleFile(Downloaded, "ui.controls", SampleScript("ui/controls.lua"));
-        ScriptFiles.ModuleFile(Downloaded, "ui.palette", SampleScript("ui/palette.lua"));
-        ScriptFiles.ModuleFile(Downloaded, "ui.parts", SampleScript("ui/parts.lua"));
+        SampleContent.WriteScripts(Downloaded, ["ui.controls", "ui.palette", "ui.parts"]);
         Start();
         Run("require('ui.controls').show()");
         Game.Frames(3);
@@ -57,24 +40,24 @@ public sealed class SampleControlsTests : ScriptTest
         Assert.NotNull(button.GetComponent<ButtonScale>());
         Assert.Equal(35, progress.value);
 
-        Game.Click(Screen((RectTransform)button.Transform));
+        Game.Click(SampleScreen.Point((RectTransform)button.Transform));
         Game.Advance(1.5f);
         Assert.Equal("Lv 2", panel.Find("Level")!.SceneObject.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
         Assert.Equal(65, progress.value, 3);
 
         // A tap at the left quarter of the slider's track moves the bar to a quarter of its width, smoothly.
         var track = (RectTransform)panel.Find("Slider")!;
-        Game.Click(Screen(track) + new Vector2(-track.Rect.Width / 4, 0));
+        Game.Click(SampleScreen.Point(track) + new Vector2(-track.Rect.Width / 4, 0));
         Game.Advance(0.6f);
         Assert.InRange(bar.Rect.Width, 0.24f * 360, 0.26f * 360);
 
         // The recruits: the plus and minus buttons step by ten and stop at the ends of the range.
         var recruits = panel.Find("Train")!.SceneObject.GetComponent<UISliderInput>()!;
         Assert.Equal(50, recruits.value);
-        Game.Click(Screen((RectTransform)panel.Find("Train/Less")!));
+        Game.Click(SampleScreen.Point((RectTransform)panel.Find("Train/Less")!));
         Assert.Equal(40, recruits.value);
         for (var i = 0; i < 20; i++)
-            Game.Click(Screen((RectTransform)panel.Find("Train/More")!));
+            Game.Click(SampleScreen.Point((RectTransform)panel.Find("Train/More")!));
         Assert.Equal(200, recruits.value);
         Assert.Equal("Recruits: 200 of 200", panel.Find("Train/Label")!.SceneObject.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
         Assert.Empty(Errors);

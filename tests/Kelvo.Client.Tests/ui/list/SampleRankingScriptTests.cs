@@ -61,12 +61,11 @@ public sealed class SampleRankingScriptTests : IDisposable
         game = new TestGame(content, 540, 960, version: settings.Version);
         settings.Apply(content);
         ClientBoot.Install(game.Game);
-        Script.ScriptFiles.BootChunk(content, "");
+        ScriptFiles.BootChunk(content, "");
         var downloaded = AssetBundlePathDefine.deCompressPath;
-        foreach (var module in new[] { "net.messages", "ui.ranking", "ui.palette", "ui.parts", "where" })
-            Script.ScriptFiles.ModuleFile(downloaded, module, File.ReadAllText(Path.Combine(sample, "scripts", module.Replace('.', '/') + ".lua")));
-        Script.ScriptFiles.ModuleFile(downloaded, "net.link", Link);
-        Script.ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
+        SampleContent.WriteScripts(downloaded, ["net.messages", "ui.ranking", "ui.palette", "ui.parts", "where"]);
+        ScriptFiles.ModuleFile(downloaded, "net.link", Link);
+        ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
     }
 
     void Write(string path, string text)
