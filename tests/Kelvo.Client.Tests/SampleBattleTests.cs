@@ -1,16 +1,11 @@
 using System.Numerics;
 using Kelvo.Client.Render;
-using Kelvo.Client.Resources;
-using Kelvo.Client.Tests.Script;
-using Kelvo.Client.Tests.Ui.Control;
 using Kelvo.Client.Tests.Ui.List;
-using Kelvo.Client.Ui.Control;
 using Kelvo.Client.Ui.Text;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.BehaviorTrees;
-using Kelvo.Testing;
 using static Kelvo.Testing.SampleScreen;
 
 namespace Kelvo.Client.Tests;
@@ -20,53 +15,15 @@ namespace Kelvo.Client.Tests;
 /// squads fight it out by their trees until one side is gone, a tapped unit is marked and shown in the panel, the
 /// result window's Leave brings the map back.
 /// </summary>
-public sealed class SampleBattleTests : ScriptTest
+public sealed class SampleBattleTests : SampleTest
 {
-    const string Bundles = "616e64726f6964";
-
-    int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
-
-    bool HeardLike(string start) => Game.Logged.Any(e => e.Message.StartsWith("[LUA]" + start, StringComparison.Ordinal));
-
-    void FramesUntil(Func<bool> seen, string what, int cap = 600)
-    {
-        for (var i = 0; i < cap && !seen(); i++)
-            Game.Frame();
-        Assert.True(seen(), $"never saw {what}; errors: {string.Join("\n", Errors)}");
-    }
-
-    void FramesUntil(string line, int cap = 600) => FramesUntil(() => Heard(line) > 0, $"\"{line}\"", cap);
-
     void StartSample()
     {
-        Directory.CreateDirectory(Path.Combine(Content, Bundles));
-        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
-            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
-        BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
-        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
-        AtlasRelative.Init();
+        OpenSample();
         Layers.Define(8, "Character"); // as the sample's build settings name it
-        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
-        SampleContent.WriteScripts(Downloaded, SampleContent.ScreenModules);
-        ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link);
         // The first-time guide into the player's own city is done.
         Preferences.SetInt("guide.city", 1);
-        Start();
-        Run("""
-            local screen = Engine.SceneObject("UpdateScreen")
-            screen:AddComponent(Engine.Canvas)
-            screen:AddComponent(Engine.GraphicRaycaster)
-            local play = Engine.SceneObject("Play")
-            local rt = play:AddComponent(Engine.RectTransform)
-            rt:SetParent(screen.Transform, false)
-            rt.SizeDelta = Engine.Vector2(200, 80)
-            play:AddComponent(Engine.Image)
-            play:AddComponent(Engine.Button)
-            require('ui.screens').start()
-            """);
-        Game.Frames(3);
-        Game.Click(new Vector2(270, 480));
-        FramesUntil("top bar shown");
+        StartScreens(SampleRankingScriptTests.Link);
     }
 
     // Brings an enemy city to the middle of the screen and taps it.

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Kelvo.Client.Resources;
 using Kelvo.Client.Sound;
-using Kelvo.Client.Tests.Script;
-using Kelvo.Client.Tests.Ui.Control;
 using Kelvo.Client.Tests.Ui.List;
 using Kelvo.Client.Ui.Control;
 using Kelvo.Client.Ui.List;
@@ -21,20 +18,8 @@ namespace Kelvo.Client.Tests;
 /// The sample's screens put together, as they ship, driven by taps through the event system: the map's first-time
 /// guide into the player's city, the city window's tabs, the back key, and the settings' volumes.
 /// </summary>
-public sealed class SampleScreensTests : ScriptTest
+public sealed class SampleScreensTests : SampleTest
 {
-    const string Bundles = "616e64726f6964";
-
-    int Heard(string line) => Game.Logged.Count(e => e.Message == "[LUA]" + line);
-
-    void FramesUntil(string line, int times = 1)
-    {
-        // Bundles open inside the call here; the bound only stops a hang.
-        for (var i = 0; i < 600 && Heard(line) < times; i++)
-            Game.Frame();
-        Assert.True(Heard(line) >= times, $"never heard \"{line}\"; errors: {string.Join("\n", Errors)}");
-    }
-
     void Key(KeyCode key)
     {
         Game.Post(InputEvent.Key(key, true));
@@ -62,38 +47,13 @@ public sealed class SampleScreensTests : ScriptTest
     [Fact]
     public void The_map_guides_into_the_city_whose_tabs_switch_and_the_settings_keep_the_volumes()
     {
-        Directory.CreateDirectory(Path.Combine(Content, Bundles));
-        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
-            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
-        BundleFiles.Current = new SampleControlsTests.OpenAtOnce();
-        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
-        AtlasRelative.Init();
-        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
+        OpenSample();
         var holder = new SceneObject("AudioManager");
         var manager = holder.AddComponent<AudioManager>();
         manager.avController = holder.AddComponent<AudioVolumeController>();
         holder.AddComponent<AudioClipPrefab>().audioClips = new[] { "music_launcher", "music_map", "music_city", "sound_ui_onclick", "sound_window_open", "sound_window_close" }
             .Select((name, i) => AudioMeter.Sine(name, 400 + 100 * i, 1, amplitude: 0.25f)).ToArray();
-        SampleContent.WriteScripts(Downloaded, SampleContent.ScreenModules);
-        ScriptFiles.ModuleFile(Downloaded, "net.link", SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
-        Start();
-        // The update screen's part that the map waits for: its Play button.
-        Run("""
-            local screen = Engine.SceneObject("UpdateScreen")
-            screen:AddComponent(Engine.Canvas)
-            screen:AddComponent(Engine.GraphicRaycaster)
-            local play = Engine.SceneObject("Play")
-            local rt = play:AddComponent(Engine.RectTransform)
-            rt:SetParent(screen.Transform, false)
-            rt.SizeDelta = Engine.Vector2(200, 80)
-            play:AddComponent(Engine.Image)
-            play:AddComponent(Engine.Button)
-            require('ui.screens').start()
-            """);
-        Game.Frames(3);
-        var update = Find("UpdateScreen").SceneObject;
-        Game.Click(new Vector2(270, 480));
-        FramesUntil("top bar shown");
+        var update = StartScreens(SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
         FramesUntil("guide shown");
         Assert.Equal("Ayla", Label(Find("Hud/Bar"), "Name"));
         var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);

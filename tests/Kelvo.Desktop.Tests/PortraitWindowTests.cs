@@ -1,8 +1,6 @@
-using Kelvo.Client.Core;
 using Kelvo.Client.Render;
 using Kelvo.Client.Resources;
 using Kelvo.Client.Script;
-using Kelvo.Client.Ui.Control;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
@@ -51,13 +49,7 @@ public sealed class PortraitWindowTests
     public void The_hero_portrait_draws_the_unit_idling_and_turning_in_its_image_and_stops_when_hidden()
     {
         using var scene = new WindowScene(Width, Height);
-        var bundles = Path.Combine(Application.PackagedDataPath, AssetBundlePathDefine.platformHexName);
-        Directory.CreateDirectory(bundles);
-        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, AssetBundlePathDefine.platformHexName)))
-            File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)));
-        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
-        Assert.True(AppConfig.Init());
-        AtlasRelative.Init();
+        Assert.True(SampleContent.Install(Application.PackagedDataPath));
         ScriptFiles.BootChunk(Application.PackagedDataPath, "");
         ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
         SampleContent.WriteScripts(AssetBundlePathDefine.deCompressPath, ["ui.hero", "ui.parts", "ui.palette"]);

@@ -1,3 +1,8 @@
+using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
+using Kelvo.Client.Ui.Control;
+using Kelvo.Engine.Serialization;
+
 namespace Kelvo.Testing;
 
 /// <summary>The sample: its sources in the repository, and the packed folder that <c>./kelvo test</c> makes.</summary>
@@ -58,5 +63,20 @@ public static class SampleContent
             }
             throw new DirectoryNotFoundException("the packed sample is missing: run ./kelvo test, which packs it first");
         }
+    }
+
+    /// <summary>
+    /// Puts the packed sample's bundles into a game's packaged folder and reads its configuration, which tells the
+    /// loader where each asset lives; false when the configuration could not be read (the log says why).
+    /// </summary>
+    public static bool Install(string packagedFolder)
+    {
+        var bundles = Path.Combine(packagedFolder, AssetBundlePathDefine.platformHexName);
+        Directory.CreateDirectory(bundles);
+        foreach (var file in Directory.GetFiles(Path.Combine(Folder, AssetBundlePathDefine.platformHexName)))
+            File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)));
+        TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        AtlasRelative.Init();
+        return AppConfig.Init();
     }
 }

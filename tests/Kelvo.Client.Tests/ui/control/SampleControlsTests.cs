@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kelvo.Client.Resources;
-using Kelvo.Client.Tests.Script;
 using Kelvo.Client.Ui.Control;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Scenes;
@@ -9,22 +7,12 @@ using Kelvo.Testing;
 namespace Kelvo.Client.Tests.Ui.Control;
 
 /// <summary>The sample's controls panel as it ships: its packed template and its script, under the pointer.</summary>
-public sealed class SampleControlsTests : ScriptTest
+public sealed class SampleControlsTests : SampleTest
 {
-    const string Bundles = "616e64726f6964";
-
     [Fact]
     public void The_panel_levels_up_on_a_tap_its_slider_stretches_the_bar_and_the_recruits_step()
     {
-        // The sample's packaged bundles and its configuration, which tells the loader where each asset lives.
-        Directory.CreateDirectory(Path.Combine(Content, Bundles));
-        foreach (var file in Directory.GetFiles(Path.Combine(SampleContent.Folder, Bundles)))
-            File.Copy(file, Path.Combine(Content, Bundles, Path.GetFileName(file)));
-        // Bundles open inside the call, so the panel's load finishes on the game's clock, not a worker's.
-        BundleFiles.Current = new OpenAtOnce();
-        Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
-        AtlasRelative.Init();
-        Assert.True(Kelvo.Client.Core.AppConfig.Init(), string.Join("\n", Game.Logged.Select(l => l.Message)));
+        OpenSample();
         SampleContent.WriteScripts(Downloaded, ["ui.controls", "ui.palette", "ui.parts"]);
         Start();
         Run("require('ui.controls').show()");
@@ -61,25 +49,5 @@ public sealed class SampleControlsTests : ScriptTest
         Assert.Equal(200, recruits.value);
         Assert.Equal("Recruits: 200 of 200", panel.Find("Train/Label")!.SceneObject.GetComponent<Kelvo.Client.Ui.Text.TText>()!.text);
         Assert.Empty(Errors);
-    }
-
-    internal sealed class OpenAtOnce : IBundleFiles
-    {
-        readonly IBundleFiles engine = new EngineBundleFiles();
-
-        public IBundleFile? Open(string path) => engine.Open(path);
-
-        public BundleOpening OpenAsync(string path) => new Opened(engine.Open(path));
-
-        sealed class Opened : BundleOpening
-        {
-            public Opened(IBundleFile? bundle)
-            {
-                Bundle = bundle;
-                Finish();
-            }
-
-            public override IBundleFile? Bundle { get; }
-        }
     }
 }
