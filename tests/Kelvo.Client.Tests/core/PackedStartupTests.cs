@@ -8,24 +8,23 @@ namespace Kelvo.Client.Tests.Core;
 /// <summary>Packed content started as a host starts it: the engine's real bundle files, the whole start-up.</summary>
 public sealed class PackedStartupTests : IDisposable
 {
-    readonly string source = Directory.CreateTempSubdirectory("kelvo-source").FullName;
-    readonly string content = Directory.CreateTempSubdirectory("kelvo-packed").FullName;
+    readonly PackedGame packed = new();
     readonly TestGame game;
 
     public PackedStartupTests()
     {
-        Write("build.yaml", """
+        packed.Write("build.yaml", """
             version: "1.2.30"
             scenes:
               - scenes/start.scene.yaml
             """);
-        Write("appconfig.yaml", """
+        packed.Write("appconfig.yaml", """
             version: "1.2.31"
             allMediators: [Main]
             allLuaConfig: []
             remotes: [hero]
             """);
-        Write("scenes/start.scene.yaml", """
+        packed.Write("scenes/start.scene.yaml", """
             objects:
               - name: Begin
                 components:
@@ -39,43 +38,23 @@ public sealed class PackedStartupTests : IDisposable
                       label: {ref: label}
             """);
         // "hero" refers to a picture in "shared", so the packer lists shared among hero's dependencies.
-        Write("bundles/hero/hero.asset.yaml", """
+        packed.Write("bundles/hero/hero.asset.yaml", """
             type: Kelvo.Client.Resources.Atlas
             fields:
               LayerName: UI
               alphaTex: {asset: dot, bundle: shared}
             """);
-        Write("bundles/window/window.template.yaml", """
+        packed.Write("bundles/window/window.template.yaml", """
             objects:
               - name: Window
                 components:
                   - type: Kelvo.Client.Core.OterhUtils
             """);
-        var dot = new Kelvo.Engine.Rendering.Texture2D(2, 2);
-        Directory.CreateDirectory(Path.Combine(source, "bundles", "shared"));
-        File.WriteAllBytes(Path.Combine(source, "bundles", "shared", "dot.png"), dot.EncodeToPng());
-        Kelvo.Packer.Packer.Pack(source, content);
-        var settings = BuildSettings.Read(content);
-        game = new TestGame(content, 1080, 1920, version: settings.Version);
-        settings.Apply(content);
-        ClientBoot.Install(game.Game);
-        ScriptFiles.BootChunk(content, "print('scripts start')");
-        ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, Kelvo.Client.Script.TarnEntry.FirstScript, "");
+        packed.Write("bundles/shared/dot.png", new Kelvo.Engine.Rendering.Texture2D(2, 2).EncodeToPng());
+        game = packed.Start(boot: "print('scripts start')", width: 1080, height: 1920);
     }
 
-    void Write(string path, string text)
-    {
-        var full = Path.Combine(source, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(source, recursive: true);
-        Directory.Delete(content, recursive: true);
-    }
+    public void Dispose() => packed.Dispose();
 
     [Fact]
     public void The_start_up_runs_on_packed_content_and_bundles_load_through_the_cache()

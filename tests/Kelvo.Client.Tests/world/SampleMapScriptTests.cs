@@ -1,7 +1,4 @@
 using System.Numerics;
-using Kelvo.Client.Core;
-using Kelvo.Client.Resources;
-using Kelvo.Engine.Assets;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.World;
@@ -9,44 +6,19 @@ namespace Kelvo.Client.Tests.World;
 /// <summary>The sample's world map script as it ships, on its own template packed with the engine's real bundles.</summary>
 public sealed class SampleMapScriptTests : IDisposable
 {
-    readonly string source = Directory.CreateTempSubdirectory("kelvo-map-source").FullName;
-    readonly string content = Directory.CreateTempSubdirectory("kelvo-map-packed").FullName;
+    readonly PackedGame packed = new();
     readonly TestGame game;
 
     public SampleMapScriptTests()
     {
-        var sample = SampleContent.Sources;
-        Write("build.yaml", "version: \"1.0.0\"\nscenes:\n  - scenes/start.scene.yaml\n");
-        Write("appconfig.yaml", "version: \"1.0.0\"\nallMediators: []\nallLuaConfig: []\nremotes: []\n");
-        Write("scenes/start.scene.yaml", "objects:\n  - name: Begin\n    components:\n      - type: Kelvo.Client.Core.Begin\n");
-        Copy(sample, "content/bundles/world_map/world_map.template.yaml", "bundles/world_map/world_map.template.yaml");
-        Copy(sample, "content/atlases/ui/dot.svg", "atlases/ui/dot.svg");
-        Kelvo.Packer.Packer.Pack(source, content);
-        var settings = BuildSettings.Read(content);
-        game = new TestGame(content, 540, 960, version: settings.Version);
-        settings.Apply(content);
-        ClientBoot.Install(game.Game);
-        ScriptFiles.BootChunk(content, "");
-        var downloaded = AssetBundlePathDefine.deCompressPath;
-        SampleContent.WriteScripts(downloaded, ["map.world", "ui.palette", "ui.parts", "where"]);
-        ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('map.world').open()");
+        packed.WriteBareGame();
+        packed.CopyFromSample("content/bundles/world_map/world_map.template.yaml", "bundles/world_map/world_map.template.yaml");
+        packed.CopyFromSample("content/atlases/ui/dot.svg", "atlases/ui/dot.svg");
+        game = packed.Start(firstScript: "require('map.world').open()");
+        SampleContent.WriteScripts(PackedGame.Downloaded, ["map.world", "ui.palette", "ui.parts", "where"]);
     }
 
-    void Write(string path, string text)
-    {
-        var full = Path.Combine(source, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    void Copy(string sample, string from, string to) => Write(to, File.ReadAllText(Path.Combine(sample, from)));
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(source, recursive: true);
-        Directory.Delete(content, recursive: true);
-    }
+    public void Dispose() => packed.Dispose();
 
     // Five roads join the cities, and the marker walks from Harbour towards Millbrook, then on to Highkeep.
     void MarchesAlongItsRoads()

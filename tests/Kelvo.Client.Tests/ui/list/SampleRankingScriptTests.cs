@@ -1,9 +1,6 @@
 using System.Numerics;
-using Kelvo.Client.Core;
-using Kelvo.Client.Resources;
 using Kelvo.Client.Ui.List;
 using Kelvo.Client.Ui.Text;
-using Kelvo.Engine.Assets;
 using Kelvo.Engine.Input;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
@@ -45,42 +42,19 @@ public sealed class SampleRankingScriptTests : IDisposable
         return link
         """;
 
-    readonly string source = Directory.CreateTempSubdirectory("kelvo-ranking-source").FullName;
-    readonly string content = Directory.CreateTempSubdirectory("kelvo-ranking-packed").FullName;
+    readonly PackedGame packed = new();
     readonly TestGame game;
 
     public SampleRankingScriptTests()
     {
-        var sample = SampleContent.Sources;
-        Write("build.yaml", "version: \"1.0.0\"\nscenes:\n  - scenes/start.scene.yaml\n");
-        Write("appconfig.yaml", "version: \"1.0.0\"\nallMediators: []\nallLuaConfig: []\nremotes: []\n");
-        Write("scenes/start.scene.yaml", "objects:\n  - name: Begin\n    components:\n      - type: Kelvo.Client.Core.Begin\n");
-        Write("bundles/ranking/ranking.template.yaml", File.ReadAllText(Path.Combine(sample, "content/bundles/ranking/ranking.template.yaml")));
-        Kelvo.Packer.Packer.Pack(source, content);
-        var settings = BuildSettings.Read(content);
-        game = new TestGame(content, 540, 960, version: settings.Version);
-        settings.Apply(content);
-        ClientBoot.Install(game.Game);
-        ScriptFiles.BootChunk(content, "");
-        var downloaded = AssetBundlePathDefine.deCompressPath;
-        SampleContent.WriteScripts(downloaded, ["net.messages", "ui.ranking", "ui.palette", "ui.parts", "where"]);
-        ScriptFiles.ModuleFile(downloaded, "net.link", Link);
-        ScriptFiles.ModuleFile(downloaded, Kelvo.Client.Script.TarnEntry.FirstScript, "require('ui.ranking').show()");
+        packed.WriteBareGame();
+        packed.CopyFromSample("content/bundles/ranking/ranking.template.yaml", "bundles/ranking/ranking.template.yaml");
+        game = packed.Start(firstScript: "require('ui.ranking').show()");
+        SampleContent.WriteScripts(PackedGame.Downloaded, ["net.messages", "ui.ranking", "ui.palette", "ui.parts", "where"]);
+        ScriptFiles.ModuleFile(PackedGame.Downloaded, "net.link", Link);
     }
 
-    void Write(string path, string text)
-    {
-        var full = Path.Combine(source, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    public void Dispose()
-    {
-        game.Dispose();
-        Directory.Delete(source, recursive: true);
-        Directory.Delete(content, recursive: true);
-    }
+    public void Dispose() => packed.Dispose();
 
     int Heard(string line) => game.Logged.Count(e => e.Message == "[LUA]" + line);
 
