@@ -18,8 +18,7 @@ public sealed class CanvasWindowTests
     public void Draws_a_sliced_image_a_radial_fill_and_a_clipped_image_where_the_canvas_puts_them()
     {
         using var scene = new WindowScene(Width, Height);
-        var (window, game) = (scene.Window, scene.Game);
-        var renderer = scene.Renderer!;
+        var game = scene.Game;
         var errors = scene.Errors;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.BackgroundColor = Color.Black;
@@ -56,13 +55,7 @@ public sealed class CanvasWindowTests
         Add<Image>(canvas, "Clipped", Vector2.Zero, new Vector2(80, 80), mask.Transform).Color = new Color(1, 1, 0);
 
         game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            game.Step(1f / 60f);
-            window.Swap();
-        }
-        game.Step(1f / 60f);
-        var picture = renderer.ReadScreen();
+        var picture = scene.Picture();
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "canvas-window.png"), picture.EncodeToPng());
 
         var red = new Color32(255, 0, 0, 255);

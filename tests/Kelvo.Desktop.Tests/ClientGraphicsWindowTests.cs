@@ -153,13 +153,7 @@ public sealed class ClientGraphicsWindowTests
     static Texture2D Draw(WindowScene scene)
     {
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        return scene.Renderer!.ReadScreen();
+        return scene.Picture();
     }
 
     /// <summary>Two pixels, point-sampled: the left half of whatever it covers and the right.</summary>

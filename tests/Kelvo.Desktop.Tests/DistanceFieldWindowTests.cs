@@ -85,13 +85,7 @@ public sealed class DistanceFieldWindowTests
         Assert.True(chinese.Font.CheckCouldSDF("文字的描边与阴影，版本更新完成。"));
 
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        var picture = scene.Renderer!.ReadScreen();
+        var picture = scene.Picture();
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "distance-field-window.png"), picture.EncodeToPng());
 
         // The bar's box spans 10 to 110 across and 50 to 210 up; find its green along the middle row.
@@ -133,13 +127,7 @@ public sealed class DistanceFieldWindowTests
         sign.Size = new Vector2(8, 8);
         sign.Color = new Color(1, 1, 0);
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        var picture = scene.Renderer!.ReadScreen();
+        var picture = scene.Picture();
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "distance-field-world.png"), picture.EncodeToPng());
         var hit = Enumerable.Range(80, 40).Count(x => picture.GetPixel(x, 100) is { r: > 200, g: > 200, b: < 60 });
         Assert.InRange(hit, 4, 30);

@@ -58,13 +58,7 @@ public sealed class GuideMaskWindowTests
 
     static Texture2D Draw(WindowScene scene)
     {
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        return scene.Renderer!.ReadScreen();
+        return scene.Picture();
     }
 
     static T Add<T>(Transform parent, string name, Vector2 size)

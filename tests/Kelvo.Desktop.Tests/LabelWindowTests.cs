@@ -40,13 +40,7 @@ public sealed class LabelWindowTests
         label.outLineDistance = new Vector2(3, 3);
 
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        var picture = scene.Renderer!.ReadScreen();
+        var picture = scene.Picture();
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "label-window.png"), picture.EncodeToPng());
 
         // Down the middle column: outline, the glyph from blue up to red with a green bar 40 % below its top, outline.
@@ -89,13 +83,7 @@ public sealed class LabelWindowTests
         scene.Game.Start();
         Color32[] Frame()
         {
-            for (var i = 0; i < 3; i++)
-            {
-                scene.Game.Step(1f / 60f);
-                scene.Window.Swap();
-            }
-            scene.Game.Step(1f / 60f);
-            return scene.Renderer!.ReadScreen().GetPixels32();
+            return scene.Picture().GetPixels32();
         }
         Assert.True(label.DrawsSDF, "the label takes the distance-field path");
         var green = Frame().Count(p => p.g > 150 && p.r < 60 && p.b < 60);

@@ -28,13 +28,7 @@ public sealed class PlatformWindowTests
         qr.FilterMode = FilterMode.Point;
         rt.SceneObject.AddComponent<RawImage>().Texture = qr;
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        var picture = scene.Renderer!.ReadScreen();
+        var picture = scene.Picture();
         File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "qr-window.png"), picture.EncodeToPng());
         var luminance = new byte[picture.Width * picture.Height];
         for (var y = 0; y < picture.Height; y++)

@@ -20,7 +20,6 @@ public sealed class RealWindowTests
     {
         using var scene = new WindowScene(Width, Height);
         var (window, game) = (scene.Window, scene.Game);
-        var renderer = scene.Renderer!;
         var errors = scene.Errors;
         Assert.Equal((Width, Height), window.PixelSize);
 
@@ -66,13 +65,7 @@ public sealed class RealWindowTests
         Quad("Shows the render texture", new Vector3(0, 3.5f, 0), shown);
 
         game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            game.Step(1f / 60f);
-            window.Swap();
-        }
-        game.Step(1f / 60f);
-        var picture = renderer.ReadScreen();
+        var picture = scene.Picture();
         SaveForLooking(picture);
 
         AssertNear(new Color32(0, 0, 255, 255), picture.GetPixel(100, 20), "background");

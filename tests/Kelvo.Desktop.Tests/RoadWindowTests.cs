@@ -31,13 +31,7 @@ public sealed class RoadWindowTests
         (road.p1, road.p2, road.p3, road.p4) = (new(-80, 0, 0), new(-20, 80, 0), new(20, -80, 0), new(80, 0, 0));
 
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        var picture = scene.Renderer!.ReadScreen();
+        var picture = scene.Picture();
         var across = Vector2.Normalize(new Vector2(120, 150));
         Pixel(picture, Red, Vector2.Zero, "the curve's middle");
         Pixel(picture, Red, across * 6, "inside the half width");

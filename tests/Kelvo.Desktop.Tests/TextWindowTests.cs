@@ -83,13 +83,7 @@ public sealed class TextWindowTests
     static Texture2D Draw(WindowScene scene)
     {
         scene.Game.Start();
-        for (var i = 0; i < 3; i++)
-        {
-            scene.Game.Step(1f / 60f);
-            scene.Window.Swap();
-        }
-        scene.Game.Step(1f / 60f);
-        return scene.Renderer!.ReadScreen();
+        return scene.Picture();
     }
 
     static TextGraphic Add(Engine.Canvas.Canvas canvas, string name, Vector2 at, Vector2 size)

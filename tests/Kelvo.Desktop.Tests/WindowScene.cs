@@ -46,6 +46,18 @@ internal sealed class WindowScene : IDisposable
 
     public List<string> Errors { get; } = [];
 
+    /// <summary>Draws three frames for the scene to settle, then answers the picture of a fourth, read before its swap.</summary>
+    public Texture2D Picture()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Game.Step(1f / 60f);
+            Window.Swap();
+        }
+        Game.Step(1f / 60f);
+        return Renderer!.ReadScreen();
+    }
+
     public static void AssertNear(Color32 expected, Color32 actual, string where)
     {
         var close = Math.Abs(expected.r - actual.r) <= 8 && Math.Abs(expected.g - actual.g) <= 8 &&
