@@ -1,10 +1,8 @@
 using Kelvo.Client.Sound;
-using Kelvo.Desktop.Audio;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Scenes;
 using Kelvo.Testing;
-using static SDL.SDL3;
 
 namespace Kelvo.Desktop.Tests;
 
@@ -14,27 +12,19 @@ namespace Kelvo.Desktop.Tests;
 /// </summary>
 public sealed class SampleSoundTests : IDisposable
 {
-    readonly string file = Path.Combine(Path.GetTempPath(), "kelvo-sample-sound-" + Guid.NewGuid().ToString("N") + ".raw");
+    readonly DiskSpeaker speaker = new();
     readonly TestGame game = new(SampleContent.Folder);
 
     public void Dispose()
     {
         game.Dispose();
-        SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
-        SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
-        SDL_ResetHint(SDL_HINT_AUDIO_DISK_TIMESCALE);
-        File.Delete(file);
+        speaker.Dispose();
     }
 
     [Fact]
     public void The_launcher_music_of_the_sample_is_heard_through_the_device()
     {
-        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_TIMESCALE, "0.25");
-        var device = SdlAudioDevice.Open();
-        Assert.NotNull(device);
-        AudioMixer.Device = device;
+        var device = speaker.Open();
 
         var sounds = AssetBundle.LoadFromFile(Path.Combine(SampleContent.Folder, "616e64726f6964", BundleNames.FileName("sounds")));
         Assert.NotNull(sounds);
@@ -45,15 +35,9 @@ public sealed class SampleSoundTests : IDisposable
         holder.AddComponent<AudioClipPrefab>().audioClips = [sounds.LoadAsset<AudioClip>("music_launcher")];
         manager.AddClips(holder);
         manager.PlayMusic("music_launcher");
-        game.Advance(0.3f, 0.01f);
-        Assert.True(SpinWait.SpinUntil(() => device.QueuedBytes == 0, TimeSpan.FromSeconds(20)), "the device never took the queued sound");
-        AudioMixer.Device = null;
-        device.Dispose();
+        var samples = speaker.Record(game, device);
         Assert.Empty(game.Errors);
 
-        var bytes = File.ReadAllBytes(file);
-        var samples = new float[bytes.Length / sizeof(float)];
-        Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * sizeof(float));
         var first = Array.FindIndex(samples, s => Math.Abs(s) > 0.001f) / 2;
         Assert.True(first >= 0, "the recording is silent");
         // The music opens on C4 over C3; a pitch outside the chord is hardly there.
