@@ -44,7 +44,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             return;
         IsPaused = paused;
         foreach (var t in started.ToArray())
-            Guard(() => t.OnPause(paused));
+            Guard(t, paused, static (t, paused) => t.OnPause(paused));
     }
 
     /// <summary>Ends every started task and begins again from the root at the next tick.</summary>
@@ -52,11 +52,11 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
     {
         EndAll();
         Status = BehaviorStatus.Inactive;
-        Each(t => t.OnBehaviorRestart());
+        Each(0, static (t, _) => t.OnBehaviorRestart());
     }
 
     /// <summary>Sets every task's values back: each hears a reset.</summary>
-    public void ResetValues() => Each(t => t.OnReset());
+    public void ResetValues() => Each(0, static (t, _) => t.OnReset());
 
     /// <summary>One step of the tree; the frame calls it.</summary>
     public void Tick()
@@ -72,9 +72,9 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
         if (!awake)
         {
             awake = true;
-            Each(t =>
+            Each(this, static (t, tree) =>
             {
-                t.Owner = this;
+                t.Owner = tree;
                 if (!t.Awake)
                 {
                     t.Awake = true;
@@ -85,7 +85,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
         Status = Run(root);
         if (Status == BehaviorStatus.Running)
             return;
-        Each(t => t.OnBehaviorComplete());
+        Each(0, static (t, _) => t.OnBehaviorComplete());
         Completed?.Invoke(Status);
     }
 
@@ -97,7 +97,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             task.Started = true;
             task.Owner = this;
             started.Add(task);
-            if (!Guard(task.OnStart))
+            if (!Guard(task, 0, static (t, _) => t.OnStart()))
             {
                 End(task);
                 return BehaviorStatus.Failure;
@@ -126,7 +126,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
             return;
         task.Started = false;
         started.Remove(task);
-        Guard(task.OnEnd);
+        Guard(task, 0, static (t, _) => t.OnEnd());
     }
 
     void EndAll()
@@ -143,7 +143,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
     void Dispose()
     {
         EndAll();
-        Each(t =>
+        Each(0, static (t, _) =>
         {
             t.Awake = false;
             t.OnDispose();
@@ -154,71 +154,64 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
 
     protected override void OnFrame() => Tick();
 
-    protected override void OnLateFrame() => EachStarted(static t => t.OnLateUpdate());
+    protected override void OnLateFrame() => EachStarted(0, static (t, _) => t.OnLateUpdate());
 
-    protected override void OnFixedStep() => EachStarted(static t => t.OnFixedUpdate());
+    protected override void OnFixedStep() => EachStarted(0, static (t, _) => t.OnFixedUpdate());
 
     protected override void OnDisable() => EndAll();
 
     protected override void OnDestroy() => Dispose();
 
-    public void OnCollisionEnter(Collision c) => EachStarted(t => t.OnCollisionEnter(c));
+    // The hooks pass their argument along to static functions, so that a frame of contacts makes no closures.
+    public void OnCollisionEnter(Collision c) => EachStarted(c, static (t, c) => t.OnCollisionEnter(c));
 
-    public void OnCollisionStay(Collision c) => EachStarted(t => t.OnCollisionStay(c));
+    public void OnCollisionStay(Collision c) => EachStarted(c, static (t, c) => t.OnCollisionStay(c));
 
-    public void OnCollisionExit(Collision c) => EachStarted(t => t.OnCollisionExit(c));
+    public void OnCollisionExit(Collision c) => EachStarted(c, static (t, c) => t.OnCollisionExit(c));
 
-    public void OnTriggerEnter(Collider other) => EachStarted(t => t.OnTriggerEnter(other));
+    public void OnTriggerEnter(Collider other) => EachStarted(other, static (t, o) => t.OnTriggerEnter(o));
 
-    public void OnTriggerStay(Collider other) => EachStarted(t => t.OnTriggerStay(other));
+    public void OnTriggerStay(Collider other) => EachStarted(other, static (t, o) => t.OnTriggerStay(o));
 
-    public void OnTriggerExit(Collider other) => EachStarted(t => t.OnTriggerExit(other));
+    public void OnTriggerExit(Collider other) => EachStarted(other, static (t, o) => t.OnTriggerExit(o));
 
-    public void OnCollisionEnter2D(Collision2D c) => EachStarted(t => t.OnCollisionEnter2D(c));
+    public void OnCollisionEnter2D(Collision2D c) => EachStarted(c, static (t, c) => t.OnCollisionEnter2D(c));
 
-    public void OnCollisionStay2D(Collision2D c) => EachStarted(t => t.OnCollisionStay2D(c));
+    public void OnCollisionStay2D(Collision2D c) => EachStarted(c, static (t, c) => t.OnCollisionStay2D(c));
 
-    public void OnCollisionExit2D(Collision2D c) => EachStarted(t => t.OnCollisionExit2D(c));
+    public void OnCollisionExit2D(Collision2D c) => EachStarted(c, static (t, c) => t.OnCollisionExit2D(c));
 
-    public void OnTriggerEnter2D(Collider2D other) => EachStarted(t => t.OnTriggerEnter2D(other));
+    public void OnTriggerEnter2D(Collider2D other) => EachStarted(other, static (t, o) => t.OnTriggerEnter2D(o));
 
-    public void OnTriggerStay2D(Collider2D other) => EachStarted(t => t.OnTriggerStay2D(other));
+    public void OnTriggerStay2D(Collider2D other) => EachStarted(other, static (t, o) => t.OnTriggerStay2D(o));
 
-    public void OnTriggerExit2D(Collider2D other) => EachStarted(t => t.OnTriggerExit2D(other));
+    public void OnTriggerExit2D(Collider2D other) => EachStarted(other, static (t, o) => t.OnTriggerExit2D(o));
 
-    void EachStarted(Action<BehaviorTask> act)
+    void EachStarted<TArg>(TArg arg, Action<BehaviorTask, TArg> act)
     {
         for (var i = 0; i < started.Count; i++)
-        {
-            try
-            {
-                act(started[i]);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, this);
-            }
-        }
+            Guard(started[i], arg, act);
     }
 
-    void Each(Action<BehaviorTask> act)
+    void Each<TArg>(TArg arg, Action<BehaviorTask, TArg> act)
     {
         if (root != null)
-            Visit(root, act);
+            Visit(root, arg, act);
     }
 
-    void Visit(BehaviorTask t, Action<BehaviorTask> act)
+    void Visit<TArg>(BehaviorTask t, TArg arg, Action<BehaviorTask, TArg> act)
     {
-        Guard(() => act(t));
-        foreach (var c in t.Children)
-            Visit(c, act);
+        Guard(t, arg, act);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], arg, act);
     }
 
-    bool Guard(Action act)
+    bool Guard<TArg>(BehaviorTask t, TArg arg, Action<BehaviorTask, TArg> act)
     {
         try
         {
-            act();
+            act(t, arg);
             return true;
         }
         catch (Exception e)
