@@ -227,11 +227,8 @@ function battle.leave()
   if not b then return end
   current = nil
   fight.stop()
-  -- The engine's objects hold these script functions and the functions hold the battle: let go of both ways, so
-  -- that the battle's tables and the handles in them are collected.
-  for _, u in ipairs(b.units) do
-    if u.tap and u.tap.IsAlive then u.tap.onClick = nil end
-  end
+  -- The button holds this script function and the function holds the battle: let go, so that the battle's tables
+  -- and the handles in them are collected. (The units' taps drop theirs when they are destroyed.)
   if b.leaveButton and b.leaveButton.IsAlive then b.leaveButton.OnClick:RemoveAllListeners() end
   for _, fx in ipairs(b.effects) do
     if fx.IsAlive then Engine.EngineObject.Destroy(fx) end

@@ -66,6 +66,10 @@ public sealed class ClickObj : Component
         }
     }
 
+    // A script's function held past the object's end would keep what it holds from the scripts' collector, and the
+    // script's handle of this object keeps this alive in turn: neither side could ever let go.
+    protected override void OnDestroy() => onClick = null;
+
     bool UiUnder(Vector2 point)
     {
         raycaster_brakk_ ??= RootRaycasters();

@@ -12,7 +12,7 @@ namespace Kelvo.Desktop.Tests.Hardening;
 /// The sample's battle entered and left again and again, drawn in the real window: most rounds are left by the back
 /// key in mid-fight, with sparks and clips under way; every fifth is fought to its result and left by its button.
 /// The live engine objects, textures, meshes and materials, the GL objects and the script handles after the last
-/// round are where they were after the tenth (the fifth in the short form); the script handles are reported too.
+/// round are where they were after the tenth (the fifth in the short form), and so are the script handles.
 /// </summary>
 public sealed class BattleSoakTests
 {
@@ -51,7 +51,7 @@ public sealed class BattleSoakTests
     }
 
     [Fact]
-    public void Entering_and_leaving_the_battle_leaves_objects_textures_meshes_materials_and_GL_objects_level()
+    public void Entering_and_leaving_the_battle_leaves_objects_textures_meshes_materials_GL_objects_and_script_handles_level()
     {
         var clock = Stopwatch.StartNew();
         using var run = new BattleDriver(270, 480, 1f / 15f) { Drawing = true };
@@ -82,8 +82,8 @@ public sealed class BattleSoakTests
         Assert.True(last.Materials <= at10.Materials, seen);
         Assert.True(last.Gl.Meshes <= at10.Gl.Meshes && last.Gl.Textures <= at10.Gl.Textures
             && last.Gl.Targets <= at10.Gl.Targets && last.Gl.Programs <= at10.Gl.Programs, seen);
-        // The script handles are reported with the counts but not held level here: the tables of a battle or two
-        // are still reachable through engine objects' script functions after leaving, which is being looked into.
+        // A unit felled in the fight keeps no script function past its end, so no battle's tables outlive it.
+        Assert.True(last.Held <= at10.Held, seen);
         Assert.Empty(run.Errors());
         Assert.Equal(0, run.Heard("[LUA]battle:"));
     }
