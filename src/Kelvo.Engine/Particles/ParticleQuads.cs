@@ -5,8 +5,9 @@ using Kelvo.Engine.Rendering;
 namespace Kelvo.Engine.Particles;
 
 /// <summary>
-/// Turns live particles into camera-facing quads. The arrays grow to the largest count seen and are then reused;
-/// the corner UVs and the triangles never change, so only a change of count hands them to the mesh again.
+/// Turns live particles into camera-facing quads. The arrays, and the mesh's own lists, are sized once to the
+/// system's maximum when the first particle shows (its particle buffer is sized so too), and are then reused; the
+/// corner UVs and the triangles never change, so only a change of count hands them to the mesh again.
 /// </summary>
 internal sealed class ParticleQuads
 {
@@ -20,7 +21,7 @@ internal sealed class ParticleQuads
     {
         var p = system.Particles;
         var count = p.Count;
-        Grow(count);
+        Grow(mesh, count, p.Capacity);
         var right = Vector3.Transform(Vector3.UnitX, facing);
         var up = Vector3.Transform(Vector3.UnitY, facing);
         var local = system.Main.SimulationSpace == ParticleSimulationSpace.Local;
@@ -61,11 +62,14 @@ internal sealed class ParticleQuads
 
     static float MaxAxis(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
-    void Grow(int quads)
+    void Grow(Mesh mesh, int quads, int maximum)
     {
         if (quads * 4 <= positions.Length)
             return;
-        var capacity = Math.Max(quads, positions.Length / 2);
+        // All at once rather than by doubling: a system's count climbs over its first frames, and each step of
+        // growth would allocate in a frame of its own.
+        var capacity = Math.Max(quads, Math.Max(maximum, positions.Length / 2));
+        mesh.Reserve(capacity * 4, capacity * 6);
         Array.Resize(ref positions, capacity * 4);
         Array.Resize(ref colors, capacity * 4);
         uvs = new Vector2[capacity * 4];

@@ -102,6 +102,15 @@ public sealed partial class Mesh : EngineObject
     }
 
     /// <summary>Replaces the positions; the bounds follow. Other channels keep their data until set.</summary>
+    /// <summary>Room for the given number of positions, colours, UVs and indices, for a mesh rebuilt at a growing size.</summary>
+    internal void Reserve(int vertices, int indexCount)
+    {
+        positions.EnsureCapacity(vertices);
+        colors.EnsureCapacity(vertices);
+        uvs.EnsureCapacity(vertices);
+        indices.EnsureCapacity(indexCount);
+    }
+
     public void SetVertices(ReadOnlySpan<Vector3> source)
     {
         Replace(positions, source);
