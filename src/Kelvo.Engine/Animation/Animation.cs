@@ -269,12 +269,23 @@ public sealed class Animation : Component, IAnimated
         if (built)
             return;
         built = true;
-        if (Clip is { IsAlive: true } c && states.All(s => s.Name != c.Name))
+        if (Clip is { IsAlive: true } c && !HasState(c.Name))
             states.Add(new AnimationState(c.Name, c));
         foreach (var clip in Clips)
         {
-            if (clip is { IsAlive: true } && states.All(s => s.Name != clip.Name))
+            if (clip is { IsAlive: true } && !HasState(clip.Name))
                 states.Add(new AnimationState(clip.Name, clip));
         }
+    }
+
+    // A loop rather than a lambda: a lambda's captures would be made at every call of Build, built or not.
+    bool HasState(string name)
+    {
+        foreach (var s in states)
+        {
+            if (s.Name == name)
+                return true;
+        }
+        return false;
     }
 }
