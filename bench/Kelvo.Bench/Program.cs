@@ -11,7 +11,7 @@ namespace Kelvo.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly IOwnBench[] Own = [new StartupBench(), new MapFrameBench()];
+    static readonly IOwnBench[] Own = [new StartupBench(), new MapFrameBench(), new World.BattleFrameBench()];
 
     public static void Main(string[] args)
     {

@@ -1,5 +1,6 @@
+using System.Diagnostics;
 using System.Text;
-using BenchmarkDotNet.Attributes;
+using Kelvo.Client.Anim;
 using Kelvo.Client.Resources;
 using Kelvo.Client.Script;
 using Kelvo.Engine;
@@ -11,20 +12,95 @@ using Kelvo.Engine.Timing;
 namespace Kelvo.Bench.World;
 
 /// <summary>
-/// A frame of the sample's battle as it is played: its scripts from the sample, its field and units from the packed
-/// sample, ten units fighting by their trees and clips (their health raised so that the fight goes on), sparks,
-/// sounds and shakes, drawn by a renderer that counts the draws and does nothing else. The managed bytes a frame
-/// should be none but what the scripts' own strings cost; the draws a frame are printed when it is set up.
+/// The sample's battle as it is played, in steady frames: its scripts from the sample, its field and units from the
+/// packed sample, ten units fighting by their trees and clips (their health raised so that the fight goes on), sparks,
+/// sounds and shakes, drawn by a renderer that counts the draws and sends them nowhere. It times 1,200 frames one by
+/// one after five seconds of fighting and counts the managed bytes of the frame's own thread in each. A frame in
+/// which something new starts (an effect made or gone, a line logged) is an event, not a steady frame: the benchmark
+/// prints what each allocating frame did. The scripts' own strings are Lua's heap, not counted here.
 /// </summary>
-[MemoryDiagnoser]
-public class BattleFrameBench
+internal sealed class BattleFrameBench : IOwnBench
 {
-    static readonly string[] Modules = ["battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality"];
+    const int Frames = 1200;
+    static readonly string[] Modules = ["battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality", "where"];
 
     readonly Counting counting = new();
     readonly List<string> said = [];
     Game? game;
     string folder = "";
+
+    public string Name => "BattleFrameBench";
+
+    public void Run()
+    {
+        try
+        {
+            Setup();
+            Measure();
+        }
+        finally
+        {
+            Cleanup();
+        }
+    }
+
+    void Measure()
+    {
+        // The models' own clip marks are queued on each unit as its animation passes them and taken by the scripts at
+        // the start of the next frame: both frames are a mark's, not steady ones.
+        var marks = SceneObject.Find("Battle")?.GetComponentsInChildren<AnimationEventCallBack>() ?? [];
+        var times = new double[Frames];
+        long bytes = 0, steadyBytes = 0;
+        int allocating = 0, events = 0, shown = 0, queued = 0;
+        var clock = new Stopwatch();
+        for (var i = 0; i < Frames; i++)
+        {
+            int linesBefore, objectsBefore = EngineObject.CountLive(typeof(EngineObject)), taken = queued;
+            lock (said)
+                linesBefore = said.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            game!.Step(1f / 60f);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            var b = GC.GetAllocatedBytesForCurrentThread() - before;
+            var objects = EngineObject.CountLive(typeof(EngineObject)) - objectsBefore;
+            queued = 0;
+            foreach (var m in marks)
+                queued += m.IsAlive ? m.GetEventCount() : 0;
+            string? logged;
+            lock (said)
+                logged = said.Count > linesBefore ? said[^1] : null;
+            var what = new List<string>();
+            if (objects != 0)
+                what.Add($"{objects:+#;-#} engine objects");
+            if (queued > 0)
+                what.Add($"{queued} clip marks queued");
+            if (taken > 0)
+                what.Add($"{taken} clip marks taken");
+            if (logged != null)
+                what.Add("logged " + logged);
+            var steady = what.Count == 0;
+            bytes += b;
+            if (steady)
+                steadyBytes += b;
+            else
+                events++;
+            if (b > 0)
+            {
+                allocating++;
+                if (steady || shown < 12)
+                {
+                    shown++;
+                    Console.WriteLine($"// frame {i} allocated {b} bytes: {(steady ? "a steady frame" : string.Join(", ", what))}");
+                }
+            }
+        }
+        Array.Sort(times);
+        Console.WriteLine($"// battle: {steadyBytes} managed bytes in the {Frames - events} steady frames; {events} of {Frames} frames were events (an effect made or gone, a clip mark, a line logged)");
+        Console.WriteLine($"// battle: {allocating} of {Frames} frames allocated, {(double)bytes / Frames:F1} bytes a frame on average (frame thread)");
+        Console.WriteLine($"// battle: frame {times[Frames / 2]:F3} ms median, {times[Frames * 95 / 100]:F3} ms at the 95th percentile (engine side, no GPU)");
+        Console.WriteLine($"// battle: {counting.Commands} draw calls in {counting.Passes} camera passes; peak memory of the process {Sample.PeakMemory.OfThisProcess() / 1048576.0:F0} MB");
+    }
 
     static string Packed()
     {
@@ -55,8 +131,7 @@ public class BattleFrameBench
         return stored;
     }
 
-    [GlobalSetup]
-    public void Setup()
+    void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "kelvo-bench-battle-" + Environment.ProcessId);
         var content = Path.Combine(folder, "content");
@@ -107,9 +182,6 @@ public class BattleFrameBench
         // Into the thick of it: the squads have met and swing at each other.
         for (var i = 0; i < 300; i++)
             game.Step(1f / 60f);
-        counting.Commands = 0;
-        game.Step(1f / 60f);
-        Console.WriteLine($"// battle frame: {counting.Commands} draws in {counting.Passes} camera passes");
     }
 
     bool Heard(string line)
@@ -118,8 +190,7 @@ public class BattleFrameBench
             return said.Contains(line);
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    void Cleanup()
     {
         Graphics.Attach(null);
         if (Kelvo.Client.Core.SingtonMng.Contains<TarnEntry>())
@@ -134,24 +205,28 @@ public class BattleFrameBench
         }
     }
 
-    [Benchmark]
-    public void Frame() => game!.Step(1f / 60f);
-
+    /// <summary>Counts the draws of the last frame and sends them nowhere.</summary>
     sealed class Counting : IRenderer
     {
-        public int Commands;
-        public int Passes;
+        int commands;
+        int passes;
 
-        public void BeginFrame(int screenWidth, int screenHeight) => Passes = 0;
+        public int Commands { get; private set; }
+
+        public int Passes { get; private set; }
+
+        public void BeginFrame(int screenWidth, int screenHeight) => commands = passes = 0;
 
         public void Draw(in CameraPass pass, ReadOnlySpan<DrawCommand> commands)
         {
-            Passes++;
-            Commands += commands.Length;
+            passes++;
+            this.commands += commands.Length;
         }
 
         public void EndFrame()
         {
+            Commands = commands;
+            Passes = passes;
         }
     }
 }
