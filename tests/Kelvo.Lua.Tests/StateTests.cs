@@ -38,6 +38,24 @@ public sealed class StateTests
     }
 
     [Fact]
+    public void A_short_string_read_again_is_the_same_managed_string_and_every_read_keeps_its_own_text()
+    {
+        using var lua = new LuaState();
+        Assert.Same(lua.DoString("return 'walk'"), lua.DoString("return 'wa' .. 'lk'"));
+        // Far more names than the table of recent strings holds, so many share a slot: each still reads as itself.
+        var read = (object?[])lua.DoString("local t = {} for i = 1, 2000 do t[i] = 'n' .. i end return unpack(t, 1, 2000)")!;
+        for (var i = 0; i < read.Length; i++)
+            Assert.Equal("n" + (i + 1), read[i]);
+        string[] odd = ["", "é", "日本", new string('x', 33), "a\0b"];
+        foreach (var s in odd)
+        {
+            lua.SetGlobal("s", s);
+            Assert.Equal(s, lua.DoString("return s"));
+            Assert.Equal(s, lua.DoString("return s"));
+        }
+    }
+
+    [Fact]
     public void Print_goes_to_the_log_listener()
     {
         using var lua = new LuaState();
