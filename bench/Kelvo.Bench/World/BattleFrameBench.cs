@@ -4,10 +4,12 @@ using Kelvo.Client.Anim;
 using Kelvo.Client.Resources;
 using Kelvo.Client.Script;
 using Kelvo.Engine;
+using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
+using Kelvo.Kits.CameraRig;
 
 namespace Kelvo.Bench.World;
 
@@ -15,7 +17,7 @@ namespace Kelvo.Bench.World;
 /// The sample's battle as it is played, in steady frames: its scripts from the sample, its field and units from the
 /// packed sample, ten units fighting by their trees and clips (their health raised so that the fight goes on), sparks,
 /// sounds and shakes, drawn by a renderer that counts the draws and sends them nowhere. It times 1,200 frames one by
-/// one after five seconds of fighting and counts the managed bytes of the frame's own thread in each. A frame in
+/// one after half a minute of fighting and counts the managed bytes of the frame's own thread in each. A frame in
 /// which something new starts (an effect made or gone, a line logged) is an event, not a steady frame: the benchmark
 /// prints what each allocating frame did. The scripts' own strings are Lua's heap, not counted here.
 /// </summary>
@@ -52,10 +54,12 @@ internal sealed class BattleFrameBench : IOwnBench
         var times = new double[Frames];
         long bytes = 0, steadyBytes = 0;
         int allocating = 0, events = 0, shown = 0, queued = 0;
+        var byKind = new Dictionary<string, (int Frames, long Bytes)>();
         var clock = new Stopwatch();
         for (var i = 0; i < Frames; i++)
         {
-            int linesBefore, objectsBefore = EngineObject.CountLive(typeof(EngineObject)), taken = queued;
+            int linesBefore, objectsBefore = EngineObject.CountLive(typeof(EngineObject)), taken = queued, voicesBefore = AudioMixer.VoiceCount;
+            var shakingBefore = CameraShaker.IsShaking;
             lock (said)
                 linesBefore = said.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -77,14 +81,28 @@ internal sealed class BattleFrameBench : IOwnBench
                 what.Add($"{queued} clip marks queued");
             if (taken > 0)
                 what.Add($"{taken} clip marks taken");
+            // A sound or a shake begun while another ends, or while one runs, is not seen here: such a frame counts as
+            // a steady one, bytes and all.
+            if (AudioMixer.VoiceCount > voicesBefore)
+                what.Add("a sound started");
+            if (CameraShaker.IsShaking && !shakingBefore)
+                what.Add("a shake started");
             if (logged != null)
                 what.Add("logged " + logged);
             var steady = what.Count == 0;
             bytes += b;
             if (steady)
+            {
                 steadyBytes += b;
+            }
             else
+            {
                 events++;
+                // Each event frame's bytes go to the first of its kinds: a made effect's outweigh the rest.
+                var kind = objects != 0 ? "an effect made or gone" : queued > 0 || taken > 0 ? "a clip mark" : logged != null ? "a line logged" : what[0];
+                var (n, sum) = byKind.GetValueOrDefault(kind);
+                byKind[kind] = (n + 1, sum + b);
+            }
             if (b > 0)
             {
                 allocating++;
@@ -96,7 +114,9 @@ internal sealed class BattleFrameBench : IOwnBench
             }
         }
         Array.Sort(times);
-        Console.WriteLine($"// battle: {steadyBytes} managed bytes in the {Frames - events} steady frames; {events} of {Frames} frames were events (an effect made or gone, a clip mark, a line logged)");
+        Console.WriteLine($"// battle: {steadyBytes} managed bytes in the {Frames - events} steady frames; {events} of {Frames} frames were events (an effect made or gone, a clip mark, a sound or shake started, a line logged)");
+        foreach (var (kind, (n, sum)) in byKind.OrderByDescending(k => k.Value.Bytes))
+            Console.WriteLine($"// battle: {n} frames with {kind}: {(double)sum / n:F0} bytes each on average");
         Console.WriteLine($"// battle: {allocating} of {Frames} frames allocated, {(double)bytes / Frames:F1} bytes a frame on average (frame thread)");
         Console.WriteLine($"// battle: frame {times[Frames / 2]:F3} ms median, {times[Frames * 95 / 100]:F3} ms at the 95th percentile (engine side, no GPU)");
         Console.WriteLine($"// battle: {counting.Commands} draw calls in {counting.Passes} camera passes; peak memory of the process {Sample.PeakMemory.OfThisProcess() / 1048576.0:F0} MB");
@@ -179,8 +199,9 @@ internal sealed class BattleFrameBench : IOwnBench
         TarnEntry.instance.lua!.luaState.DoString("""
             for _, u in ipairs(require('battle.battle').units()) do u.hp = 1e9; u.maxHp = 1e9 end
             """, "bench");
-        // Into the thick of it: the squads have met and swing at each other.
-        for (var i = 0; i < 300; i++)
+        // Into the thick of it: the squads have met and swing at each other, and half a minute of it lets the lists
+        // that frames reuse (the script handles' table among them) reach the size the fight needs.
+        for (var i = 0; i < 1800; i++)
             game.Step(1f / 60f);
     }
 
