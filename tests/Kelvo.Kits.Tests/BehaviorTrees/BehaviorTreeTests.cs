@@ -102,4 +102,36 @@ public sealed class BehaviorTreeTests : IDisposable
         Assert.Equal(BehaviorStatus.Success, tree.Status);
         Assert.Contains(game.Errors, e => e.Contains("leaf fault"));
     }
+
+    sealed class Quiet(BehaviorStatus answer) : ActionTask
+    {
+        public int Contacts;
+
+        public override BehaviorStatus OnUpdate() => answer;
+
+        public override void OnTriggerStay(Kelvo.Engine.Physics.Collider other) => Contacts++;
+    }
+
+    [Fact]
+    public void A_tree_that_restarts_every_frame_and_hears_contacts_allocates_nothing()
+    {
+        var hold = new Quiet(BehaviorStatus.Running);
+        var tree = Tree(new Selector()
+            .Add(new Sequence().Add(new Quiet(BehaviorStatus.Success)).Add(new Quiet(BehaviorStatus.Failure)))
+            .Add(new Sequence().Add(new Quiet(BehaviorStatus.Success)).Add(new Quiet(BehaviorStatus.Success))));
+        tree.RestartWhenComplete = true;
+        var holding = Tree(new Sequence().Add(hold));
+        var other = new SceneObject("Other").AddComponent<Kelvo.Engine.Physics.BoxCollider>();
+        game.Frames(3);
+        holding.OnTriggerStay(other); // the first call makes the hook's cached function
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            game.Frame();
+            holding.OnTriggerStay(other);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(BehaviorStatus.Success, tree.Status);
+        Assert.Equal(51, hold.Contacts);
+    }
 }
