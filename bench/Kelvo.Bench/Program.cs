@@ -16,10 +16,11 @@ public static class Program
     public static void Main(string[] args)
     {
         var word = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : null;
-        // With the harness's own --filter, ours run when a pattern (its stars aside) is part of their name.
+        // With the harness's own --filter, ours run when a pattern (its stars aside) is part of their full name, as
+        // the harness's own are matched ("*World.*" takes the battle's).
         var patterns = args.SkipWhile(a => a != "--filter").Skip(1).TakeWhile(a => !a.StartsWith('-')).Select(p => p.Trim('*')).ToList();
         var own = Own.Where(b => word != null ? b.Name.Contains(word, StringComparison.OrdinalIgnoreCase)
-            : patterns.Count == 0 || patterns.Any(p => b.Name.Contains(p, StringComparison.OrdinalIgnoreCase))).ToList();
+            : patterns.Count == 0 || patterns.Any(p => b.GetType().FullName!.Contains(p, StringComparison.OrdinalIgnoreCase))).ToList();
         foreach (var b in own)
         {
             Console.WriteLine($"// * {b.Name} *");
