@@ -19,12 +19,12 @@ internal sealed class PlayThroughClient : IDisposable
     int cursor;
     int echoes;
 
-    public PlayThroughClient(string display, string content, string data, params string[] settings)
+    public PlayThroughClient(string display, string content, string data, string size, params string[] settings)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // A fixed step with no pacing: the game's own time moves a frame at a time, as fast as the machine draws.
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--content", content, "--data", data, "--step", "0.0166" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--content", content, "--data", data, "--size", size, "--step", "0.0166" })
             start.ArgumentList.Add(a);
         foreach (var s in settings)
         {

@@ -35,20 +35,27 @@ public sealed class PlayThroughTests : IDisposable
     // The server writes from threads of its own.
     public PlayThroughTests() => serverLog = TextWriter.Synchronized(serverText);
 
-    [Fact]
-    public void The_sample_plays_through_with_a_real_mouse_from_splash_to_quit()
+    // The two heights of the phones the sample is laid out for, at the same width: what stands by the screen's top
+    // or foot moves apart on the taller one, what stands by its middle stays.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    public void The_sample_plays_through_with_a_real_mouse_from_splash_to_quit(int width, int height)
     {
         using var server = Serve(out var url, out var linkPort);
-        using var screen = new VirtualDisplay();
+        // Room around the window, which the display places at its top left.
+        using var screen = new VirtualDisplay(width + 64, height + 64);
         using var display = new PlayThroughDisplay(screen.Name);
         var content = Content(url);
         var data = Path.Combine(root, "data");
         string[] settings = [$"SERVER={url}", $"LINK_PORT={linkPort}", "PRINT_LAYOUT=1"];
+        var size = $"{width}x{height}";
 
         int volumeAt;
-        using (var game = new PlayThroughClient(screen.Name, content, data, settings))
+        using (var game = new PlayThroughClient(screen.Name, content, data, size, settings))
         {
             var player = Player.Attach(display, game);
+            Assert.True(player.Size == (width, height), $"the window is {player.Size}, not {size}");
             volumeAt = FirstRun(player, game);
             // The start-up's signed report reached the statistics service.
             Assert.Contains("report Begin", serverText.ToString());
@@ -56,7 +63,7 @@ public sealed class PlayThroughTests : IDisposable
             Assert.True(game.WaitForExit() == 0, game.Tail());
             CheckLog(game);
         }
-        using (var game = new PlayThroughClient(screen.Name, content, data, settings))
+        using (var game = new PlayThroughClient(screen.Name, content, data, size, settings))
         {
             var player = Player.Attach(display, game);
             SecondRun(player, game, volumeAt);
@@ -102,7 +109,11 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("tab chosen: Ranking");
         game.WaitFor("guide done");
         game.WaitFor("ranking shown: 200 rows");
-        player.Tap(game.Where("city close"));
+        // The window keeps clear of the top bar, which stands lower on a tall screen, below its notch.
+        var close = game.Where("city close");
+        var bar = game.Where("settings");
+        Assert.True(close.Y - close.Height / 2 > bar.Y + bar.Height / 2, $"the city window's close button at {close} is under the top bar's button at {bar}");
+        player.Tap(close);
         game.WaitFor("city window closed");
 
         // The map: a drag moves the ground under the finger, the wheel zooms in about the mouse.

@@ -5,16 +5,29 @@ namespace Kelvo.Desktop.Tests;
 
 /// <summary>
 /// An X display for the window tests: the one in DISPLAY when there is one, else a fresh Xvfb on a free display
-/// number, which Xvfb itself picks and reports once it accepts connections.
+/// number, which Xvfb itself picks and reports once it accepts connections. A display of a given size is always a
+/// fresh one, and is left out of this process's environment: whoever asks for it passes its name on.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? server;
+    readonly bool shared;
 
     public VirtualDisplay()
+        : this(1024, 1024, shared: true)
     {
+    }
+
+    public VirtualDisplay(int width, int height)
+        : this(width, height, shared: false)
+    {
+    }
+
+    VirtualDisplay(int width, int height, bool shared)
+    {
+        this.shared = shared;
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (shared && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -23,7 +36,7 @@ public sealed class VirtualDisplay : IDisposable
             ?? throw new InvalidOperationException(
                 "The window tests need an X display and none is set; Xvfb is not installed to make one. " +
                 "Install it with: apt-get install xvfb (looked in /usr/bin and /usr/local/bin)");
-        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -40,6 +53,8 @@ public sealed class VirtualDisplay : IDisposable
             throw new InvalidOperationException($"Xvfb did not report a display (it said \"{line}\")");
         }
         Name = ":" + number;
+        if (!shared)
+            return;
         // SDL reads the process's own environment, which .NET's Environment does not write on Unix.
         if (setenv("DISPLAY", Name, 1) != 0)
             throw new InvalidOperationException("could not set DISPLAY for this process");
@@ -52,8 +67,11 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (server == null)
             return;
-        unsetenv("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
+        if (shared)
+        {
+            unsetenv("DISPLAY");
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+        }
         if (!server.HasExited)
             server.Kill();
         server.WaitForExit();
