@@ -3,6 +3,7 @@
 -- high and low (battle/quality.lua, also stored); the X or the back key closes it.
 
 local parts = require("ui.parts")
+local where = require("where")
 
 local settings = {}
 
@@ -19,27 +20,12 @@ local function bind(slider, label, get, set)
   end)
 end
 
--- The quality's button, at the foot of the panel: its label says the level in use, a tap switches it.
-local function qualityButton(panel)
+-- The quality's button: its label says the level in use, a tap switches it.
+local function bindQuality(button, label)
   local quality = require("battle.quality")
-  local o = Engine.SceneObject("Quality")
-  local rt = o:AddComponent(Engine.RectTransform)
-  rt:SetParent(panel, false)
-  rt.AnchoredPosition = Engine.Vector2(0, -152)
-  rt.SizeDelta = Engine.Vector2(300, 44)
-  o:AddComponent(Engine.Image).Color = require("ui.palette").slate
-  local label = Engine.SceneObject("Label")
-  local lrt = label:AddComponent(Engine.RectTransform)
-  lrt:SetParent(rt, false)
-  lrt.SizeDelta = Engine.Vector2(300, 44)
-  local text = label:AddComponent(TText)
-  text.FontSize = 22
-  text.Alignment = Engine.TextAnchor.MiddleCenter
-  text.RaycastTarget = false
-  text.Color = require("ui.palette").text
-  local function show() text.text = quality.isLow() and "Quality: Low" or "Quality: High" end
+  local function show() label.text = quality.isLow() and "Quality: Low" or "Quality: High" end
   show()
-  o:AddComponent(Engine.Button).OnClick:AddListener(function()
+  button.OnClick:AddListener(function()
     quality.set(not quality.isLow())
     show()
   end)
@@ -49,7 +35,6 @@ local function wire(root)
   root:SetActive(true)
   window = parts.find(root, "Window", Mediator)
   refs = window:ExportToLuaTable()
-  local where = require("where")
   where.watch("music handle", refs.music.Transform:Find("Handle"))
   where.watch("music", refs.music)
   where.watch("settings close", refs.close)
@@ -60,8 +45,8 @@ local function wire(root)
   bind(refs.effects:GetComponent(TSlider), refs.effectsValue:GetComponent(TText),
     function() return manager and manager.effectVolume or 1 end,
     function(v) if manager then manager.effectVolume = v end end)
+  bindQuality(refs.quality:GetComponent(Engine.Button), refs.qualityLabel:GetComponent(TText))
   refs.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
-  qualityButton(window.Transform:Find("Panel"))
 end
 
 function settings.isOpen()
