@@ -9,8 +9,8 @@ local where = require("where")
 local world = {}
 
 local MAP_SIZE = 2400
--- The atlas's dot is drawn as it is; a tapped city is tinted.
-local PLAIN = palette.white
+-- The atlas's dot is white, tinted here: a city in gold, a tapped one in red.
+local PLAIN = palette.gold
 local CHOSEN = palette.chosen
 local CITY_SIZE = 120
 

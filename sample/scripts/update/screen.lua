@@ -34,9 +34,9 @@ local function dress(root, frame)
   -- Drawn in the serif of its own bundle; the characters it lacks come from the system's fonts.
   Loader.LoadAsset("font_title", function(font) title.Font = font end, nil, Engine.Font)
 
-  -- The news of the day, typed out in the distance-field font under the icon.
+  -- The news of the day, typed out in the distance-field font under the icon, in a box that holds two lines.
   local news = parts.find(root, "Panel/News", Engine.MeshTextUI)
-  parts.place(news.RectTransform, 0, -30, 400, 36)
+  parts.place(news.RectTransform, 0, -30, 400, 56)
   news.Color = palette.brown
   local typing = parts.find(root, "Panel/News", TypewriterEffect)
   typing:SetFullText(require("news"))
@@ -57,8 +57,10 @@ local function dress(root, frame)
     local button = parts.find(root, path, TXImage)
     parts.paint(button, frame, palette.green)
     parts.place(parts.find(root, path .. "/Label", TText).RectTransform, -20, 0, 110, 50)
-    parts.place(parts.find(root, path .. "/Dot", TImage).RectTransform, 55, 0, 40, 40)
-    parts.find(root, path .. "/Dot", TImage).spriteName = "dot"
+    local dot = parts.find(root, path .. "/Dot", TImage)
+    parts.place(dot.RectTransform, 55, 0, 40, 40)
+    dot.spriteName = "dot"
+    dot.Color = palette.gold
   end
   parts.place(parts.find(root, "Play", TXImage).RectTransform, -110, -160, 180, 90)
   parts.place(parts.find(root, "Locked/Shop", TXImage).RectTransform, 110, -160, 180, 90)
