@@ -115,7 +115,9 @@ local function build(b)
   field.dress(b.root)
   local cameraObject = find(b.root, "Battle Camera").SceneObject
   b.camera = cameraObject:GetComponent(Engine.Camera)
-  b.camera.FieldOfView = FOV
+  -- A taller screen than the 9:16 one the field is framed for sees as wide a field, not a narrower one.
+  b.camera.FieldOfView = math.max(FOV, math.deg(2 * math.atan(math.tan(math.rad(FOV / 2)) * 9 / 16
+    * Engine.Screen.Height / Engine.Screen.Width)))
   b.camera.BackgroundColor = SKY
   local sun = find(b.root, "Sun")
   if sun then sun.SceneObject:GetComponent(Engine.Light).Color = SUNLIGHT end
