@@ -9,13 +9,14 @@ local M = {}
 
 local RESTART = 0
 
--- The icon's beat: a warm flash with a punch, then a rest.
+-- The icon's beat: a warm flash with a punch, then a rest. The tint multiplies the picture's colours, so it stays
+-- light: a gold one would turn the blue icon a muddy green.
 local function beat(icon)
   local image = icon:GetComponent(TImage)
   local s = GameTween.Sequence()
   s:AppendInterval(0.6)
     :Append(GameTween.DOPunchScale(icon.Transform, Engine.Vector3(0.12, 0.12, 0), 0.4, 6, 0.5))
-    :Join(GameTween.DOColor(image, palette.gold, 0.2))
+    :Join(GameTween.DOColor(image, palette.paper, 0.2))
     :Append(GameTween.DOColor(image, palette.white, 0.4))
     :AppendInterval(0.8)
   s:SetLoops(-1, RESTART)
