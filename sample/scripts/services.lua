@@ -8,6 +8,7 @@ local services = { coins = 0, hosts = require("update.config").hosts }
 
 local palette = require("ui.palette")
 local parts = require("ui.parts")
+local where = require("where")
 
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
 local AD_UNIT = "sample-reward"
@@ -99,7 +100,7 @@ function services.invite(canvas)
   card:AddComponent(Engine.Image).Color = palette.paper
   local code = parts.node(card, "Code", 0, 10, 240, 240)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
-  parts.label(parts.node(card, "Title", 0, 160, 280, 40).Transform, "Invite a friend", 24, palette.brown)
+  parts.label(parts.node(card, "Title", 0, 160, 280, 40), "Invite a friend", 24, palette.brown)
   button(card, "Close", 0, -148, palette.red, function()
     Engine.SceneObject.Destroy(card)
   end)
@@ -146,10 +147,9 @@ function services.show()
       services.invite(canvas)
     end),
   }
-  local where = require("where")
   where.watch("watch ad", services.buttons.ad)
   where.watch("social login", services.buttons.login)
-  status = parts.label(parts.node(bar, "Status", 0, -25, 500, 22).Transform, "", 16, palette.textDim)
+  status = parts.label(parts.node(bar, "Status", 0, -25, 500, 22), "", 16, palette.textDim)
   services.status = status
   debugOptions()
   -- Counted in frames, since the first frames may be long ones: the splash gives way once the launcher's screens

@@ -3,6 +3,7 @@
 
 local link = require("net.link")
 local parts = require("ui.parts")
+local where = require("where")
 
 local hud = {}
 
@@ -26,7 +27,7 @@ function hud.show()
     parts.find(bar, "Settings", TButton).OnClick:AddListener(function()
       require("ui.settings").open()
     end)
-    require("where").watch("settings", bar:Find("Settings"))
+    where.watch("settings", bar:Find("Settings"))
     hud.root = root
     hud.extras = bar:Find("Extras")
     print("top bar shown")

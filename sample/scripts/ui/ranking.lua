@@ -6,6 +6,7 @@ local M = require("net.messages")
 local link = require("net.link")
 local palette = require("ui.palette")
 local parts = require("ui.parts")
+local where = require("where")
 
 local ranking = {}
 
@@ -146,7 +147,7 @@ local function build(root, page)
   if link.loggedIn then
     look()
   end
-  require("where").watch("ranking list", list)
+  where.watch("ranking list", list)
   ranking.list = list
   ranking.panel = panel
 end
