@@ -1,7 +1,11 @@
+using System.Numerics;
 using Kelvo.Client.Anim;
 using Kelvo.Client.Tests.Script;
 using Kelvo.Engine.Canvas;
+using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Text;
+using Kelvo.Engine.Text.DistanceField;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Anim;
@@ -138,6 +142,61 @@ public sealed class TextMotionTests : IDisposable
 
         type.SetFullTextWithTime(new string('x', 30), 2);
         Assert.Equal(15, type.charsPerSecond);
+    }
+
+    // A centred paragraph typed out: each letter shown stands where it stands in the whole text from the first
+    // frame, so no line rewraps or slides sideways as the letters arrive.
+    [Fact]
+    public void A_typed_text_is_laid_out_for_its_whole_string_from_the_first_letter()
+    {
+        // Point size 10, drawn at 10: every character 7 wide, so the box of 80 takes "ab cde fg" and wraps the rest.
+        var font = new DistanceFieldFont
+        {
+            atlas = new Texture2D(64, 64),
+            pointSize = 10,
+            ascender = 8,
+            descender = -2,
+            lineHeight = 12,
+            glyphs = [.. "abcdefghijklm ".Select((c, i) => new DistanceFieldGlyph
+            {
+                code = c, x = i, width = c == ' ' ? 0 : 6, height = c == ' ' ? 0 : 8, top = 8, advance = 7,
+            })],
+        };
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        MeshTextUI Label()
+        {
+            var o = new SceneObject("text", typeof(RectTransform));
+            o.Transform.SetParent(canvas.Transform, false);
+            o.GetComponent<RectTransform>()!.SizeDelta = new Vector2(80, 60);
+            var t = o.AddComponent<MeshTextUI>();
+            t.Font = font;
+            t.FontSize = 10;
+            t.Alignment = TextAnchor.MiddleCenter;
+            return t;
+        }
+        const string text = "ab cde fg hijk lm";
+        var whole = Label();
+        whole.Content = text;
+        var typed = Label();
+        var type = typed.SceneObject.AddComponent<TypewriterEffect>();
+        type.charsPerSecond = 10;
+        type.SetFullText(text);
+        type.Restart();
+        game.Frame(0.1f);
+        Assert.Equal(2, whole.TextInfo.Lines.Count);
+        var places = whole.TextInfo.Characters.Take(text.Length).Select(c => (c.Line, c.CursorPos)).ToArray();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var content = typed.Content;
+            var hidden = content.IndexOf('<');
+            var shown = hidden < 0 ? content.Length : hidden;
+            Assert.True(shown > 0 && text.StartsWith(content[..shown], StringComparison.Ordinal), content);
+            for (var i = 0; i < shown; i++)
+                Assert.True(places[i] == (typed.TextInfo.Characters[i].Line, typed.TextInfo.Characters[i].CursorPos), $"\"{text[i]}\" moved with {shown} letters shown");
+            game.Frame(0.1f);
+        }
+        Assert.Equal(text, typed.Content);
     }
 
     [Theory]
