@@ -34,7 +34,7 @@ public sealed partial class SamplePaletteTests
 
         var strays = new List<string>();
         // The interface templates are those with a canvas; effects colour their particles themselves.
-        foreach (var file in Directory.GetFiles(Path.Combine(sample, "content", "bundles"), "*.template.yaml", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(Path.Combine(sample, "content"), "*.template.yaml", SearchOption.AllDirectories))
         {
             var text = File.ReadAllText(file);
             if (!text.Contains("Kelvo.Engine.Canvas.Canvas", StringComparison.Ordinal))
