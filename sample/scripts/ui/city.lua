@@ -14,6 +14,7 @@ local city = {}
 
 local UNITS = 5000
 local KINDS = { "Spearmen", "Archers", "Riders", "Knights", "Scouts", "Catapults" }
+-- The width of a unit row's bar when full, as its template draws it ("Bar").
 local BAR = 250
 
 local window, refs, tabs
