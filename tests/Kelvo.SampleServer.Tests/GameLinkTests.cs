@@ -15,14 +15,20 @@ public sealed class GameLinkTests : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     static readonly uint Genius = NetSettings.ToWord(new BuildValues().GENIUS_NUMBER);
-    readonly StringWriter log = new();
+    readonly StringWriter text = new();
+    // The link writes from threads of its own, each line under the wrapper's lock, which the reader takes too.
+    readonly TextWriter log;
     readonly TestGame game = new();
     readonly List<NetEventType> events = [];
     readonly List<Packet> packets = [];
     GameLink server;
     ServerHost host;
 
-    public GameLinkTests() => (server, host) = Serve(TimeSpan.Zero);
+    public GameLinkTests()
+    {
+        log = TextWriter.Synchronized(text);
+        (server, host) = Serve(TimeSpan.Zero);
+    }
 
     (GameLink, ServerHost) Serve(TimeSpan dropAfter, int port = 0)
     {
@@ -41,7 +47,7 @@ public sealed class GameLinkTests : IDisposable
         get
         {
             lock (log)
-                return log.ToString();
+                return text.ToString();
         }
     }
 
