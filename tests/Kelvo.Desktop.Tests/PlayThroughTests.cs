@@ -36,11 +36,13 @@ public sealed class PlayThroughTests : IDisposable
     public PlayThroughTests() => serverLog = TextWriter.Synchronized(serverText);
 
     // The two heights of the phones the sample is laid out for, at the same width: what stands by the screen's top
-    // or foot moves apart on the taller one, what stands by its middle stays.
+    // or foot moves apart on the taller one, what stands by its middle stays. The whole play runs at the first; the
+    // second goes through the screens whose layout depends on the height: the splash, the update screen, the map with
+    // its bars, the guide, the city window, a battle's result and the settings.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(540, 1200)]
-    public void The_sample_plays_through_with_a_real_mouse_from_splash_to_quit(int width, int height)
+    [InlineData(540, 960, true)]
+    [InlineData(540, 1200, false)]
+    public void The_sample_plays_through_with_a_real_mouse_from_splash_to_quit(int width, int height, bool whole)
     {
         using var server = Serve(out var url, out var linkPort);
         // Room around the window, which the display places at its top left.
@@ -56,13 +58,15 @@ public sealed class PlayThroughTests : IDisposable
         {
             var player = Player.Attach(display, game);
             Assert.True(player.Size == (width, height), $"the window is {player.Size}, not {size}");
-            volumeAt = FirstRun(player, game);
+            volumeAt = FirstRun(player, game, whole);
             // The start-up's signed report reached the statistics service.
             Assert.Contains("report Begin", serverText.ToString());
             player.CloseWindow();
             Assert.True(game.WaitForExit() == 0, game.Tail());
             CheckLog(game);
         }
+        if (!whole)
+            return;
         using (var game = new PlayThroughClient(screen.Name, content, data, size, settings))
         {
             var player = Player.Attach(display, game);
@@ -73,7 +77,7 @@ public sealed class PlayThroughTests : IDisposable
         }
     }
 
-    static int FirstRun(Player player, PlayThroughClient game)
+    static int FirstRun(Player player, PlayThroughClient game, bool whole)
     {
         // The splash, until the launcher's screens are up.
         player.WaitForSplash();
@@ -88,13 +92,8 @@ public sealed class PlayThroughTests : IDisposable
         var play = game.Where("play");
         player.See(s => s.At(play.X - play.Width / 3, play.Y) is var p && p.g > p.r + 60, $"the Play button in colour at {play}");
 
-        // The social login of the services bar: the test account's prompt, accepted with its button.
-        player.Tap(game.Where("social login"));
-        game.WaitFor("desktop stand-in: log in as the test account?");
-        var prompt = player.See(s => s.Find(AcceptGreen, 10, Middle) is var f && f.Count > 3000, "the login prompt's Accept button").Find(AcceptGreen, 10, Middle);
-        player.Tap((prompt.X, prompt.Y, 0, 0));
-        game.WaitFor("[services] logged in as desktop-test-user");
-        player.See(s => s.Find(AcceptGreen, 10, Middle).Count < 500, "the login prompt gone");
+        if (whole)
+            Login(player, game);
 
         // The map, and the first-time guide over the player's city.
         player.Tap(play);
@@ -116,15 +115,50 @@ public sealed class PlayThroughTests : IDisposable
         player.Tap(close);
         game.WaitFor("city window closed");
 
-        // The map: a drag moves the ground under the finger, the wheel zooms in about the mouse.
-        own = game.Where("city Millbrook");
+        if (whole)
+            MapAndLists(player, game);
+
+        Battle(player, game);
+
+        if (whole)
+            RewardedAd(player, game);
+
+        // The settings: the music's handle dragged to a quarter of its slider.
+        player.Tap(game.Where("settings"));
+        game.WaitFor("settings opened");
+        var slider = game.Where("music", fresh: true);
+        var handle = game.Where("music handle", fresh: true);
+        var target = slider.X - slider.Width / 4;
+        Assert.True(Math.Abs(handle.X - target) > slider.Width / 4, $"the handle starts away from where it goes: {handle} on {slider}");
+        player.Drag((handle.X, handle.Y), (target, handle.Y), steps: 8);
+        var set = game.WhereUntil("music handle", r => Math.Abs(r.X - target) <= 4, $"the handle followed the mouse to {target}");
+        player.Tap(game.Where("settings close"));
+        game.WaitFor("settings closed");
+        return set.X;
+    }
+
+    // The social login of the services bar: the test account's prompt, accepted with its button.
+    static void Login(Player player, PlayThroughClient game)
+    {
+        player.Tap(game.Where("social login"));
+        game.WaitFor("desktop stand-in: log in as the test account?");
+        var prompt = player.See(s => s.Find(AcceptGreen, 10, Middle) is var f && f.Count > 3000, "the login prompt's Accept button").Find(AcceptGreen, 10, Middle);
+        player.Tap((prompt.X, prompt.Y, 0, 0));
+        game.WaitFor("[services] logged in as desktop-test-user");
+        player.See(s => s.Find(AcceptGreen, 10, Middle).Count < 500, "the login prompt gone");
+    }
+
+    // The map: a drag moves the ground under the finger, the wheel zooms in about the mouse. Then the city window's
+    // lists: the army's scrolls under a drag, the ranking's refreshes when pulled down.
+    static void MapAndLists(Player player, PlayThroughClient game)
+    {
+        var own = game.Where("city Millbrook");
         player.Drag((own.X - 60, own.Y - 150), (own.X + 60, own.Y - 60), steps: 8);
         game.WaitFor("map dragged");
         var moved = game.WhereUntil("city Millbrook", r => r.X - own.X > 60 && r.Y - own.Y > 45, $"the city moved with the drag from {own}");
         player.Wheel((moved.X, moved.Y), up: true, steps: 3);
         var zoomed = game.WhereUntil("city Millbrook", r => r.Width > moved.Width * 1.2, $"the city grown from {moved.Width} pixels wide by the zoom");
 
-        // The city window and its lists.
         player.Tap(zoomed);
         game.WaitFor("city window opened: Millbrook");
         player.Tap(game.Where("tab army"));
@@ -144,29 +178,17 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("ranking shown: 200 rows");
         player.Escape();
         game.WaitFor("city window closed");
+    }
 
-        Battle(player, game);
-
-        // A rewarded ad, watched to its end.
+    // A rewarded ad, watched to its end.
+    static void RewardedAd(Player player, PlayThroughClient game)
+    {
         player.Tap(game.Where("watch ad"));
         game.WaitFor("desktop stand-in: TEST AD for unit sample-reward");
         player.See(s => s.Find(AdOrange, 10, Middle).Count > 10_000, "the test ad's panel");
         game.WaitFor("TEST AD for unit sample-reward watched to its end");
         game.WaitFor("[services] reward: 50 coins, 50 in all");
         player.See(s => s.Find(AdOrange, 10, Middle).Count < 5_000, "the test ad gone");
-
-        // The settings: the music's handle dragged to a quarter of its slider.
-        player.Tap(game.Where("settings"));
-        game.WaitFor("settings opened");
-        var slider = game.Where("music", fresh: true);
-        var handle = game.Where("music handle", fresh: true);
-        var target = slider.X - slider.Width / 4;
-        Assert.True(Math.Abs(handle.X - target) > slider.Width / 4, $"the handle starts away from where it goes: {handle} on {slider}");
-        player.Drag((handle.X, handle.Y), (target, handle.Y), steps: 8);
-        var set = game.WhereUntil("music handle", r => Math.Abs(r.X - target) <= 4, $"the handle followed the mouse to {target}");
-        player.Tap(game.Where("settings close"));
-        game.WaitFor("settings closed");
-        return set.X;
     }
 
     // An enemy city brought onto the screen a stroke at a time and tapped, the fight waited out, and the result
