@@ -77,12 +77,12 @@ public sealed class CommandLineTests : IDisposable
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        // The logo's gold rim and letter, on the camera's blue background.
+        // The logo's gold rim and letter, on the camera's background, the palette's slate.
         var gold = picture.GetPixels32().Count(p => p.r > 200 && p.g > 150 && p.b < 120);
         Assert.InRange(gold, 2_000, 60_000);
         // Rows count from the bottom: the services' bar fills the lowest 84.
         var corner = picture.GetPixel(10, 120);
-        Assert.True(Math.Abs(corner.r - 48) <= 2 && Math.Abs(corner.g - 77) <= 2 && Math.Abs(corner.b - 120) <= 2, $"background {corner}");
+        Assert.True(Math.Abs(corner.r - 56) <= 2 && Math.Abs(corner.g - 64) <= 2 && Math.Abs(corner.b - 92) <= 2, $"background {corner}");
     }
 
     [Fact]
