@@ -8,27 +8,41 @@ namespace Kelvo.Engine.Serialization;
 
 /// <summary>
 /// Which fields of a type are stored: public instance fields and fields marked <see cref="StoredAttribute"/>, of a
-/// type the serializer can hold. Others (delegates the scripts assign, say) are left alone. Cached per type.
+/// type the serializer can hold. Others (delegates the scripts assign, say) are left alone. Cached per type, with the
+/// names content uses for them, so reading a field makes no string.
 /// </summary>
 public static class StoredFields
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
+    static readonly ConcurrentDictionary<Type, Table> cache = new();
 
-    public static FieldInfo[] Of(Type type) => cache.GetOrAdd(type, Find);
+    /// <summary>A type's stored fields and, at the same index, the name content uses for each.</summary>
+    sealed class Table(FieldInfo[] fields)
+    {
+        public readonly FieldInfo[] Fields = fields;
+        public readonly string[] Names = Array.ConvertAll(fields, NameOf);
+    }
+
+    static Table TableOf(Type type) => cache.GetOrAdd(type, static t => new Table(Find(t)));
+
+    public static FieldInfo[] Of(Type type) => TableOf(type).Fields;
+
+    /// <summary>The names content uses for the stored fields of the type, in the order of <see cref="Of"/>.</summary>
+    public static string[] NamesOf(Type type) => TableOf(type).Names;
 
     /// <summary>The field that content names so: exactly, or else in any case ("sprite" for Sprite).</summary>
     public static FieldInfo? Named(Type type, string name)
     {
-        var fields = Of(type);
-        foreach (var f in fields)
+        var table = TableOf(type);
+        var names = table.Names;
+        for (var i = 0; i < names.Length; i++)
         {
-            if (NameOf(f) == name)
-                return f;
+            if (names[i] == name)
+                return table.Fields[i];
         }
-        foreach (var f in fields)
+        for (var i = 0; i < names.Length; i++)
         {
-            if (string.Equals(NameOf(f), name, StringComparison.OrdinalIgnoreCase))
-                return f;
+            if (string.Equals(names[i], name, StringComparison.OrdinalIgnoreCase))
+                return table.Fields[i];
         }
         return null;
     }

@@ -43,7 +43,7 @@ internal sealed class TreeBuilder : ReadContext
             }
         }
         foreach (var (component, record) in fills)
-            ValueReader.Fill(component, record.Fields, b, $"{component.SceneObject.Name}/{record.Type}");
+            ValueReader.Fill(component, record.Fields, b, component.SceneObject.Name, record.Type);
         // Placement last, parents first: a special transform added above has taken the plain one's place by now.
         foreach (var (o, r) in objects)
         {

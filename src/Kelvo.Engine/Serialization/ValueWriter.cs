@@ -10,8 +10,11 @@ public static class ValueWriter
     public static Node Capture(object source, Func<EngineObject, long?> localId)
     {
         var fields = new List<KeyValuePair<string, Node>>();
-        foreach (var f in StoredFields.Of(source.GetType()))
-            fields.Add(new(StoredFields.NameOf(f), Write(f.GetValue(source), localId)));
+        var type = source.GetType();
+        var stored = StoredFields.Of(type);
+        var names = StoredFields.NamesOf(type);
+        for (var i = 0; i < stored.Length; i++)
+            fields.Add(new(names[i], Write(stored[i].GetValue(source), localId)));
         return Node.Map(fields);
     }
 

@@ -142,6 +142,8 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((0, Mood.Calm, 2.5f, 0.5f), (probe.count, probe.mood, probe.speed, probe.Weight));
         Assert.Contains(game.Errors, e => e.Contains("Calm, Angry"));
         Assert.Contains(game.Errors, e => e.Contains("no stored field 'nosuch'"));
-        Assert.Contains(game.Errors, e => e.Contains("count"));
+        // The path names the object, the component's type and the field.
+        var owner = $"{tree.Objects[0].Name}/{tree.Objects[0].Components[0].Type}";
+        Assert.Contains(game.Errors, e => e.Contains($"{owner}.count: \"many\" is not a a Int32"));
     }
 }
