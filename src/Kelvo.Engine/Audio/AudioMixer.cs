@@ -18,6 +18,11 @@ public static class AudioMixer
 
     static readonly float[] block = new float[BlockFrames * 2];
     static readonly List<Voice> voices = new(64);
+
+    // Voices that have ended, kept for the next plays so that starting a sound makes nothing. The mixer runs in the
+    // frame loop, on the thread that starts sounds (the device is only handed finished blocks), so no lock is needed.
+    static readonly Stack<Voice> spares = new(SparesKept);
+    const int SparesKept = 64;
     static double owed;
 
     /// <summary>Where mixed sound goes; null plays nothing and loses nothing else.</summary>
@@ -27,6 +32,8 @@ public static class AudioMixer
     internal static int VoiceCount => voices.Count;
 
     internal static void Add(Voice voice) => voices.Add(voice);
+
+    internal static Voice? TakeSpare() => spares.TryPop(out var v) ? v : null;
 
     /// <summary>The frame loop's step: mixes the real time that passed since the last frame.</summary>
     internal static void Step()
@@ -81,9 +88,14 @@ public static class AudioMixer
         {
             if (voices[i].Ended)
             {
-                voices[i].Close();
+                // The source lets go of it first, so a spare is never still one of a source's voices.
+                var ended = voices[i];
+                ended.Owner.Forget(ended);
+                ended.Close();
                 voices[i] = voices[^1];
                 voices.RemoveAt(voices.Count - 1);
+                if (spares.Count < SparesKept)
+                    spares.Push(ended);
             }
         }
         Saturation.Apply(output);
@@ -92,8 +104,12 @@ public static class AudioMixer
     internal static void Reset()
     {
         foreach (var v in voices)
+        {
+            v.Fail();
             v.Close();
+        }
         voices.Clear();
+        spares.Clear();
         owed = 0;
         Device = null;
         AudioListener.Reset();

@@ -105,7 +105,7 @@ public sealed class AudioSource : Component
             return;
         }
         StopMain();
-        main = new Voice(this, clip, 1f, oneShot: false, startFrame);
+        main = Voice.Start(this, clip, 1f, oneShot: false, startFrame);
         startFrame = 0;
         AudioMixer.Add(main);
     }
@@ -139,7 +139,7 @@ public sealed class AudioSource : Component
         if (shot == null || !shot.IsAlive || !IsActiveAndEnabled)
             return;
         oneShots.RemoveAll(static v => v.Ended);
-        var v = new Voice(this, shot, float.IsFinite(volumeScale) ? Math.Max(0, volumeScale) : 1f, oneShot: true, 0);
+        var v = Voice.Start(this, shot, float.IsFinite(volumeScale) ? Math.Max(0, volumeScale) : 1f, oneShot: true, 0);
         oneShots.Add(v);
         AudioMixer.Add(v);
     }
@@ -153,6 +153,14 @@ public sealed class AudioSource : Component
     protected override void OnDisable() => Stop();
 
     protected override void OnDestroy() => Stop();
+
+    /// <summary>The mixer has dropped the voice (it ended): it is no longer this source's.</summary>
+    internal void Forget(Voice voice)
+    {
+        if (main == voice)
+            main = null;
+        oneShots.Remove(voice);
+    }
 
     void StopMain()
     {

@@ -12,14 +12,15 @@ internal sealed class Voice
     public const int RampFrames = AudioMixer.OutputRate / 200;
     const int WindowFrames = 4096;
 
-    readonly AudioClip clip;
-    readonly AudioSource owner;
-    readonly float scale;
-    readonly bool oneShot;
-    readonly IFrameDecoder? decoder;
-    readonly float[] window;
-    readonly float[]? first;
-    readonly int channels;
+    AudioClip clip = null!;
+    AudioSource owner = null!;
+    float scale;
+    bool oneShot;
+    IFrameDecoder? decoder;
+    float[] window = [];
+    float[]? first;
+    float[]? ownWindow; // a streamed clip's window, kept for the next streamed play with as many channels
+    int channels;
     long length;
     long windowStart;
     int windowFrames;
@@ -28,7 +29,19 @@ internal sealed class Voice
     float gain, target = -1, rampStep;
     int rampLeft;
 
-    public Voice(AudioSource owner, AudioClip clip, float scale, bool oneShot, double startFrame)
+    Voice()
+    {
+    }
+
+    /// <summary>A voice for one play: an ended one again, from the mixer's spares, or a new one.</summary>
+    public static Voice Start(AudioSource owner, AudioClip clip, float scale, bool oneShot, double startFrame)
+    {
+        var v = AudioMixer.TakeSpare() ?? new Voice();
+        v.Begin(owner, clip, scale, oneShot, startFrame);
+        return v;
+    }
+
+    void Begin(AudioSource owner, AudioClip clip, float scale, bool oneShot, double startFrame)
     {
         this.owner = owner;
         this.clip = clip;
@@ -37,6 +50,13 @@ internal sealed class Voice
         channels = clip.Channels;
         length = clip.Samples;
         position = Math.Clamp(startFrame, 0, Math.Max(0, length - 1));
+        windowStart = decoderAt = 0;
+        gain = rampStep = 0;
+        target = -1;
+        rampLeft = 0;
+        Paused = Released = Ended = false;
+        decoder = null;
+        first = null;
         if (clip.Held is { } held)
         {
             window = held;
@@ -45,7 +65,10 @@ internal sealed class Voice
         else
         {
             decoder = clip.OpenStream();
-            window = new float[WindowFrames * channels];
+            if (ownWindow == null || ownWindow.Length != WindowFrames * channels)
+                ownWindow = new float[WindowFrames * channels];
+            window = ownWindow;
+            windowFrames = 0;
             // The first frame is kept aside: a loop's last frame leans into it, wherever the window is by then.
             first = new float[channels];
             decoderAt = decoder.Read(first);
@@ -227,6 +250,13 @@ internal sealed class Voice
         return windowFrames > 0;
     }
 
-    /// <summary>Frees the stream reader; the mixer calls it once the voice is dropped.</summary>
-    public void Close() => decoder?.Dispose();
+    /// <summary>Frees the stream reader and lets go of the clip and source; the mixer calls it once the voice is dropped.</summary>
+    public void Close()
+    {
+        decoder?.Dispose();
+        decoder = null;
+        window = [];
+        clip = null!;
+        owner = null!;
+    }
 }

@@ -195,4 +195,39 @@ public sealed class MixerTests : IDisposable
         Assert.InRange(a.Time, b.Time - 0.0001f, b.Time + 0.0001f);
         Assert.All(device.Samples, s => Assert.InRange(s, -1e-5f, 1e-5f));
     }
+
+    [Fact]
+    public void An_ended_voice_plays_again_clean_for_any_source_and_a_one_shot_then_allocates_nothing()
+    {
+        var a = new SceneObject("a").AddComponent<AudioSource>();
+        var b = new SceneObject("b").AddComponent<AudioSource>();
+        var level = Tones.Constant(0.25f, 0.1f);
+        a.PlayOneShot(level);
+        game.Frames(20, Step);
+        Assert.False(a.IsPlaying);
+
+        // b's streamed sound takes the voice a's one-shot had: a stopping no longer reaches it, and the stream reads
+        // into a window of its own, not into the held clip the voice played before.
+        var streamed = AudioClip.Load("long", Tones.Wav(Tones.Sine(430, 11f, 8000, 1, 0.5f), 1, 8000, 32, isFloat: true))!;
+        b.PlayOneShot(streamed);
+        game.Frames(5, Step);
+        a.Stop();
+        game.Frames(30, Step);
+        Assert.True(b.IsPlaying);
+        Assert.True(device.Samples.Skip(device.Samples.Count - Window).Max() > 0.4f);
+        b.Stop();
+        game.Frames(2, Step);
+
+        a.PlayOneShot(level);
+        game.Frames(3, Step);
+        Assert.Equal(0.25f, device.Samples[^1], 5);
+        game.Frames(20, Step);
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            a.PlayOneShot(level);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            game.Frames(20, Step);
+        }
+    }
 }
