@@ -12,6 +12,7 @@ namespace Kelvo.Kits.CameraRig;
 public sealed class CameraShaker : Component
 {
     static readonly List<Shake> shakes = [];
+    static readonly Stack<Shake> spares = new(); // ended shakes, begun again by the next ones
     static readonly List<CameraShaker> shakers = [];
     static Game? joined;
 
@@ -24,6 +25,7 @@ public sealed class CameraShaker : Component
     static CameraShaker() => Game.ProcessReset += () =>
     {
         shakes.Clear();
+        spares.Clear();
         shakers.Clear();
         joined = null;
     };
@@ -38,7 +40,9 @@ public sealed class CameraShaker : Component
     public static void Shake(ShakePreset preset, float uiShakeFactor = 1, bool multiplyByTimeScale = true, Action? completed = null)
     {
         Join();
-        shakes.Add(new Shake(preset, uiShakeFactor, multiplyByTimeScale, completed));
+        var shake = spares.TryPop(out var spare) ? spare : new Shake();
+        shake.Begin(preset, uiShakeFactor, multiplyByTimeScale, completed);
+        shakes.Add(shake);
     }
 
     /// <summary>Fades every running shake out over the seconds; at once for 0.</summary>
@@ -74,7 +78,12 @@ public sealed class CameraShaker : Component
         {
             var s = shakes[i];
             if (!s.Step(s.ScaledTime ? Time.DeltaTime : Time.UnscaledDeltaTime))
-                shakes.Remove(s);
+            {
+                // A completed shake's callback may start others; they are added at the end, so this one is still at i.
+                shakes.RemoveAt(i);
+                s.End();
+                spares.Push(s);
+            }
         }
         foreach (var shaker in shakers)
         {

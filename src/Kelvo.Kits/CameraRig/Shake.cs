@@ -6,17 +6,18 @@ namespace Kelvo.Kits.CameraRig;
 /// <summary>One running shake: where it is in its swings and what it adds to a camera now.</summary>
 internal sealed class Shake
 {
-    readonly ShakePreset preset;
-    readonly float uiFactor;
-    readonly Action? done;
+    ShakePreset preset;
+    float uiFactor;
+    Action? done;
     Vector3 direction;
     Vector3 turn;
-    int swing = -1;
+    int swing;
     float progress; // in swings
-    float fade = 1;
+    float fade;
     float fadeRate;
 
-    public Shake(ShakePreset preset, float uiFactor, bool multiplyByTimeScale, Action? done)
+    /// <summary>Sets the shake going from its first swing; an ended shake begins again this way.</summary>
+    public void Begin(ShakePreset preset, float uiFactor, bool multiplyByTimeScale, Action? done)
     {
         this.preset = preset with
         {
@@ -28,9 +29,16 @@ internal sealed class Shake
         this.uiFactor = Finite(uiFactor);
         ScaledTime = multiplyByTimeScale;
         this.done = done;
+        direction = turn = Offset = Angles = Vector3.Zero;
+        swing = -1;
+        progress = fadeRate = 0;
+        fade = 1;
     }
 
-    public bool ScaledTime { get; }
+    /// <summary>Lets go of the callback once the shake has ended, so a kept shake holds nothing of its caller.</summary>
+    public void End() => done = null;
+
+    public bool ScaledTime { get; private set; }
 
     public Vector3 Offset { get; private set; }
 

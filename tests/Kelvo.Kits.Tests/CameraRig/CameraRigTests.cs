@@ -51,6 +51,22 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(0, done);
         Assert.Equal(Vector3.Zero, camera.Transform.Position, new Near());
 
+        // The next shake takes the cancelled one's place: it starts afresh, with nothing of the old one's fade or
+        // callback, and starting it makes nothing.
+        var again = 0;
+        Action completed = () => again++;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        CameraShaker.Shake(Preset, completed: completed);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var furthest = 0f;
+        for (var i = 0; i < 25; i++)
+        {
+            game.Frame(0.02f);
+            furthest = MathF.Max(furthest, camera.Transform.Position.Length());
+        }
+        Assert.True(furthest > 0.05f, $"it moved: {furthest}");
+        Assert.Equal((0, 1), (done, again));
+
         CameraShaker.Shake(new ShakePreset(3, Vector3.One, Vector3.One, float.NaN, float.PositiveInfinity, float.NaN));
         game.Frames(3, 0.02f);
         Assert.True(float.IsFinite(camera.Transform.Position.X), $"{camera.Transform.Position}");
