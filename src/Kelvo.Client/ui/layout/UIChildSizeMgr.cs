@@ -15,6 +15,8 @@ public class UIChildSizeMgr : Component
     public bool bChange = true;
 
     RectTransform? watched;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? apply;
 
     /// <summary>One follower and how it follows.</summary>
     public sealed class FollowItem
@@ -35,7 +37,7 @@ public class UIChildSizeMgr : Component
         if (Transform is RectTransform rect)
         {
             watched = rect;
-            rect.DimensionsChanged += Apply;
+            rect.DimensionsChanged += apply ??= Apply;
         }
         Apply();
     }
@@ -43,7 +45,7 @@ public class UIChildSizeMgr : Component
     protected override void OnDisable()
     {
         if (watched != null)
-            watched.DimensionsChanged -= Apply;
+            watched.DimensionsChanged -= apply;
         watched = null;
     }
 

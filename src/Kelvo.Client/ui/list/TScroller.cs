@@ -72,6 +72,8 @@ public class TScroller : Component, IInitializePotentialDragHandler, IBeginDragH
     internal float speed;
     internal float dir = 1;
     RectTransform? watched;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? dimensionsChanged;
 
     /// <summary>The nearest drag receiver on this object or above it, kept once found.</summary>
     public EDDragReceiver? receiver =>
@@ -84,14 +86,14 @@ public class TScroller : Component, IInitializePotentialDragHandler, IBeginDragH
         if (Transform is RectTransform rt)
         {
             watched = rt;
-            rt.DimensionsChanged += OnRectTransformDimensionsChange;
+            rt.DimensionsChanged += dimensionsChanged ??= OnRectTransformDimensionsChange;
         }
     }
 
     protected override void OnDisable()
     {
         if (watched != null)
-            watched.DimensionsChanged -= OnRectTransformDimensionsChange;
+            watched.DimensionsChanged -= dimensionsChanged;
         watched = null;
     }
 

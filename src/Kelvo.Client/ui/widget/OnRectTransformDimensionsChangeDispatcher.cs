@@ -9,18 +9,20 @@ public class OnRectTransformDimensionsChangeDispatcher : Component
     public Action? onChange;
 
     RectTransform? watched;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? changed;
 
     protected override void OnEnable()
     {
         watched = Transform as RectTransform;
         if (watched != null)
-            watched.DimensionsChanged += Changed;
+            watched.DimensionsChanged += changed ??= Changed;
     }
 
     protected override void OnDisable()
     {
         if (watched != null)
-            watched.DimensionsChanged -= Changed;
+            watched.DimensionsChanged -= changed;
         watched = null;
     }
 

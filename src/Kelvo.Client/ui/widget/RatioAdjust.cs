@@ -21,18 +21,20 @@ public class RatioAdjust : Component
     public AdjustType adjustType = AdjustType.Height;
 
     Transform? watched;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? fit;
 
     protected override void OnCreate()
     {
         watched = Transform;
-        watched.ParentChanged += Fit;
+        watched.ParentChanged += fit ??= Fit;
         Fit();
     }
 
     protected override void OnDestroy()
     {
         if (watched != null)
-            watched.ParentChanged -= Fit;
+            watched.ParentChanged -= fit;
     }
 
     void Fit()

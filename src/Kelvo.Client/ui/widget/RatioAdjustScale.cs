@@ -24,11 +24,13 @@ public class RatioAdjustScale : Component
     public Vector2 offset;
 
     Transform? watched;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? fit;
 
     protected override void OnCreate()
     {
         watched = Transform;
-        watched.ParentChanged += Fit;
+        watched.ParentChanged += fit ??= Fit;
     }
 
     protected override void OnFirstFrame() => Fit();
@@ -36,7 +38,7 @@ public class RatioAdjustScale : Component
     protected override void OnDestroy()
     {
         if (watched != null)
-            watched.ParentChanged -= Fit;
+            watched.ParentChanged -= fit;
     }
 
     void Fit()

@@ -19,6 +19,8 @@ public class TParticleMask : Component
     public int renderQueue;
 
     RectTransform? _rt;
+    // Made once: a method group handed to an event is a new delegate at each subscribe and unsubscribe.
+    Action? fit;
     MeshRenderer? _mr;
     MeshFilter? _mf;
 
@@ -62,7 +64,7 @@ public class TParticleMask : Component
             Mr.SortingOrder = renderQueue;
         Mr.SharedMaterial = SharedMaterial;
         Mf.SharedMesh = SharedMesh;
-        Rt.DimensionsChanged += Fit;
+        Rt.DimensionsChanged += fit ??= Fit;
     }
 
     protected override void OnEnable() => Fit();
@@ -70,7 +72,7 @@ public class TParticleMask : Component
     protected override void OnDestroy()
     {
         if (_rt is { IsAlive: true } rt)
-            rt.DimensionsChanged -= Fit;
+            rt.DimensionsChanged -= fit;
     }
 
     void Fit()
