@@ -89,7 +89,7 @@ public static class ValueReader
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
         {
             ReadPath.PopTo(depth);
-            ctx.Problem(node.Line, $"{ReadPath.Text()}: {node} is not a {Describe(type)} ({e.Message})");
+            ctx.Problem(node.Line, $"{ReadPath.Text()}: {node} is not {Describe(type)} ({e.Message})");
             return false;
         }
     }

@@ -144,6 +144,6 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(game.Errors, e => e.Contains("no stored field 'nosuch'"));
         // The path names the object, the component's type and the field.
         var owner = $"{tree.Objects[0].Name}/{tree.Objects[0].Components[0].Type}";
-        Assert.Contains(game.Errors, e => e.Contains($"{owner}.count: \"many\" is not a a Int32"));
+        Assert.Contains(game.Errors, e => e.Contains($"{owner}.count: \"many\" is not a Int32"));
     }
 }

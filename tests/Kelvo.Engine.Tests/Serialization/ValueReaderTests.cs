@@ -50,15 +50,15 @@ public sealed class ValueReaderTests
     // vector's numbers; what is fine around it is still read.
     public static TheoryData<string, Node, string> Problems => new()
     {
-        { "a field's value", Map(("Size", Node.Of("big"))), "unit/Body.Size: \"big\" is not a a Int32 (The input string 'big' was not in a correct format.)" },
+        { "a field's value", Map(("Size", Node.Of("big"))), "unit/Body.Size: \"big\" is not a Int32 (The input string 'big' was not in a correct format.)" },
         { "a wrong kind", Map(("Size", List())), "unit/Body.Size: expected a Int32, got list" },
         { "an enum", Map(("Mood", Node.Of("sad"))), "unit/Body.Mood: \"sad\" is not a Mood; expected one of Calm, Angry" },
         { "a property's backing field", Map(("Label", List())), "unit/Body.Label: expected text, got list" },
         { "an unknown field", Map(("nosuch", Node.Of(1))), "unit/Body: Outer has no stored field 'nosuch'; its fields are: Size, Mood, At, Parts, Single, Label" },
-        { "a vector's number", Map(("At", List(Node.Of(1), Node.Of("x")))), "unit/Body.At.Y: \"x\" is not a a Single (The input string 'x' was not in a correct format.)" },
+        { "a vector's number", Map(("At", List(Node.Of(1), Node.Of("x")))), "unit/Body.At.Y: \"x\" is not a Single (The input string 'x' was not in a correct format.)" },
         { "too many numbers", Map(("At", List(Node.Of(1), Node.Of(2), Node.Of(3), Node.Of(4), Node.Of(5)))), "unit/Body.At: a Vector3 takes at most 3 numbers, got 5" },
         { "a list item's nested list", Map(("Parts", List(Map(), Map(("Counts", List(Node.Of(1), Node.Of(true))))))), "unit/Body.Parts[1].Counts[1]: expected a Int32, got true" },
-        { "a nested map", Map(("Single", Map(("At", Map(("Z", Node.Of("deep"))))))), "unit/Body.Single.At.Z: \"deep\" is not a a Single (The input string 'deep' was not in a correct format.)" },
+        { "a nested map", Map(("Single", Map(("At", Map(("Z", Node.Of("deep"))))))), "unit/Body.Single.At.Z: \"deep\" is not a Single (The input string 'deep' was not in a correct format.)" },
         { "not a map at all", List(), "unit/Body: expected a map of fields, got list" },
     };
 
@@ -84,6 +84,6 @@ public sealed class ValueReaderTests
         Assert.Equal(new Vector3(1, 8, 9), target.At);
         Assert.Equal([4, 0, 6], target.Parts.Single().Counts);
         Assert.Equal("hi", target.Label);
-        Assert.Equal(["unit/Body.Parts[0].Counts[1]: \"no\" is not a a Int32 (The input string 'no' was not in a correct format.)"], ctx.Problems);
+        Assert.Equal(["unit/Body.Parts[0].Counts[1]: \"no\" is not a Int32 (The input string 'no' was not in a correct format.)"], ctx.Problems);
     }
 }
