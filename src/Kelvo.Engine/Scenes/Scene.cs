@@ -19,13 +19,22 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
 
+    // Each object knows the scene whose roots hold it, so that making an object does not search every root.
     internal void AddRoot(SceneObject o)
     {
-        if (!roots.Contains(o))
-            roots.Add(o);
+        if (o.RootOf == this)
+            return;
+        roots.Add(o);
+        o.RootOf = this;
     }
 
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (o.RootOf != this)
+            return;
+        roots.Remove(o);
+        o.RootOf = null;
+    }
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
 

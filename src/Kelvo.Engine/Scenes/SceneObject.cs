@@ -35,6 +35,9 @@ public sealed class SceneObject : EngineObject
 
     public Scene Scene { get; private set; }
 
+    /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
+    internal Scene? RootOf { get; set; }
+
     /// <summary>Layer index, 0 to 31; names are in <see cref="Layers"/>.</summary>
     public int Layer
     {

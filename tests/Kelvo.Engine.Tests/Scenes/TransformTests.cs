@@ -89,4 +89,35 @@ public sealed class TransformTests : IDisposable
         child.SetParent(b); // no change, nothing heard
         Assert.Equal(["child", "grandchild"], heard);
     }
+
+    [Fact]
+    public void The_scene_lists_each_object_without_a_parent_once_and_in_order()
+    {
+        var scene = SceneManager.ActiveScene;
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        string[] Roots() => scene.RootObjects.Where(o => o.Name.Length == 1).Select(o => o.Name).ToArray();
+        Assert.Equal(["a", "b", "c"], Roots());
+
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal(["a", "c"], Roots());
+        b.Transform.SetParent(null);
+        b.Transform.SetParent(null);
+        Assert.Equal(["a", "c", "b"], Roots());
+
+        b.Transform.SetSiblingIndex(0);
+        Assert.Equal(["b", "a", "c"], Roots());
+
+        c.KeepAcrossLoads();
+        Assert.Equal(["b", "a"], Roots());
+        Assert.Single(SceneManager.Persistent.RootObjects, o => o == c);
+
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal(["b"], Roots());
+        c.Transform.SetParent(b.Transform);
+        c.Transform.SetParent(null);
+        Assert.Equal(["b", "c"], Roots());
+        Assert.DoesNotContain(c, SceneManager.Persistent.RootObjects);
+    }
 }
