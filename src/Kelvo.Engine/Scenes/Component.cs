@@ -65,6 +65,16 @@ public abstract class Component : EngineObject
 
     internal SceneObject? Owner => sceneObject;
 
+    /// <summary>Starts loading what calling a moment reads first: the object's type and its cached transform.</summary>
+    internal void Prefetch()
+    {
+        CacheHint.Prefetch(this);
+        CacheHint.Prefetch(ref transform);
+    }
+
+    /// <summary>Starts loading the transform's moving fields; call it once <see cref="Prefetch"/> has had time to land.</summary>
+    internal void PrefetchTransform() => transform?.PrefetchHot();
+
     /// <summary>Runs once, when the object is first active with this component on it.</summary>
     protected virtual void OnCreate()
     {

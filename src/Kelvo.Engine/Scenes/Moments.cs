@@ -57,6 +57,11 @@ internal static class Moments
 /// </summary>
 internal sealed class MomentList(Moment moment)
 {
+    // How many members ahead a walk starts loading a component, and half of it its transform: components lie
+    // wherever they were made, so each is a wait on memory unless it was asked for in time. Loading the transform
+    // needs the component's own line, which by then has arrived.
+    const int Ahead = 32;
+
     readonly List<Component?> items = [];
     int holes;
     int walking;
@@ -90,6 +95,10 @@ internal sealed class MomentList(Moment moment)
         var count = items.Count;
         for (var i = 0; i < count; i++)
         {
+            if (i + Ahead < count)
+                items[i + Ahead]?.Prefetch();
+            if (i + Ahead / 2 < count)
+                items[i + Ahead / 2]?.PrefetchTransform();
             var c = items[i];
             if (c == null)
                 continue;

@@ -17,14 +17,17 @@ public class Transform : Component
 {
     readonly List<Transform> children = [];
     Transform? parent;
-    Vector3 localPosition;
+    Hot hot = new() { WorldDirty = true, HasChanged = true };
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
-    bool worldDirty = true;
 
     /// <summary>Set on every change of this node's world placement; consumers clear it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => hot.HasChanged;
+        set => hot.HasChanged = value;
+    }
 
     public Transform? Parent
     {
@@ -53,10 +56,10 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
+        get => hot.LocalPosition;
         set
         {
-            localPosition = value;
+            hot.LocalPosition = value;
             Dirty();
         }
     }
@@ -92,17 +95,17 @@ public class Transform : Component
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-        * Matrix4x4.CreateTranslation(localPosition);
+        * Matrix4x4.CreateTranslation(hot.LocalPosition);
 
     /// <summary>Local to world, with row vectors: a point p lands at Vector3.Transform(p, LocalToWorld).</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            if (worldDirty)
+            if (hot.WorldDirty)
             {
                 world = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-                worldDirty = false;
+                hot.WorldDirty = false;
             }
             return world;
         }
@@ -222,7 +225,7 @@ public class Transform : Component
             var lossy = parent?.LossyScale ?? Vector3.One;
             localScale = Matrix4x4.Decompose(keep, out var s, out _, out _) ? Div(s, lossy) : localScale;
             localRotation = parent == null ? keepRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * keepRotation);
-            localPosition = parent == null ? keep.Translation : Vector3.Transform(keep.Translation, parent.WorldToLocal);
+            hot.LocalPosition = parent == null ? keep.Translation : Vector3.Transform(keep.Translation, parent.WorldToLocal);
         }
         Dirty();
         OnParentChanged();
@@ -315,9 +318,9 @@ public class Transform : Component
 
     internal void Dirty()
     {
-        if (worldDirty && HasChanged)
+        if (hot.WorldDirty && HasChanged)
             return;
-        worldDirty = true;
+        hot.WorldDirty = true;
         HasChanged = true;
         Dirtied();
         foreach (var c in children)
@@ -326,10 +329,22 @@ public class Transform : Component
 
     internal void Detach() => MarkDead();
 
+    /// <summary>Starts loading the fields that moving this transform reads, ahead of a walk that reaches it.</summary>
+    internal void PrefetchHot() => CacheHint.Prefetch(ref hot);
+
+    // What a frame that moves the transform reads and writes, kept side by side: a move touches one cache line of
+    // the object rather than two, which is what a frame of many moving objects waits on.
+    struct Hot
+    {
+        public Vector3 LocalPosition;
+        public bool WorldDirty;
+        public bool HasChanged;
+    }
+
     /// <summary>Takes over the placement and hierarchy of the transform it replaces (a rect transform, say).</summary>
     internal void TakeOver(Transform old)
     {
-        localPosition = old.localPosition;
+        hot.LocalPosition = old.hot.LocalPosition;
         localRotation = old.localRotation;
         localScale = old.localScale;
         parent = old.parent;

@@ -121,4 +121,47 @@ public sealed class LifecycleTests : IDisposable
         game.Frame();
         Assert.Equal(["late.create", "late.enable", "late.first", "late.frame", "late.late"], calls);
     }
+
+    sealed class Walker : Component
+    {
+        public static readonly List<int> Seen = [];
+        public int Index;
+        public Action? OnVisit;
+
+        protected override void OnFrame()
+        {
+            Seen.Add(Index);
+            OnVisit?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_long_walk_visits_each_member_once_while_members_ahead_leave_and_join()
+    {
+        // Longer than the walk reads ahead, so the members that leave are ones it has already asked for.
+        var walkers = new List<Walker>();
+        for (var i = 0; i < 200; i++)
+        {
+            var w = new SceneObject("w" + i).AddComponent<Walker>();
+            w.Index = i;
+            walkers.Add(w);
+        }
+        game.Frame();
+        Walker.Seen.Clear();
+        walkers[10].OnVisit = () =>
+        {
+            EngineObject.DestroyImmediate(walkers[40].SceneObject);
+            walkers[41].Enabled = false;
+            walkers[199].SceneObject.SetActive(false);
+            new SceneObject("late").AddComponent<Walker>().Index = 1000;
+        };
+        game.Frame();
+        var expected = Enumerable.Range(0, 199).Where(i => i is not 40 and not 41).ToList();
+        Assert.Equal(expected, Walker.Seen);
+
+        Walker.Seen.Clear();
+        walkers[10].OnVisit = null;
+        game.Frame();
+        Assert.Equal([.. expected, 1000], Walker.Seen);
+    }
 }
