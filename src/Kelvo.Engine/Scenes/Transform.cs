@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvo.Engine.Core;
 
 namespace Kelvo.Engine.Scenes;
@@ -316,15 +317,23 @@ public class Transform : Component
     {
     }
 
+    // Inlined into every setter: a node moved again before anyone read it is already dirty, and the check is all
+    // that such a move costs.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Dirty()
     {
-        if (hot.WorldDirty && HasChanged)
+        if (hot.WorldDirty && hot.HasChanged)
             return;
+        DirtyTree();
+    }
+
+    void DirtyTree()
+    {
         hot.WorldDirty = true;
-        HasChanged = true;
+        hot.HasChanged = true;
         Dirtied();
-        foreach (var c in children)
-            c.Dirty();
+        for (var i = 0; i < children.Count; i++)
+            children[i].Dirty();
     }
 
     internal void Detach() => MarkDead();
