@@ -43,7 +43,11 @@ internal sealed class Emitter
             if (_t.Constructors.Count > 0)
                 _members.Add($"binding.Ctor(&{Group("constructor", _t.Constructors, isStatic: true, isCtor: true)});");
             foreach (var kv in _t.Methods)
+            {
                 _members.Add($"binding.Method({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: false, isCtor: false)}{Arity(kv.Value, 1)});");
+                if (DirectMethodKind(kv.Value) is { } mk)
+                    _members.Add($"binding.FastMethod({Lit(kv.Key)}, &{DirectMethod(kv.Key, kv.Value[0])}, {Lit(mk)});");
+            }
             foreach (var kv in _t.StaticMethods)
                 _members.Add($"binding.StaticMethod({Lit(kv.Key)}, &{Group(kv.Key, kv.Value, isStatic: true, isCtor: false)}{Arity(kv.Value, 0)});");
             foreach (var p in _t.Properties)
@@ -386,18 +390,63 @@ internal sealed class Emitter
         }
     }
 
+    /// <summary>
+    /// The kind of a direct method ("number2": a number back, two arguments), or null when it has none: one overload
+    /// of an instance method of a class, up to three plain number arguments (double, float or int), and a result that
+    /// is nothing, a boolean or such a number.
+    /// </summary>
+    private string? DirectMethodKind(List<IMethodSymbol> overloads)
+    {
+        if (IsStruct || overloads.Count != 1)
+            return null;
+        var o = overloads[0];
+        if (o.IsGenericMethod || o.Parameters.Length > 3
+            || o.Parameters.Any(p => p.IsOptional || p.IsParams || p.RefKind != RefKind.None
+                || p.Type.SpecialType is not (SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32)))
+            return null;
+        var result = o.ReturnsVoid ? "void" : o.ReturnsByRef || o.ReturnsByRefReadonly ? null : o.ReturnType.SpecialType switch
+        {
+            SpecialType.System_Boolean => "boolean",
+            SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32 => "number",
+            _ => null,
+        };
+        return result is null ? null : result + o.Parameters.Length;
+    }
+
+    private string DirectMethod(string name, IMethodSymbol o)
+    {
+        var fn = "D_M_" + Safe(name) + "_" + _n++;
+        var prepare = new StringBuilder();
+        for (var j = 0; j < o.Parameters.Length; j++)
+        {
+            prepare.Append(o.Parameters[j].Type.SpecialType switch
+            {
+                SpecialType.System_Double => $"        var a{j} = b[{j}];\n",
+                SpecialType.System_Single => $"        var a{j} = (float)b[{j}];\n",
+                // A number that is not a whole int takes the checked path, which says so.
+                _ => $"        var d{j} = b[{j}]; var a{j} = (int)d{j}; if (a{j} != d{j}) return 1;\n",
+            });
+        }
+        var call = $"self.{o.Name}({string.Join(", ", o.Parameters.Select((_, j) => "a" + j))})";
+        var work = o.ReturnsVoid ? call + ";"
+            : o.ReturnType.SpecialType == SpecialType.System_Boolean ? $"b[0] = {call} ? 1 : 0;"
+            : $"b[0] = {call};";
+        Direct(fn, name, prepare.ToString(), work);
+        return fn;
+    }
+
     private const string DirectSignature = "(void* p, double* b)";
 
     // A direct accessor: it finds its object without the C API, does nothing (answering 1) where the checked path
     // must speak, and keeps the host from entering Lua while the member runs.
-    private void Direct(string name, PropertyModel p, string prepare, string work)
+    private void Direct(string name, string luaName, string prepare, string work)
     {
-        var alive = _t.CanDie && p.LuaName != "IsAlive" ? "\n        if (!self.IsAlive) return 1;" : "";
+        var alive = _t.CanDie && luaName != "IsAlive" ? "\n        if (!self.IsAlive) return 1;" : "";
         _fns.AppendLine($@"
     {Uco}
     private static int {name}{DirectSignature}
     {{
-        const string member = {Member(p.LuaName)};
+        const string member = {Member(luaName)};
         if (!global::Kelvo.Lua.LuaState.DirectSelf(p, out var st, out var o) || o is not {_self} self) return 1;{alive}
 {prepare}        st.BeginDirect();
         try
@@ -423,7 +472,7 @@ internal sealed class Emitter
             work = $"b[0] = {Access(p)};";
         else
             work = $"var r = {Access(p)}; " + string.Join(" ", m.Components.Select((c, i) => $"b[{i}] = r.{c};"));
-        Direct(fn, p, "", work);
+        Direct(fn, p.LuaName, "", work);
         return fn;
     }
 
@@ -442,7 +491,7 @@ internal sealed class Emitter
             prepare = "        var d = b[0]; var v = (int)d; if (v != d) return 1;\n";
         else
             prepare = "        " + string.Join(" ", m.Components.Select((c, i) => $"var c{i} = (float)b[{i}];")) + $" var v = {m.Make};\n";
-        Direct(fn, p, prepare, $"{Access(p)} = v;");
+        Direct(fn, p.LuaName, prepare, $"{Access(p)} = v;");
         return fn;
     }
 

@@ -96,6 +96,7 @@ public sealed unsafe partial class LuaState
         FunctionTable(L, t, "setters", binding.Setters);
         FastTable(L, t, "fastgetters", binding.FastGetters);
         FastTable(L, t, "fastsetters", binding.FastSetters);
+        FastTable(L, t, "fastmethods", binding.FastMethods);
         FunctionTable(L, t, "smethods", binding.StaticMethods);
         FunctionTable(L, t, "sgetters", binding.StaticGetters);
         FunctionTable(L, t, "ssetters", binding.StaticSetters);

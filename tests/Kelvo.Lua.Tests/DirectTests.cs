@@ -145,4 +145,57 @@ public sealed class DirectTests : IDisposable
         // The machine is sound after it: collection, calls and a fresh hot loop all work.
         Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do m.Speed = 1; s = s + m.Speed end; return s"));
     }
+
+    [Fact]
+    public void Methods_of_plain_numbers_go_direct_and_fall_back_as_the_checked_call_would()
+    {
+        var result = (object?[])Run("""
+            local m, s = Mover(), 0
+            for i = 1, 300 do s = s + m:Step(0.5, 2, 1) end
+            local above, below = m:Above(299), m:Above(300)
+            for i = 1, 100 do m:Halve(i) end
+            return s, above, below, m:Halve(5), m:Step('1', 1, 1)
+            """)!;
+        Assert.Equal(new object?[] { 45150.0, true, false, 2.5, 301.0 }, result);
+        Assert.Empty(_errors);
+        string Warm(string call) => $"local m = Mover(); for i = 1, 100 do {call} end\n";
+        foreach (var (code, expected) in new[]
+                 {
+                     (Warm("m:Step(i, 1, 1)") + "m:Step(1, 1, 1.5)", "Mover.Step: argument 3"),
+                     (Warm("m:Step(i, 1, 1)") + "m:Step(1, 1)", "Mover.Step: argument 3"),
+                     (Warm("m:Step(i, 1, 1)") + "m.Step(5, 1, 1, 1)", "Mover.Step"),
+                     (Warm("m:Step(i, 1, 1)") + "m.Step({}, 1, 1, 1)", "Mover.Step"),
+                     (Warm("m:Halve(i)") + "m:Halve(-1)", "\"]:2: Mover.Halve: System.ArgumentOutOfRangeException: below zero"),
+                     (Warm("m:Halve(i)") + "m:Destroy()\nm:Halve(1)", "\"]:3: Mover.Halve: the object is destroyed"),
+                 })
+        {
+            _errors.Clear();
+            Assert.Null(Run(code));
+            Assert.Contains(expected, Assert.Single(_errors));
+        }
+        Assert.Equal(0, _lua.StackHeight);
+    }
+
+    [Fact]
+    public void A_method_that_calls_a_script_late_is_refused_once_then_runs()
+    {
+        var result = (object?[])Run("""
+            local m, calls, failed, sum = Mover(), 0, {}, 0
+            m.Source = function() calls = calls + 1; return 0 end
+            m.CallAt = 100
+            for i = 1, 300 do
+              local ok, e = pcall(function() return m:Pull(1) end)
+              if ok then sum = sum + e else failed[#failed + 1] = i .. ": " .. e end
+              if i == 200 then m.CallAt = 250 end
+            end
+            return calls, #failed, failed[1], sum
+            """)!;
+        Assert.Equal(1.0, result[0]);
+        Assert.Equal(1.0, result[1]);
+        Assert.Contains("100: ", (string)result[2]!);
+        Assert.Contains("Mover.Pull: it called a script while read or written directly, which was refused", (string)result[2]!);
+        Assert.Equal(299.0, result[3]);
+        Assert.Empty(_errors);
+        Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do s = s + m:Halve(2) end; return s"));
+    }
 }

@@ -27,6 +27,7 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     internal readonly List<(string Name, double Value)> Enums = [];
     internal readonly List<(string Name, nint Fn, string Kind)> FastGetters = [];
     internal readonly List<(string Name, nint Fn, string Kind)> FastSetters = [];
+    internal readonly List<(string Name, nint Fn, string Kind)> FastMethods = [];
     internal nint Constructor;
     internal nint CallFunction;
 
@@ -94,6 +95,17 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     public LuaClassBinding FastSetter(string name, delegate* unmanaged[Cdecl]<void*, double*, int> fn, string kind)
     {
         FastSetters.Add((name, (nint)fn, kind));
+        return this;
+    }
+
+    /// <summary>
+    /// The direct form of an instance method whose arguments and result are plain numbers, <c>int fn(void* self,
+    /// double* buffer)</c>: the arguments come in the buffer and the result goes back in its first slot. Kind is the
+    /// result ("number", "boolean" or "void") followed by the count of arguments; it answers as a direct getter does.
+    /// </summary>
+    public LuaClassBinding FastMethod(string name, delegate* unmanaged[Cdecl]<void*, double*, int> fn, string kind)
+    {
+        FastMethods.Add((name, (nint)fn, kind));
         return this;
     }
 

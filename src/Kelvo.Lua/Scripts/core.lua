@@ -110,6 +110,7 @@ do
     local fnptr = ffi.typeof("int (*)(void *, double *)")
     local buf = ffi.new("double[4]")
     local entries, directerror, rundeferred = host.entries, host.directerror, host.rundeferred
+    local getmetatable, tonumber = getmetatable, tonumber
     local PROBE = 8
 
     local function maker(kind)
@@ -162,6 +163,87 @@ do
         local ok, a, b, c, d = g(self)
         if ok then return make(a, b, c, d) end
         error(a, 2)
+      end
+    end
+
+    -- raw is the checked C function of a method (true and the result, or false and the text); kind is what it
+    -- answers ("number", "boolean" or "void") and how many numbers it takes. The result raises as a fixed shim does.
+    function direct.method(f, raw, kind)
+      f = fnptr(f)
+      local answer, n = kind:match("^(%a+)(%d)$")
+      n = tonumber(n)
+      local probe = PROBE
+      local read
+      if answer == "boolean" then read = function() return buf[0] ~= 0 end
+      elseif answer == "number" then read = function() return buf[0] end
+      else read = function() return nil end end
+      -- Only a bound object's own userdata goes to the FFI: its metatable is hidden, and a light userdata has none.
+      local function ready(self) return probe == 0 and type(self) == "userdata" and getmetatable(self) == false end
+      -- true and the result, false and the text, or nil when the checked path must speak.
+      local function run(self)
+        local rc = f(self, buf)
+        if rc == 0 then return true, read() end
+        if rc == 1 then return nil end
+        if rc >= 3 then probe = -1 end
+        if rc == 4 then
+          local v = read()
+          rundeferred()
+          return true, v
+        end
+        rundeferred()
+        return false, directerror()
+      end
+      local function checked(self, ...)
+        if probe > 0 then
+          local count = entries()
+          local ok, r = raw(self, ...)
+          if entries() == count then probe = probe - 1 else probe = -1 end
+          return ok, r
+        end
+        return raw(self, ...)
+      end
+      if n == 0 then
+        return function(self)
+          if ready(self) then
+            local ok, r = run(self)
+            if ok then return r elseif ok == false then error(r, 2) end
+          end
+          local ok, r = checked(self)
+          if ok then return r end
+          error(r, 2)
+        end
+      elseif n == 1 then
+        return function(self, a)
+          if ready(self) and type(a) == "number" then
+            buf[0] = a
+            local ok, r = run(self)
+            if ok then return r elseif ok == false then error(r, 2) end
+          end
+          local ok, r = checked(self, a)
+          if ok then return r end
+          error(r, 2)
+        end
+      elseif n == 2 then
+        return function(self, a, b)
+          if ready(self) and type(a) == "number" and type(b) == "number" then
+            buf[0], buf[1] = a, b
+            local ok, r = run(self)
+            if ok then return r elseif ok == false then error(r, 2) end
+          end
+          local ok, r = checked(self, a, b)
+          if ok then return r end
+          error(r, 2)
+        end
+      end
+      return function(self, a, b, c)
+        if ready(self) and type(a) == "number" and type(b) == "number" and type(c) == "number" then
+          buf[0], buf[1], buf[2] = a, b, c
+          local ok, r = run(self)
+          if ok then return r elseif ok == false then error(r, 2) end
+        end
+        local ok, r = checked(self, a, b, c)
+        if ok then return r end
+        error(r, 2)
       end
     end
 
@@ -266,6 +348,10 @@ function core.class(binding)
       end
       for k, d in pairs(b.fastsetters or {}) do
         if rawsetters[k] then setters[k] = direct.setter(d[1], rawsetters[k], d[2]) end
+      end
+      for k, d in pairs(b.fastmethods or {}) do
+        local raw = b.methods and b.methods[k]
+        if raw then methods[k] = direct.method(d[1], raw, d[2]) end
       end
     end
     wrapall(b.smethods, b.smethodsarity, cls)

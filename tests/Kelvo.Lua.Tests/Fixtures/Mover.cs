@@ -63,4 +63,21 @@ public class Mover
     }
 
     public void Destroy() => IsAlive = false;
+
+    /// <summary>A method of each argument kind, for the direct method path.</summary>
+    public double Step(double by, float times, int count) => Speed += by * times * count;
+
+    public bool Above(double x) => Speed > x;
+
+    public double Halve(double v) => v < 0 ? throw new ArgumentOutOfRangeException(nameof(v), "below zero") : v / 2;
+
+    private int _pulls;
+
+    /// <summary>Calls the script's source on the call numbered <see cref="CallAt"/>, and answers add.</summary>
+    public double Pull(double add)
+    {
+        if (++_pulls == CallAt)
+            _ = Source?.Invoke();
+        return add;
+    }
 }
