@@ -393,7 +393,8 @@ internal sealed class Emitter
     /// <summary>
     /// The kind of a direct method ("number2": a number back, two arguments), or null when it has none: one overload
     /// of an instance method of a class, up to three plain number arguments (double, float or int), and a result that
-    /// is nothing, a boolean or such a number.
+    /// is a boolean or such a number. Methods that answer nothing keep the checked call: they are the commands (play,
+    /// refresh, destroy) that run scripts now and then, which a direct call could only refuse.
     /// </summary>
     private string? DirectMethodKind(List<IMethodSymbol> overloads)
     {
@@ -404,7 +405,7 @@ internal sealed class Emitter
             || o.Parameters.Any(p => p.IsOptional || p.IsParams || p.RefKind != RefKind.None
                 || p.Type.SpecialType is not (SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32)))
             return null;
-        var result = o.ReturnsVoid ? "void" : o.ReturnsByRef || o.ReturnsByRefReadonly ? null : o.ReturnType.SpecialType switch
+        var result = o.ReturnsVoid || o.ReturnsByRef || o.ReturnsByRefReadonly ? null : o.ReturnType.SpecialType switch
         {
             SpecialType.System_Boolean => "boolean",
             SpecialType.System_Double or SpecialType.System_Single or SpecialType.System_Int32 => "number",
@@ -428,9 +429,7 @@ internal sealed class Emitter
             });
         }
         var call = $"self.{o.Name}({string.Join(", ", o.Parameters.Select((_, j) => "a" + j))})";
-        var work = o.ReturnsVoid ? call + ";"
-            : o.ReturnType.SpecialType == SpecialType.System_Boolean ? $"b[0] = {call} ? 1 : 0;"
-            : $"b[0] = {call};";
+        var work = o.ReturnType.SpecialType == SpecialType.System_Boolean ? $"b[0] = {call} ? 1 : 0;" : $"b[0] = {call};";
         Direct(fn, name, prepare.ToString(), work);
         return fn;
     }

@@ -197,5 +197,14 @@ public sealed class DirectTests : IDisposable
         Assert.Equal(299.0, result[3]);
         Assert.Empty(_errors);
         Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do s = s + m:Halve(2) end; return s"));
+        // A method that answers nothing is a command, which keeps the checked call: its late call to a script runs.
+        Assert.Equal(1.0, Run("""
+            local m, calls = Mover(), 0
+            m.Source = function() calls = calls + 1; return 0 end
+            m.CallAt = 100
+            for i = 1, 300 do m:Ping() end
+            return calls
+            """));
+        Assert.Empty(_errors);
     }
 }

@@ -101,7 +101,7 @@ public sealed unsafe class LuaClassBinding(Type type, string luaName, string pat
     /// <summary>
     /// The direct form of an instance method whose arguments and result are plain numbers, <c>int fn(void* self,
     /// double* buffer)</c>: the arguments come in the buffer and the result goes back in its first slot. Kind is the
-    /// result ("number", "boolean" or "void") followed by the count of arguments; it answers as a direct getter does.
+    /// result ("number" or "boolean") followed by the count of arguments; it answers as a direct getter does.
     /// </summary>
     public LuaClassBinding FastMethod(string name, delegate* unmanaged[Cdecl]<void*, double*, int> fn, string kind)
     {

@@ -167,7 +167,7 @@ do
     end
 
     -- raw is the checked C function of a method (true and the result, or false and the text); kind is what it
-    -- answers ("number", "boolean" or "void") and how many numbers it takes. The result raises as a fixed shim does.
+    -- answers ("number" or "boolean") and how many numbers it takes. The result raises as a fixed shim does.
     function direct.method(f, raw, kind)
       f = fnptr(f)
       local answer, n = kind:match("^(%a+)(%d)$")
@@ -175,8 +175,7 @@ do
       local probe = PROBE
       local read
       if answer == "boolean" then read = function() return buf[0] ~= 0 end
-      elseif answer == "number" then read = function() return buf[0] end
-      else read = function() return nil end end
+      else read = function() return buf[0] end end
       -- Only a bound object's own userdata goes to the FFI: its metatable is hidden, and a light userdata has none.
       local function ready(self) return probe == 0 and type(self) == "userdata" and getmetatable(self) == false end
       -- true and the result, false and the text, or nil when the checked path must speak.

@@ -73,6 +73,13 @@ public class Mover
 
     private int _pulls;
 
+    /// <summary>A command that calls the script's source on the call numbered <see cref="CallAt"/>.</summary>
+    public void Ping()
+    {
+        if (++_pulls == CallAt)
+            _ = Source?.Invoke();
+    }
+
     /// <summary>Calls the script's source on the call numbered <see cref="CallAt"/>, and answers add.</summary>
     public double Pull(double add)
     {
