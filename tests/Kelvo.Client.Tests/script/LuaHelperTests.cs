@@ -148,14 +148,8 @@ public sealed class LuaHelperTests : ScriptTest
 
 public sealed class LuaHelperCanvasTests : ScriptTest
 {
-    const string Screen = """
-        local canvas = Engine.SceneObject("Canvas")
-        canvas:AddComponent(Engine.Canvas)
-        canvas:AddComponent(Engine.GraphicRaycaster)
-        local holder = Engine.SceneObject("Button")
-        local rect = holder:AddComponent(Engine.RectTransform)
-        rect:SetParent(canvas.Transform, false)
-        rect.SizeDelta = Engine.Vector2(200, 200)
+    const string Screen = CanvasNodes + """
+        local holder = node("Button", canvas, 200, 200)
         image = holder:AddComponent(Engine.Image)
         local button = holder:AddComponent(Engine.Button)
         clicks = 0

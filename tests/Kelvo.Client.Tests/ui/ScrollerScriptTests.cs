@@ -11,13 +11,8 @@ public sealed class ScrollerScriptTests : ScriptTest
     public void A_script_sizes_a_scroller_hears_the_drag_end_and_scrolls_it()
     {
         Start();
-        Run("""
-            local root = Engine.SceneObject("List canvas")
-            root:AddComponent(Engine.Canvas)
-            root:AddComponent(Engine.GraphicRaycaster)
-            local o = Engine.SceneObject("List")
-            o.Transform:SetParent(root.Transform, false)
-            o:AddComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(300, 500)
+        Run(CanvasNodes + """
+            local o = node("List", canvas, 300, 500)
             o:AddComponent(Engine.Image)
             scroller = o:AddComponent(TScroller)
             scroller:SetContentSize(1200)

@@ -11,13 +11,8 @@ public sealed class MapScriptTests : ScriptTest
     public void A_script_builds_a_map_hears_its_taps_and_drags_and_moves_it()
     {
         Start();
-        Run("""
-            local root = Engine.SceneObject("Map canvas")
-            root:AddComponent(Engine.Canvas)
-            root:AddComponent(Engine.GraphicRaycaster)
-            local o = Engine.SceneObject("Map")
-            o.Transform:SetParent(root.Transform, false)
-            o:AddComponent(Engine.RectTransform).SizeDelta = Engine.Vector2(2000, 2000)
+        Run(CanvasNodes + """
+            local o = node("Map", canvas, 2000, 2000)
             o:AddComponent(Engine.Image)
             map = o:AddComponent(MapInputManager)
             map.dragThreshold = 8
