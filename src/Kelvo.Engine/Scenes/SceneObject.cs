@@ -38,6 +38,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>The scene whose root list holds this object; null while it has a parent.</summary>
     internal Scene? RootOf { get; set; }
 
+    /// <summary>Where this object stands in its scene's root list, while <see cref="RootOf"/> is set.</summary>
+    internal int RootSlot { get; set; }
+
     /// <summary>Layer index, 0 to 31; names are in <see cref="Layers"/>.</summary>
     public int Layer
     {

@@ -120,4 +120,30 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(["b", "c"], Roots());
         Assert.DoesNotContain(c, SceneManager.Persistent.RootObjects);
     }
+
+    [Fact]
+    public void Removing_many_roots_keeps_the_order_and_sibling_indexes_of_the_rest()
+    {
+        var scene = SceneManager.ActiveScene;
+        var made = Enumerable.Range(0, 300).Select(i => new SceneObject("r" + i)).ToArray();
+        string[] Roots() => scene.RootObjects.Where(o => o.Name.StartsWith('r')).Select(o => o.Name).ToArray();
+
+        // Every third from the front, then a run at the end, then one parented away in the middle.
+        for (var i = 0; i < made.Length; i += 3)
+            EngineObject.DestroyImmediate(made[i]);
+        for (var i = 280; i < 300; i++)
+            EngineObject.DestroyImmediate(made[i]);
+        made[4].Transform.SetParent(made[5].Transform);
+        var expected = Enumerable.Range(0, 280).Where(i => i % 3 != 0 && i != 4).Select(i => "r" + i).ToArray();
+        Assert.Equal(expected, Roots());
+
+        var first = scene.RootObjects.ToList().IndexOf(made[1]);
+        Assert.Equal(first, made[1].Transform.GetSiblingIndex());
+        Assert.Equal(first + 3, made[7].Transform.GetSiblingIndex());
+
+        EngineObject.DestroyImmediate(made[2]);
+        made[8].Transform.SetSiblingIndex(first);
+        Assert.Equal(["r8", "r1", "r5", "r7", "r10"], Roots().Take(5));
+        Assert.Equal(first + 3, made[7].Transform.GetSiblingIndex());
+    }
 }
