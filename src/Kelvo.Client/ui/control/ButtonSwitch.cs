@@ -18,6 +18,8 @@ public enum ButtonLook
 public abstract class ButtonSwitch : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     private protected TButton? btn;
+    // Made once and dropped with the switch: the button may outlive it when only the switch is removed.
+    Action<bool>? interactableChanged;
 
     /// <summary>Without a button on the object, the switch counts as usable.</summary>
     private protected bool Usable => btn is not { IsAlive: true } b || b.interactable;
@@ -35,7 +37,15 @@ public abstract class ButtonSwitch : Component, IPointerDownHandler, IPointerUpH
         Prepare();
         Show(ButtonLook.Normal);
         if (btn != null)
-            btn.interactableChanged += on => Show(on ? ButtonLook.Normal : ButtonLook.Disable);
+            btn.interactableChanged += interactableChanged ??= OnInteractableChanged;
+    }
+
+    void OnInteractableChanged(bool on) => Show(on ? ButtonLook.Normal : ButtonLook.Disable);
+
+    protected override void OnDestroy()
+    {
+        if (btn != null)
+            btn.interactableChanged -= interactableChanged;
     }
 
     protected override void OnEnable() => Show(ButtonLook.Normal);

@@ -120,6 +120,11 @@ public sealed class ButtonTests : IDisposable
 
         button.interactable = true;
         Assert.Equal(Color.Green, image.Color);
+
+        // A switch removed from a button that stays no longer colours the image.
+        EngineObject.DestroyImmediate(button.GetComponent<ButtonColorSwitch>()!);
+        button.interactable = false;
+        Assert.Equal(Color.Green, image.Color);
     }
 
     [Fact]
