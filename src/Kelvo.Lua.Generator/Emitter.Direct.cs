@@ -80,7 +80,7 @@ internal sealed partial class Emitter
         }
         var call = $"self.{o.Name}({string.Join(", ", o.Parameters.Select((_, j) => "a" + j))})";
         var work = o.ReturnType.SpecialType == SpecialType.System_Boolean ? $"b[0] = {call} ? 1 : 0;" : $"b[0] = {call};";
-        Direct(fn, name, prepare.ToString(), work);
+        Direct(fn, name, prepare.ToString(), work, true);
         return fn;
     }
 
@@ -88,8 +88,9 @@ internal sealed partial class Emitter
 
     // A direct accessor: it finds its object without the C API, does nothing (answering 1) where the checked path
     // must speak, and keeps the host from entering Lua while the member runs.
-    private void Direct(string name, string luaName, string prepare, string work)
+    private void Direct(string name, string luaName, string prepare, string work, bool method = false)
     {
+        var isMethod = method ? "true" : "false";
         var alive = _t.CanDie && luaName != "IsAlive" ? "\n        if (!self.IsAlive) return 1;" : "";
         _fns.AppendLine($@"
     {Uco}
@@ -104,9 +105,9 @@ internal sealed partial class Emitter
         }}
         catch (global::System.Exception e)
         {{
-            return st.EndDirect(member, e);
+            return st.EndDirect(member, {isMethod}, e);
         }}
-        return st.EndDirect(member);
+        return st.EndDirect(member, {isMethod});
     }}");
     }
 

@@ -43,13 +43,14 @@ public sealed unsafe partial class LuaState
     /// 0 when the member ran without trying to enter Lua, 4 when it called scripts that wait to run, else 3 with the
     /// refusal's text kept.
     /// </summary>
-    public int EndDirect(string member)
+    public int EndDirect(string member, bool method)
     {
         _direct--;
         if (_directRefused == 0)
             return _deferred.Count > 0 ? 4 : 0;
         _directRefused = 0;
-        _directError = member + ": it called a script while read or written directly, which was refused; it now takes the checked path";
+        var how = method ? "it was called directly" : "read or written directly";
+        _directError = member + ": it called a script while " + how + ", which was refused; it now takes the checked path";
         return 3;
     }
 
@@ -87,9 +88,9 @@ public sealed unsafe partial class LuaState
     }
 
     /// <summary>2 with the exception's text kept (3 when it had also tried to enter Lua).</summary>
-    public int EndDirect(string member, Exception e)
+    public int EndDirect(string member, bool method, Exception e)
     {
-        if (EndDirect(member) == 3)
+        if (EndDirect(member, method) == 3)
             return 3;
         _directError = member + ": " + ErrorText(e);
         return 2;

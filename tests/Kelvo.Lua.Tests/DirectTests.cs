@@ -193,7 +193,7 @@ public sealed class DirectTests : IDisposable
         Assert.Equal(1.0, result[0]);
         Assert.Equal(1.0, result[1]);
         Assert.Contains("100: ", (string)result[2]!);
-        Assert.Contains("Mover.Pull: it called a script while read or written directly, which was refused", (string)result[2]!);
+        Assert.Contains("Mover.Pull: it called a script while it was called directly, which was refused", (string)result[2]!);
         Assert.Equal(299.0, result[3]);
         Assert.Empty(_errors);
         Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do s = s + m:Halve(2) end; return s"));
