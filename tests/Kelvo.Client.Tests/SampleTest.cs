@@ -28,14 +28,9 @@ public abstract class SampleTest : ScriptTest
         SampleContent.WriteScripts(Downloaded, SampleContent.ScreenModules);
         ScriptFiles.ModuleFile(Downloaded, "net.link", link);
         Start();
-        Run("""
-            local screen = Engine.SceneObject("UpdateScreen")
-            screen:AddComponent(Engine.Canvas)
-            screen:AddComponent(Engine.GraphicRaycaster)
-            local play = Engine.SceneObject("Play")
-            local rt = play:AddComponent(Engine.RectTransform)
-            rt:SetParent(screen.Transform, false)
-            rt.SizeDelta = Engine.Vector2(200, 80)
+        Run(CanvasNodes + """
+            canvas.Name = "UpdateScreen"
+            local play = node("Play", canvas, 200, 80)
             play:AddComponent(Engine.Image)
             play:AddComponent(Engine.Button)
             require('ui.screens').start()
