@@ -9,17 +9,7 @@ public sealed class ControlScriptTests : ScriptTest
     public void A_script_builds_a_button_and_a_level_up_bar_and_hears_them()
     {
         Start();
-        Run("""
-            local canvas = Engine.SceneObject("Canvas")
-            canvas:AddComponent(Engine.Canvas)
-            canvas:AddComponent(Engine.GraphicRaycaster)
-            local function node(name, parent, w, h)
-              local o = Engine.SceneObject(name)
-              local rt = o:AddComponent(Engine.RectTransform)
-              rt:SetParent(parent.Transform, false)
-              rt.SizeDelta = Engine.Vector2(w, h)
-              return o
-            end
+        Run(CanvasNodes + """
             local b = node("Ok", canvas, 200, 80)
             b:AddComponent(Engine.Image)
             button = b:AddComponent(TButton)

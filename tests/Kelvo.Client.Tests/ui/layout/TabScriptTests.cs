@@ -12,18 +12,7 @@ public sealed class TabScriptTests : ScriptTest
     // The group's list is the client's own; scripts go through its operations.
     int GroupTabs() => ((Kelvo.Client.Ui.Layout.TabGroup)Run("return group")!).tabs.Count;
 
-    const string Scene = """
-        local canvas = Engine.SceneObject("Canvas")
-        canvas:AddComponent(Engine.Canvas)
-        canvas:AddComponent(Engine.GraphicRaycaster)
-        function node(name, parent, w, h, x, y)
-          local o = Engine.SceneObject(name)
-          local rt = o:AddComponent(Engine.RectTransform)
-          rt:SetParent(parent.Transform, false)
-          rt.SizeDelta = Engine.Vector2(w, h)
-          rt.AnchoredPosition = Engine.Vector2(x, y)
-          return o
-        end
+    const string Scene = CanvasNodes + """
         local holder = node("Tabs", canvas, 400, 100, 0, 200)
         holder:SetActive(false)
         group = holder:AddComponent(TabGroup)
