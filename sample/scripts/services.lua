@@ -87,25 +87,27 @@ function services.login()
   end)
 end
 
--- The invitation: a code that names who invites, drawn as a QR code on a card with a close button.
+-- The invitation: a code that names who invites, drawn as a QR code on a card with a close button. Like the other
+-- windows, it lies on a shade that dims the screen and takes its taps while the card is open.
 function services.invite(canvas)
   local from = VeskSDK_Facebook.instance:GetFBUserId() or "guest"
   local text = "https://kelvo.example/invite?from=" .. from
-  local card = parts.node(canvas, "Invitation", 0, 40, 300, 380)
+  local popup = parts.node(canvas, "Invitation", 0, 0, 0, 0)
   -- A pop-up: over every screen and window, though the bar's own canvas lies below the windows.
-  local layer = card:AddComponent(Engine.Canvas)
+  local layer = popup:AddComponent(Engine.Canvas)
   layer.OverrideSorting = true
   layer.SortingOrder = POPUP_ORDER
-  card:AddComponent(Engine.GraphicRaycaster)
-  card:AddComponent(Engine.Image).Color = palette.paper
+  popup:AddComponent(Engine.GraphicRaycaster)
+  parts.image(popup, "Shade", palette.shade, 0, 0, 4000, 4000)
+  local card = parts.image(popup, "Card", palette.paper, 0, 40, 300, 380)
   local code = parts.node(card, "Code", 0, 10, 240, 240)
   code:AddComponent(TRawImage).Texture = QRCodeTool.CreateQRCode(text)
   parts.label(parts.node(card, "Title", 0, 160, 280, 40), "Invite a friend", 24, palette.brown)
   button(card, "Close", 0, -148, palette.red, function()
-    Engine.SceneObject.Destroy(card)
+    Engine.SceneObject.Destroy(popup)
   end)
   say("an invitation from " .. from)
-  return card, text
+  return popup, text
 end
 
 local function debugOptions()

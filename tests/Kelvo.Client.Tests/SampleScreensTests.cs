@@ -48,6 +48,7 @@ public sealed class SampleScreensTests : SampleTest
     public void The_map_guides_into_the_city_whose_tabs_switch_and_the_settings_keep_the_volumes()
     {
         OpenSample();
+        SampleContent.WriteScripts(Downloaded, ["services", "update.config"]);
         var holder = new SceneObject("AudioManager");
         var manager = holder.AddComponent<AudioManager>();
         manager.avController = holder.AddComponent<AudioVolumeController>();
@@ -176,6 +177,24 @@ public sealed class SampleScreensTests : SampleTest
         Key(KeyCode.Escape);
         FramesUntil("settings closed");
         Assert.True(map.ActiveSelf);
+
+        // The invitation's shade takes a tap beside its card, which the map takes once the card is closed.
+        var beside = new Vector2(60, 300);
+        int MapTaps() => Game.Logged.Count(e => e.Message.StartsWith("[LUA]map tapped", StringComparison.Ordinal) || e.Message.StartsWith("[LUA]city tapped", StringComparison.Ordinal));
+        Run("""
+            local canvas = Engine.SceneObject("Services Canvas")
+            canvas:AddComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+            canvas:AddComponent(Engine.GraphicRaycaster)
+            require('services').invite(canvas)
+            """);
+        Game.Frames(2);
+        Game.Click(beside);
+        Assert.Equal(0, MapTaps());
+        Game.Click(Point(Find("Services Canvas/Invitation/Card/Button Close")));
+        Game.Frames(2);
+        Assert.Null(SceneObject.Find("Invitation"));
+        Game.Click(beside);
+        Assert.Equal(1, MapTaps());
 
         // With no window open, the back key leaves the map and its top bar for the update screen.
         Key(KeyCode.Escape);

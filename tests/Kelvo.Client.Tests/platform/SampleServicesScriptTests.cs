@@ -143,9 +143,9 @@ public sealed class SampleServicesScriptTests : ScriptTest
         Run("services.buttons.login.OnClick:Invoke()");
         Assert.Equal("logged in as friend-9", Status);
 
-        var invite = (object?[]?)Run("local card, text = services.invite(Engine.SceneObject('Canvas')); return card, text") ?? throw new Xunit.Sdk.XunitException(string.Join("\n", Errors));
+        var invite = (object?[]?)Run("local popup, text = services.invite(Engine.SceneObject('Canvas')); return popup, text") ?? throw new Xunit.Sdk.XunitException(string.Join("\n", Errors));
         Assert.Equal("https://kelvo.example/invite?from=friend-9", invite[1]);
-        var code = ((Kelvo.Engine.Scenes.SceneObject)invite[0]!).Transform.Find("Code")!.SceneObject.GetComponent<RawImage>()!.Texture!;
+        var code = ((Kelvo.Engine.Scenes.SceneObject)invite[0]!).Transform.Find("Card/Code")!.SceneObject.GetComponent<RawImage>()!.Texture!;
         Assert.Equal((200, 200), (code.Width, code.Height));
         Assert.Equal(invite[1], QRCodeTests.Scan((Kelvo.Engine.Rendering.Texture2D)code));
         Assert.DoesNotContain(Game.Logged, e => e.Message.Contains("secret", StringComparison.Ordinal));
