@@ -91,6 +91,11 @@ public sealed class SampleBattleTests : SampleTest
         Assert.True(camera.SceneObject.GetComponent<GaussianBlur>() is { Enabled: true });
         var window = Find("BattleResult/Window");
         Assert.Equal(Heard("battle won") == 1 ? "Victory" : "Defeat", window.Find("Panel/Title")!.SceneObject.GetComponent<TText>()!.text);
+        // Whichever side won, the detail says what is left of both, the player's knights first.
+        int Left(string side) => 5 - Game.Logged.Count(e => e.Message.StartsWith("[LUA]" + side, StringComparison.Ordinal) && e.Message.EndsWith(" falls", StringComparison.Ordinal));
+        Assert.Equal($"Your knights: {Left("Knight")} of 5 standing\nThe raiders: {Left("Raider")} of 5 standing",
+            window.Find("Panel/Detail")!.SceneObject.GetComponent<TText>()!.text);
+        Assert.Equal(Heard("battle won") == 1, Left("Knight") > 0 && Left("Raider") == 0);
 
         // Leave: the field and the window go, the map and its top bar come back.
         Game.Click(Point(window.Find("Panel/Leave")!));

@@ -13,6 +13,9 @@ public sealed partial class SamplePaletteTests
     [GeneratedRegex(@"rgba\(([^)]*)\)")]
     private static partial Regex PaletteColour();
 
+    [GeneratedRegex(@"Engine\.Color\(\s*[\d.]")]
+    private static partial Regex LiteralColour();
+
     [GeneratedRegex(@"\w*[Cc]olor\w*: \[([^\[\]]*)\]")]
     private static partial Regex TemplateColour();
 
@@ -46,15 +49,16 @@ public sealed partial class SamplePaletteTests
                     strays.Add($"{Path.GetFileName(file)}: {m.Value}");
             }
         }
-        // Colours are named in the palette alone; the battle's scenes keep their own.
+        // Colours are named in the palette alone (one computed from them is no new colour); the battle's light, sky
+        // and unit tints keep their own, but its field takes the map's colours.
         foreach (var file in Directory.GetFiles(Path.Combine(sample, "scripts"), "*.lua", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(Path.Combine(sample, "scripts"), file).Replace('\\', '/');
-            if (relative is "ui/palette.lua" || relative.StartsWith("battle/", StringComparison.Ordinal))
+            if (relative is "ui/palette.lua" || (relative.StartsWith("battle/", StringComparison.Ordinal) && relative != "battle/field.lua"))
                 continue;
             foreach (var (line, n) in File.ReadLines(file).Select((l, i) => (l, i + 1)))
             {
-                if (line.Contains("Engine.Color(", StringComparison.Ordinal))
+                if (LiteralColour().IsMatch(line))
                     strays.Add($"{relative}:{n}: {line.Trim()}");
             }
         }

@@ -71,11 +71,12 @@ public sealed class BattleWindowTests
         var field = run.Picture();
         Save(field, "battle.png");
 
-        // The field under the interface: sky at the top, grass below the squads, and the title over the sky.
+        // The field under the interface: sky at the top, and below the squads grass in the sun that shows the map's
+        // own ground colour, (0.35, 0.55, 0.3).
         var sky = field.GetPixel(20, Height - 120);
         var grass = field.GetPixel(Width / 2, 160);
         Assert.True(sky.b > sky.r + 40, $"the sky is blue, drew {sky}");
-        Assert.True(grass.g > grass.r + 20 && grass.g > grass.b + 20, $"the ground is green, drew {grass}");
+        WindowScene.AssertNear(new Color32(89, 140, 77, 255), grass, "the sunlit ground, as the map's");
 
         // A knight, tapped on its chest, lights up; its name and health show in the panel at the foot.
         var knight = SampleScreen.Find("Battle/Units/Knight 3").SceneObject;

@@ -112,15 +112,16 @@ local function build(b)
   b.bundle = bundle
   b.root = template:Instantiate(nil)
   b.root:SetActive(true)
-  field.dress(b.root)
+  local sun = find(b.root, "Sun")
+  local light = sun and sun.SceneObject:GetComponent(Engine.Light)
+  if light then light.Color = SUNLIGHT end
+  field.dress(b.root, light)
   local cameraObject = find(b.root, "Battle Camera").SceneObject
   b.camera = cameraObject:GetComponent(Engine.Camera)
   -- A taller screen than the 9:16 one the field is framed for sees as wide a field, not a narrower one.
   b.camera.FieldOfView = math.max(FOV, math.deg(2 * math.atan(math.tan(math.rad(FOV / 2)) * 9 / 16
     * Engine.Screen.Height / Engine.Screen.Width)))
   b.camera.BackgroundColor = SKY
-  local sun = find(b.root, "Sun")
-  if sun then sun.SceneObject:GetComponent(Engine.Light).Color = SUNLIGHT end
   cameraObject:AddComponent(Engine.CameraShaker)
   b.audio = b.root:GetComponent(Engine.AudioSource)
   b.audio.Loop = false
@@ -174,9 +175,11 @@ local function showResult(b, won)
   local window = b.window.Transform:Find("Window").SceneObject:GetComponent(Mediator)
   local parts = window:ExportToLuaTable()
   parts.title:GetComponent(TText).text = won and "Victory" or "Defeat"
-  parts.detail:GetComponent(TText).text = string.format("%s: %d of %d standing",
-    won and "Your knights" or "The raiders", math.max(fight.standing(squads.SIDES[1]), fight.standing(squads.SIDES[2])),
-    squads.SIZE)
+  -- What is left of each side, the player's own first, whichever won.
+  local function left(side, who)
+    return string.format("%s: %d of %d standing", who, fight.standing(side), squads.SIZE)
+  end
+  parts.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
   b.leaveButton = parts.leave:GetComponent(Engine.Button)
   where.watch("battle leave", parts.leave)
   b.leaveButton.OnClick:AddListener(function()

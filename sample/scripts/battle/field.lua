@@ -5,6 +5,8 @@
 
 local field = {}
 
+local palette = require("ui.palette")
+
 local SHADER = "Toon/Lit"
 
 local LOOKS = {
@@ -15,30 +17,39 @@ local LOOKS = {
   Brazier = { "box", "iron" },
 }
 
+-- The field's colours are the palette's: its grass and trees are the map's ground and woods, its crates the roads'.
+local COLOURS = {
+  grass = palette.ground,
+  leaves = palette.woods,
+  wood = palette.road,
+  stone = palette.stone,
+  iron = palette.iron,
+}
+
 local made
 
-local function make()
+-- A face in the sun shows its material's colour times the ambient light and the sun's together. Each material takes
+-- its colour divided by that light, so that the sunlit field shows the palette's colours as the map does.
+local function make(sun)
   local shader = Engine.Shader.Find(SHADER)
+  local light -- none when the field draws unlit: the colours stand as they are
   if not shader then
     print("battle: the shader \"" .. SHADER .. "\" is not there; the field draws unlit")
     shader = Engine.Shader.Find("Unlit/Color")
-  end
-  local function material(name, r, g, b)
-    local m = Engine.Material(shader)
-    m.Name = "battle_" .. name
-    m.Color = Engine.Color(r, g, b, 1)
-    return m
+  elseif sun then
+    light = Engine.Lighting.AmbientColor + sun.Color * sun.Intensity
   end
   made = {
     plane = Engine.MeshShapes.Plane(1, 1, "battle_ground"),
     box = Engine.MeshShapes.Box(Engine.Vector3(1, 1, 1), "battle_box"),
     ball = Engine.MeshShapes.Sphere(0.5, 8, 12, "battle_ball"),
-    grass = material("grass", 0.45, 0.66, 0.32),
-    stone = material("stone", 0.58, 0.58, 0.62),
-    wood = material("wood", 0.62, 0.44, 0.26),
-    leaves = material("leaves", 0.22, 0.48, 0.24),
-    iron = material("iron", 0.32, 0.3, 0.32),
   }
+  for name, colour in pairs(COLOURS) do
+    local m = Engine.Material(shader)
+    m.Name = "battle_" .. name
+    m.Color = light and Engine.Color(colour.r / light.r, colour.g / light.g, colour.b / light.b, 1) or colour
+    made[name] = m
+  end
 end
 
 local function dress(t)
@@ -52,8 +63,9 @@ local function dress(t)
   end
 end
 
-function field.dress(root)
-  if not made or not made.plane.IsAlive then make() end
+-- Gives the field its looks; sun is the light that lights it, if any.
+function field.dress(root, sun)
+  if not made or not made.plane.IsAlive then make(sun) end
   local ground = root.Transform:Find("Ground")
   if ground then dress(ground) end
   local props = root.Transform:Find("Props")

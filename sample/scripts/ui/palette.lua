@@ -40,4 +40,8 @@ return {
   river = rgba(0.25, 0.45, 0.75),
   road = rgba(0.62, 0.5, 0.33),
   chosen = rgba(1, 0.3, 0.3),         -- a tapped city
+
+  -- The battle's field, beside the map's colours: its rocks and its braziers.
+  stone = rgba(0.58, 0.58, 0.62),
+  iron = rgba(0.32, 0.3, 0.32),
 }

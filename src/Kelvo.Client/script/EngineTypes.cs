@@ -31,7 +31,7 @@ using Kelvo.Lua;
     typeof(HorizontalWrapMode), typeof(VerticalWrapMode), typeof(MeshTextUI), typeof(Kelvo.Engine.Text.DistanceField.DistanceFieldFont),
     typeof(Toggle), typeof(ToggleGroup), typeof(Slider), typeof(SliderDirection), typeof(Dropdown), typeof(DropdownOption),
     typeof(ToggleEvent), typeof(SliderEvent), typeof(DropdownEvent),
-    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light),
+    typeof(Material), typeof(Renderer), typeof(SpriteRenderer), typeof(CanvasGroup), typeof(Light), typeof(Lighting),
     typeof(Collider), typeof(Collision), typeof(Collider2D), typeof(Collision2D),
     typeof(VirtualCamera), typeof(CameraBrain), typeof(CameraShaker), typeof(BehaviorTask), typeof(SharedString), typeof(SharedBool), typeof(SharedFloat),
     typeof(SharedInt), typeof(BehaviorTree), typeof(BehaviorStatus),
