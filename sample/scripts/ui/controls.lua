@@ -9,6 +9,8 @@ local parts = require("ui.parts")
 local controls = {}
 
 local RECRUITS = 200
+-- Where the panel's middle stands below the top of a window's page: as in the middle of a page of 620.
+local PAGE_TOP = 310
 
 local function dress(panel, frame)
   parts.paint(parts.find(panel, "", TXImage), frame, palette.rowEven)
@@ -81,9 +83,12 @@ function controls.show(page)
     root:SetActive(true)
     local panel = root.Transform:Find("Panel").SceneObject
     if page then
-      -- The page takes the panel; the empty root goes.
-      panel.Transform:SetParent(page.Transform, false)
-      panel.Transform.AnchoredPosition = Engine.Vector2(0, 0)
+      -- The page takes the panel at its top, where the other pages start too; the empty root goes.
+      local rt = panel.Transform
+      rt:SetParent(page.Transform, false)
+      rt.AnchorMin = Engine.Vector2(0.5, 1)
+      rt.AnchorMax = Engine.Vector2(0.5, 1)
+      rt.AnchoredPosition = Engine.Vector2(0, -PAGE_TOP)
       Engine.SceneObject.Destroy(root)
     end
     Loader.LoadAsset("frame", function(sprite)

@@ -126,9 +126,12 @@ local function build(root, page)
   root:SetActive(true)
   local panel = root.Transform:Find("Panel")
   if page then
-    -- The page takes the panel; the empty root goes.
+    -- The page takes the panel, which fills it; the empty root goes.
     panel:SetParent(page.Transform, false)
+    panel.AnchorMin = Engine.Vector2(0, 0)
+    panel.AnchorMax = Engine.Vector2(1, 1)
     panel.AnchoredPosition = Engine.Vector2(0, 0)
+    panel.SizeDelta = Engine.Vector2(0, 0)
     Engine.SceneObject.Destroy(root)
   end
   status = parts.find(panel, "Status", TText)
