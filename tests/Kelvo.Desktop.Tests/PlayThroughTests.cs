@@ -112,6 +112,11 @@ public sealed class PlayThroughTests : IDisposable
         var close = game.Where("city close");
         var bar = game.Where("settings");
         Assert.True(close.Y - close.Height / 2 > bar.Y + bar.Height / 2, $"the city window's close button at {close} is under the top bar's button at {bar}");
+        // And it reaches down to the services' bar at either height, its ranking with it, leaving no band of map.
+        var ranking = game.Where("ranking list");
+        var ad = game.Where("watch ad");
+        var below = ad.Y - ad.Height / 2 - (ranking.Y + ranking.Height / 2);
+        Assert.True(below is > 0 and < 80, $"the ranking list at {ranking} ends {below} above the services' bar's button at {ad}");
         player.Tap(close);
         game.WaitFor("city window closed");
 
