@@ -11,7 +11,12 @@ namespace Kelvo.Desktop.Tests;
 /// </summary>
 internal sealed class PlayThroughClient : IDisposable
 {
+    // A wait fails when the client has logged nothing for this long: it plays a fixed step as fast as the machine
+    // draws, so a loaded machine takes longer over the same frames, and a client that still logs is still playing.
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    // And in all, however much it logs.
+    static readonly TimeSpan Longest = TimeSpan.FromMinutes(3);
 
     readonly Process process;
     readonly List<string> lines = [];
@@ -69,9 +74,11 @@ internal sealed class PlayThroughClient : IDisposable
 
     string WaitFor(Func<string, bool> match, string what, ref int cursor)
     {
+        var last = DateTime.UtcNow + Longest;
         var until = DateTime.UtcNow + Patience;
         lock (lines)
         {
+            var heard = lines.Count;
             while (true)
             {
                 for (; cursor < lines.Count; cursor++)
@@ -79,9 +86,14 @@ internal sealed class PlayThroughClient : IDisposable
                     if (match(lines[cursor]))
                         return lines[cursor++];
                 }
+                if (lines.Count > heard)
+                {
+                    heard = lines.Count;
+                    until = DateTime.UtcNow + Patience < last ? DateTime.UtcNow + Patience : last;
+                }
                 var left = until - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || (reading.IsCompleted && cursor >= lines.Count))
-                    throw new Xunit.Sdk.XunitException($"the client did not log {what} within {Patience.TotalSeconds} s; its last lines:\n{Tail()}");
+                    throw new Xunit.Sdk.XunitException($"the client did not log {what} (it was silent for {Patience.TotalSeconds} s, or it took {Longest.TotalMinutes} min in all); its last lines:\n{Tail()}");
                 Monitor.Wait(lines, left < TimeSpan.FromSeconds(1) ? left : TimeSpan.FromSeconds(1));
             }
         }
