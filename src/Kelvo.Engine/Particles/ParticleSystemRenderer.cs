@@ -96,13 +96,29 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>One material for every renderer of the same blend and texture, so such systems batch alike.</summary>
     public static Material MaterialFor(ParticleBlend blend, Texture? texture)
     {
-        var key = (blend, texture is { IsAlive: true } ? texture : null);
-        if (looks.TryGetValue(key, out var m) && m.IsAlive)
+        var picture = texture is { IsAlive: true } ? texture : null;
+        if (looks.TryGetValue((blend, picture), out var m) && m.IsAlive)
             return m;
+        var known = picture != null && (looks.ContainsKey((ParticleBlend.AlphaBlended, picture))
+            || looks.ContainsKey((ParticleBlend.Additive, picture)));
         var shader = Shader.Find(blend == ParticleBlend.Additive ? AdditiveShader : AlphaBlendedShader)!;
-        m = new Material(shader) { Name = $"Particles-{blend}", MainTexture = key.Item2 };
-        looks[key] = m;
+        m = new Material(shader) { Name = $"Particles-{blend}", MainTexture = picture };
+        looks[(blend, picture)] = m;
+        // Textures come and go with their bundles: the materials made for one go with it, so the table keeps no
+        // unloaded texture (nor its pixels) alive.
+        if (picture != null && !known)
+            picture.Released += Forget;
         return m;
+    }
+
+    static void Forget(Texture texture)
+    {
+        texture.Released -= Forget;
+        foreach (var blend in (ReadOnlySpan<ParticleBlend>)[ParticleBlend.AlphaBlended, ParticleBlend.Additive])
+        {
+            if (looks.Remove((blend, texture), out var m))
+                DestroyImmediate(m);
+        }
     }
 
     // Templates set the look before creation; a material that code assigned stays.

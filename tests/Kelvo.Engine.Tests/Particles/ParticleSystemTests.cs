@@ -272,4 +272,25 @@ public sealed class ParticleSystemTests : IDisposable
         game.Advance(6f); // every particle dead: nothing is drawn
         Assert.Empty(Graphics.Collect(camera).Commands.ToArray());
     }
+
+    [Fact]
+    public void Renderers_of_one_blend_and_texture_share_a_material_that_goes_when_the_texture_goes()
+    {
+        var texture = new Texture2D(4, 4, "Spark");
+        var additive = ParticleSystemRenderer.MaterialFor(ParticleBlend.Additive, texture);
+        var blended = ParticleSystemRenderer.MaterialFor(ParticleBlend.AlphaBlended, texture);
+        Assert.Same(additive, ParticleSystemRenderer.MaterialFor(ParticleBlend.Additive, texture));
+        Assert.NotSame(additive, blended);
+        Assert.Same(texture, additive.MainTexture);
+
+        // An unloaded texture takes its materials with it, so the table keeps neither alive; a later one gets its own.
+        EngineObject.DestroyImmediate(texture);
+        Assert.False(additive.IsAlive);
+        Assert.False(blended.IsAlive);
+        var next = new Texture2D(4, 4, "Spark");
+        var again = ParticleSystemRenderer.MaterialFor(ParticleBlend.Additive, next);
+        Assert.True(again.IsAlive);
+        Assert.Same(next, again.MainTexture);
+        Assert.Null(ParticleSystemRenderer.MaterialFor(ParticleBlend.Additive, texture).MainTexture);
+    }
 }
