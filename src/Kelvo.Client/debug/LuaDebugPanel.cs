@@ -73,6 +73,25 @@ public static class LuaDebugPanel
         DebugPanel.Destroy();
     }
 
+    /// <summary>
+    /// A restart closes the machine whose functions the options call: the options and the two hooks go with it, so
+    /// the new run's scripts add theirs anew instead of finding the old keys taken. The panel itself stays.
+    /// </summary>
+    internal static void ForgetScripts()
+    {
+        foreach (var option in options.Values)
+        {
+            if (option is DebugOption o)
+                DebugPanel.RemoveOption(o);
+        }
+        options.Clear();
+        SetVisibilityChanged(null);
+        if (activeTabChanged != null && tabsHeard is { IsAlive: true })
+            tabsHeard.ActiveTabChanged -= activeTabChanged;
+        activeTabChanged = null;
+        tabsHeard = null;
+    }
+
     public static void SetVisibilityChanged(Action<DebugPanelView, bool>? f)
     {
         if (visibilityChanged != null)

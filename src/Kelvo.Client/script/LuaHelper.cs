@@ -1,4 +1,5 @@
 using Kelvo.Client.Core;
+using Kelvo.Client.Debug;
 using Kelvo.Engine;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
@@ -94,14 +95,16 @@ public sealed partial class LuaHelper : Component, ISington
     }
 
     /// <summary>
-    /// Restarts the game: every tween of the old scripts ends, the persistent objects go, then the registry root with
-    /// every service on it, and scene 0 loads again at the end of the frame, whose start-up builds everything anew.
+    /// Restarts the game: every tween and debug option of the old scripts ends, the persistent objects go, then the
+    /// registry root with every service on it, and scene 0 loads again at the end of the frame, whose start-up builds
+    /// everything anew.
     /// </summary>
     public static void ReStart()
     {
         Kelvo.Kits.Tweening.Tweens.Clear();
         StaticSceneGameObject.ClearAllStaticGameObject();
         ForgetAITaskMakers(); // the new run's scripts set them again
+        LuaDebugPanel.ForgetScripts(); // and add their debug options again
         if (SingtonMng.Contains<SingtonMng>())
             SingtonMng.Destroy();
         SceneManager.LoadScene(0);

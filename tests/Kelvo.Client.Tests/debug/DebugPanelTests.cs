@@ -96,4 +96,45 @@ public sealed class DebugPanelTests : ScriptTest
         Run("LuaDebugPanel.SetActiveTabChanged(function() end)");
         Assert.Contains(Errors, e => e.Contains("the debug panel has no tab controller", StringComparison.Ordinal));
     }
+
+    sealed class EmptyScene : ISceneSource
+    {
+        public string Path => "Scenes/Empty.scene";
+
+        public void Populate(Scene scene)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_restart_drops_the_old_scripts_options_and_hooks_so_the_new_run_adds_its_own_to_the_same_panel()
+    {
+        Boot(1);
+        SceneManager.SetBuildList([new EmptyScene()]);
+        Start();
+        Run("""
+            LuaDebugPanel.AddFunctionOption("Sample", "Run me", function() end)
+            LuaDebugPanel.SetVisibilityChanged(function() end)
+            LuaDebugPanel.SetActiveTabChanged(function() end)
+            """);
+        var panel = DebugPanel.View;
+        Run("LuaHelper.ReStart()");
+        Game.Frame();
+        Assert.Empty(LuaDebugPanel.options);
+        Assert.Empty(DebugPanel.Options);
+        Assert.Null(LuaDebugPanel.visibilityChanged);
+        Assert.Null(LuaDebugPanel.activeTabChanged);
+        Assert.Same(panel, DebugPanel.View);
+
+        Start();
+        Run("""
+            hits = {}
+            LuaDebugPanel.AddFunctionOption("Sample", "Run me", function() hits[#hits + 1] = "new run" end)
+            """);
+        Game.Frame();
+        Tap("Open");
+        Tap("Window/Rows/Row Run me/Run");
+        Assert.Equal("new run", Hits);
+        Assert.Empty(Errors);
+    }
 }
