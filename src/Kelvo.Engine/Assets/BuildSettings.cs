@@ -46,14 +46,75 @@ public sealed class BuildSettings
             throw new FileNotFoundException($"no build settings at {path}; is this a packaged folder? (pack it with kelvo pack)", path);
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path, Encoding.UTF8), BuildSettingsJson.Default.BuildSettings)
-                ?? throw new InvalidDataException($"{path} is empty");
+            // Read at every start, before anything else: walking the parsed document spares the start the
+            // serializer's set-up, which costs more than the whole file.
+            using var json = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
+            return From(json.RootElement) ?? throw new InvalidDataException($"{path} is empty");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path} is not valid build settings: {e.Message}", e);
         }
     }
+
+    // What the serializer would read: the known properties (unknown ones are skipped), each of its own kind.
+    static BuildSettings? From(JsonElement root)
+    {
+        if (root.ValueKind == JsonValueKind.Null)
+            return null;
+        Expect(root, JsonValueKind.Object, "the settings");
+        var settings = new BuildSettings();
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "version":
+                    settings.Version = Text(p.Value, "version");
+                    break;
+                case "scenes":
+                    Expect(p.Value, JsonValueKind.Array, "scenes");
+                    foreach (var scene in p.Value.EnumerateArray())
+                        settings.Scenes.Add(Text(scene, "a scene"));
+                    break;
+                case "layers":
+                    ReadMap(p.Value, "layers", settings.Layers);
+                    break;
+                case "values":
+                    ReadMap(p.Value, "values", settings.Values);
+                    break;
+            }
+        }
+        return settings;
+    }
+
+    static void ReadMap(JsonElement value, string what, SortedDictionary<string, string> into)
+    {
+        Expect(value, JsonValueKind.Object, what);
+        foreach (var p in value.EnumerateObject())
+            into[p.Name] = Text(p.Value, $"{what}.{p.Name}");
+    }
+
+    static string Text(JsonElement value, string what)
+    {
+        Expect(value, JsonValueKind.String, what);
+        return value.GetString()!;
+    }
+
+    static void Expect(JsonElement value, JsonValueKind kind, string what)
+    {
+        if (value.ValueKind != kind)
+            throw new JsonException($"{what} should be {Kind(kind)}, not {Kind(value.ValueKind)}");
+    }
+
+    static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     public string ToJson() => JsonSerializer.Serialize(this, BuildSettingsJson.Default.BuildSettings) + "\n";
 
@@ -87,7 +148,7 @@ public sealed class BuildSettings
     }
 }
 
-// Read at every start, before anything else: code made at build time spares the start the serializer's reflection.
+// Writes the settings (the packer does); code made at build time spares it the serializer's reflection.
 [JsonSourceGenerationOptions(WriteIndented = true)]
 [JsonSerializable(typeof(BuildSettings))]
 internal sealed partial class BuildSettingsJson : JsonSerializerContext;
