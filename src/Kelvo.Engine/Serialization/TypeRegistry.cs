@@ -60,8 +60,10 @@ public static class TypeRegistry
         lock (gate)
         {
             sources.Add(source);
-            // What was found (or missed) before may now have a newer answer.
-            found.Clear();
+            // What was found (or missed) before may now have a newer answer. Registrations come before content is
+            // read, so there is rarely anything to forget.
+            if (!found.IsEmpty)
+                found.Clear();
         }
     }
 
