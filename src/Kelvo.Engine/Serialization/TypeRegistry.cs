@@ -59,6 +59,8 @@ public static class TypeRegistry
     {
         lock (gate)
         {
+            // Registering again (each test's game does) moves the source to the newest place; the list stays short.
+            sources.Remove(source);
             sources.Add(source);
             // What was found (or missed) before may now have a newer answer. Registrations come before content is
             // read, so there is rarely anything to forget.

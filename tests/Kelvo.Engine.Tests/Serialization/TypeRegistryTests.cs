@@ -60,14 +60,33 @@ public sealed class TypeRegistryTests
     public void AnAssemblyRegisteredAfterAMissIsFound()
     {
         var name = "Late" + Guid.NewGuid().ToString("N");
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
-        var type = assembly.DefineDynamicModule(name).DefineType(name + ".Widget", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
-        type.DefineDefaultConstructor(MethodAttributes.Public);
-        var made = type.CreateType();
+        var made = DynamicComponent(name, name + ".Widget");
 
         Assert.Null(TypeRegistry.Find(name + ".Widget"));
-        TypeRegistry.RegisterAssembly(assembly);
+        TypeRegistry.RegisterAssembly(made.Assembly);
         Assert.Same(made, TypeRegistry.Find(name + ".Widget"));
+    }
+
+    [Fact]
+    public void TheNewestRegistrationOfANameWins()
+    {
+        var name = "Twice" + Guid.NewGuid().ToString("N");
+        var first = DynamicComponent(name, name + ".Widget");
+        var second = DynamicComponent(name + "b", name + ".Widget");
+
+        TypeRegistry.RegisterAssembly(first.Assembly);
+        TypeRegistry.RegisterAssembly(second.Assembly);
+        Assert.Same(second, TypeRegistry.Find(name + ".Widget"));
+        TypeRegistry.RegisterAssembly(first.Assembly); // again: newest once more
+        Assert.Same(first, TypeRegistry.Find(name + ".Widget"));
+    }
+
+    static Type DynamicComponent(string assemblyName, string typeName)
+    {
+        var assembly = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(assemblyName), AssemblyBuilderAccess.Run);
+        var type = assembly.DefineDynamicModule(assemblyName).DefineType(typeName, TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+        return type.CreateType();
     }
 
     [Fact]
