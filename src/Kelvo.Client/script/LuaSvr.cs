@@ -74,8 +74,9 @@ public sealed class LuaSvr
     /// <summary>
     /// Starts the host with the classes registered on a pool thread, while a routine on the driver hands
     /// <see cref="bindProgress"/> to tick each frame; then it finishes as <see cref="BlockInit"/> does and calls
-    /// complete. Nothing may use the virtual machine until then. The flag is the binding's own start option,
-    /// which this host does not distinguish.
+    /// complete, in a later frame and never inside this call, however soon the worker is through. Nothing may use
+    /// the virtual machine until then. The flag is the binding's own start option, which this host does not
+    /// distinguish.
     /// </summary>
     public void init(Action<int>? tick, Action? complete, int flag = 0)
     {
@@ -116,11 +117,14 @@ public sealed class LuaSvr
 
     IEnumerator AwaitBinding(LuaSvrGameObject driver, Task work, Action<int>? tick, Action? complete)
     {
-        while (!work.IsCompleted)
+        // The routine's first step runs inside init: it yields before it looks at the worker, so that a worker
+        // already through (a preempted caller) still finishes in a frame, as a slow one does.
+        do
         {
             tick?.Invoke(bindProgress);
             yield return null;
         }
+        while (!work.IsCompleted);
         if (work.Exception is { } failed)
         {
             Logger.LogError("The script host could not register its classes: " + failed.InnerException?.Message);

@@ -23,18 +23,32 @@ public sealed class ScriptHostTests : ScriptTest
         Assert.InRange(Kelvo.Engine.Timing.Time.RealtimeSinceStartup, 3f, 4.9f);
     }
 
-    [Fact]
-    public void The_asynchronous_start_reports_progress_and_then_finishes_as_the_blocking_one_does()
+    // The worker may be through before the routine first looks (the calling thread was preempted): forced here by
+    // a first tick that holds the main thread until then. Either way completion comes in a frame, not inside init.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_asynchronous_start_reports_progress_and_then_finishes_as_the_blocking_one_does(bool workerFirst)
     {
         var host = new LuaSvr();
         try
         {
             var seen = new List<int>();
             var completed = 0;
-            host.init(seen.Add, () => completed++);
-            Assert.False(host.inited);
             // The classes are registered on a pool thread in real time; the bound exists only for that.
             var bound = System.Diagnostics.Stopwatch.StartNew();
+            void Tick(int progress)
+            {
+                seen.Add(progress);
+                while (workerFirst && seen.Count == 1 && host.bindProgress < 100)
+                {
+                    Assert.True(bound.Elapsed < TimeSpan.FromSeconds(20), "the registration did not finish");
+                    Thread.Yield();
+                }
+            }
+            host.init(Tick, () => completed++);
+            Assert.False(host.inited);
+            Assert.Equal(0, completed);
             while (completed == 0)
             {
                 Assert.True(bound.Elapsed < TimeSpan.FromSeconds(20), "the asynchronous start did not complete");
