@@ -67,6 +67,23 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs frames until the seconds have passed.</summary>
     public void Advance(float seconds, float step = 1f / 60f) => Game.Advance(seconds, step);
 
+    /// <summary>
+    /// Runs frames until work on another thread (a pool task, a socket) has shown its result. How many frames that
+    /// takes depends on the machine's load, so the only bound is a long one of real time: reaching it means the
+    /// work never finished.
+    /// </summary>
+    public void FramesUntil(Func<bool> done, string what)
+    {
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (bound.Elapsed > TimeSpan.FromSeconds(20))
+                throw new TimeoutException("still waiting for " + what);
+            Frame();
+            Thread.Yield();
+        }
+    }
+
     /// <summary>A press and release of the primary button at a screen point, over three frames.</summary>
     public void Click(Vector2 screenPoint)
     {

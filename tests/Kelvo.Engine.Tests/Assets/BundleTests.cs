@@ -105,8 +105,7 @@ public sealed class BundleTests : IDisposable
         AssetBundle? seen = null;
         request.Completed += op => seen = ((AssetBundleCreateRequest)op).AssetBundle;
         Assert.False(request.IsDone); // never inside the call
-        for (var i = 0; i < 100_000 && !request.IsDone; i++)
-            game.Frame();
+        game.FramesUntil(() => request.IsDone, "the bundle opened off the main thread");
         Assert.NotNull(seen);
         var load = seen!.LoadAssetAsync<TextAsset>("readme");
         Assert.False(load.IsDone);
@@ -116,8 +115,7 @@ public sealed class BundleTests : IDisposable
         var broken = Path.Combine(folder, "broken.ab");
         File.WriteAllBytes(broken, [1, 2, 3]);
         var failed = AssetBundle.LoadFromFileAsync(broken);
-        for (var i = 0; i < 100_000 && !failed.IsDone; i++)
-            game.Frame();
+        game.FramesUntil(() => failed.IsDone, "the broken bundle's request");
         Assert.True(failed.IsDone);
         Assert.Null(failed.AssetBundle);
     }
