@@ -71,8 +71,7 @@ public sealed class DownloadTests : IDisposable
         request.Completed += _ => onMain = MainThread.IsCurrent;
         Assert.False(request.IsDone);
         Assert.Null(request.Bytes);
-        for (var i = 0; i < 1_000_000 && !request.IsDone; i++)
-            game.Frame();
+        game.FramesUntil(() => request.IsDone, "the download of 300 kB");
         Assert.True(onMain);
         Assert.Null(request.Error);
         Assert.Equal((200, 300_000, 300_000L, 1f), (request.StatusCode, request.Bytes!.Length, request.DownloadedBytes, request.Progress));
