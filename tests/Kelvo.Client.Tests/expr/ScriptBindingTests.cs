@@ -1,5 +1,6 @@
 using Kelvo.Client.Expr;
 using Kelvo.Lua;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Expr;
 
@@ -119,7 +120,7 @@ public sealed class ScriptBindingTests : ExprFixture
             """)!;
         var context = new EventParams((Kelvo.Lua.LuaTable)Run("return { level = 4 }")!);
         Assert.Equal(1, chain.Execute(context));
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 100; i++)
             chain.Execute(context);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -234,7 +234,7 @@ public sealed class KelvoNetTests : IDisposable
     public void A_frame_with_nothing_queued_allocates_nothing()
     {
         game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 100; i++)
             game.Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -17,7 +17,7 @@ public sealed class IdleFrameTests
         bridge.addCallbackFunc(() => ran++); // the queue has been used and drained before measuring
         VibrateHelper.IsSupportedVibrate();
         game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 100; i++)
             game.Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -42,7 +42,7 @@ public sealed class IdleFrameTests
         Kelvo.Client.Debug.LuaDebugPanel.AddNumberRangeOption("A", "number", 1, _ => { }, [0, 5], 1);
         Kelvo.Kits.DebugPanel.DebugPanel.View!.Open();
         game.Frames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 100; i++)
             game.Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

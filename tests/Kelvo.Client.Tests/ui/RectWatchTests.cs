@@ -33,7 +33,7 @@ public sealed class RectWatchTests
         }
         for (var i = 0; i < 3; i++)
             Toggle();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 10; i++)
             Toggle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -152,7 +152,7 @@ public sealed class VertexEffectTests : IDisposable
         }
         Run();
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

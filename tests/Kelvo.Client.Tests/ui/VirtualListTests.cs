@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvo.Client.Ui.List;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Ui;
 
@@ -215,7 +216,7 @@ public sealed class VirtualListTests
         Sweep();
         Sweep();
         entered = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         Sweep();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(entered > 80, $"{entered} rows entered");

@@ -156,7 +156,7 @@ public sealed class AnimatorTests
             player.Clip = Turn("wave", 1, 40, AnimationWrap.Loop);
         }
         game.Frames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         game.Frames(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

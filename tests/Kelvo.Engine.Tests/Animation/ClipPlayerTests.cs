@@ -64,7 +64,7 @@ public sealed class ClipPlayerTests
         Assert.False(player.IsPlayingClip("up"));
 
         // Fading between states already made is a frame's work for units that change their moves: it allocates nothing.
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 100; i++)
             _ = player.CrossFade(i % 2 == 0 ? "up" : "down", 0.1f) && player.IsPlayingClip("up");
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -224,7 +224,7 @@ public sealed class MixerTests : IDisposable
         game.Frames(20, Step);
         for (var i = 0; i < 3; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = ThreadAllocations.Start();
             a.PlayOneShot(level);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             game.Frames(20, Step);

@@ -3,6 +3,7 @@ using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Testing;
 
 namespace Kelvo.Engine.Tests.Canvas;
 
@@ -100,7 +101,7 @@ public sealed class CanvasTests : IDisposable
         for (var i = 0; i < 1000; i++)
             ui.Add<RawImage>("R" + i, new Vector2(i % 50, i / 50), new Vector2(10, 10)).Texture = texture;
         ui.Game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         ui.Game.Frames(10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Single(ui.OverlayDraws().ToArray());

@@ -139,7 +139,7 @@ public sealed class DrawListTests : IDisposable
             Draw("d" + i, i % 7, shader: i % 2 == 0 ? "Unlit/Color" : "Unlit/Transparent");
         Graphics.Attach(new Silent());
         game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         Graphics.Collect(Camera.AllCameras[0]);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -82,7 +82,7 @@ public sealed class SkinnedCullingTests : IDisposable
     {
         game.Frames(2);
         Graphics.Collect(camera);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 10; i++)
         {
             shoulder.Position = new Vector3(i * 4, 0, 0);

@@ -201,7 +201,7 @@ public sealed class WorldDrawingTests : IDisposable
             Solid("s" + i, new Vector3(i % 5, 0, i / 5));
         Graphics.Attach(new Silent());
         game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         Graphics.Render();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

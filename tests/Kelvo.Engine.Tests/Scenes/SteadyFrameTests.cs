@@ -23,7 +23,7 @@ public sealed class SteadyFrameTests : IDisposable
         for (var i = 0; i < 200; i++)
             new SceneObject("m").AddComponent<Mover>();
         game.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         game.Frames(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -124,7 +124,7 @@ public sealed class BehaviorTreeTests : IDisposable
         var other = new SceneObject("Other").AddComponent<Kelvo.Engine.Physics.BoxCollider>();
         game.Frames(3);
         holding.OnTriggerStay(other); // the first call makes the hook's cached function
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         for (var i = 0; i < 50; i++)
         {
             game.Frame();

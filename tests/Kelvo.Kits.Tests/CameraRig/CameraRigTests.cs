@@ -55,7 +55,7 @@ public sealed class CameraRigTests : IDisposable
         // callback, and starting it makes nothing.
         var again = 0;
         Action completed = () => again++;
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = ThreadAllocations.Start();
         CameraShaker.Shake(Preset, completed: completed);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var furthest = 0f;
