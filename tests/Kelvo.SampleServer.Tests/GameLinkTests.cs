@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Kelvo.Client.Net;
@@ -53,13 +52,13 @@ public sealed class GameLinkTests : IDisposable
 
     void FramesUntil(Func<bool> done)
     {
-        var watch = Stopwatch.StartNew();
-        while (!done())
+        try
         {
-            if (watch.Elapsed > Patience)
-                throw new TimeoutException("the game link did not get there; the server said:\n" + Log);
-            game.Frame();
-            Thread.Yield();
+            game.FramesUntil(done, "the game link");
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "; the server said:\n" + Log, e);
         }
     }
 

@@ -51,15 +51,10 @@ public sealed class StatReportsTests : IDisposable
 
     string Outcome()
     {
-        var bound = System.Diagnostics.Stopwatch.StartNew(); // only because the socket is real
-        while (bound.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            game.Frame(0);
-            if (game.Logged.Select(e => e.Message).FirstOrDefault(m => m.StartsWith("Report", StringComparison.Ordinal)) is { } m)
-                return m.Trim();
-            Thread.Yield();
-        }
-        throw new TimeoutException("no reply to the report");
+        string? reply = null;
+        game.FramesUntil(() => (reply = game.Logged.Select(e => e.Message).FirstOrDefault(m => m.StartsWith("Report", StringComparison.Ordinal))) != null,
+            "the reply to the report", 0);
+        return reply!.Trim();
     }
 
     [Theory]

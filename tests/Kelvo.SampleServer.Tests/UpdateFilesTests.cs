@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Kelvo.Client.Resources;
@@ -99,14 +98,7 @@ public sealed class UpdateFilesTests : IDisposable
         loader.Init();
         Assert.Equal((200_000L, 77_777L), (loader.totalSize, loader.curSize));
         loader.BeginLoad();
-        // The transfer runs on a socket; the bound only stops a broken test.
-        var bound = Stopwatch.StartNew();
-        while (!done && bound.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            game.Frame(0);
-            Thread.Yield();
-        }
-        Assert.True(done);
+        game.FramesUntil(() => done, "the transfer", 0);
         Assert.Equal(Content, File.ReadAllBytes(to));
     }
 

@@ -70,16 +70,17 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Runs frames until work on another thread (a pool task, a socket) has shown its result. How many frames that
     /// takes depends on the machine's load, so the only bound is a long one of real time: reaching it means the
-    /// work never finished.
+    /// work never finished. Each frame is <paramref name="seconds"/> of game time (none, for work that must not see
+    /// game time pass).
     /// </summary>
-    public void FramesUntil(Func<bool> done, string what)
+    public void FramesUntil(Func<bool> done, string what, float seconds = 1f / 60f)
     {
         var bound = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
             if (bound.Elapsed > TimeSpan.FromSeconds(20))
                 throw new TimeoutException("still waiting for " + what);
-            Frame();
+            Frame(seconds);
             Thread.Yield();
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kelvo.Client.Core;
 using Kelvo.Client.Net;
 using Kelvo.Testing;
@@ -27,17 +26,7 @@ public sealed class KelvoNetTests : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds; the bound is only reached when the socket side is broken.</summary>
-    void FramesUntil(Func<bool> done)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > TestServer.Patience)
-                throw new TimeoutException("the game link delivered nothing");
-            game.Frame();
-            Thread.Yield();
-        }
-    }
+    void FramesUntil(Func<bool> done) => game.FramesUntil(done, "the game link's delivery");
 
     Peer Connect(bool isEncode, params string[] hosts)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -25,17 +24,7 @@ public sealed partial class ScriptConsoleTests : ScriptTest
     [GeneratedRegex(@"^\[TarnBreakPoint\] listening on 127\.0\.0\.1:(\d+)$")]
     private static partial Regex ListeningLine();
 
-    void FramesUntil(Func<bool> done)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > TestServer.Patience)
-                throw new TimeoutException("the console did not get there");
-            Game.Frame();
-            Thread.Yield();
-        }
-    }
+    void FramesUntil(Func<bool> done) => Game.FramesUntil(done, "the console");
 
     int Port()
     {

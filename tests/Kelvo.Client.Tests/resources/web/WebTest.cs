@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kelvo.Testing;
 
 namespace Kelvo.Client.Tests.Resources.Web;
@@ -20,17 +19,7 @@ public abstract class WebTest : IDisposable
     /// Runs frames (of no game time, unless a step is given) until the condition holds. The bound exists only
     /// because sockets are real; a test that reaches it has failed.
     /// </summary>
-    protected void Until(Func<bool> condition, string what, float step = 0)
-    {
-        var bound = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (bound.Elapsed > TimeSpan.FromSeconds(20))
-                throw new TimeoutException("still waiting for " + what);
-            Game.Frame(step);
-            Thread.Yield();
-        }
-    }
+    protected void Until(Func<bool> condition, string what, float step = 0) => Game.FramesUntil(condition, what, step);
 
     protected IEnumerable<string> Warnings =>
         Game.Logged.Where(e => e.Level == Kelvo.Engine.Core.LogLevel.Warning).Select(e => e.Message);
