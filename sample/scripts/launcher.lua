@@ -2,6 +2,8 @@
 -- compare it with the one in use, download what changed, verify the whole set, move it into place with the
 -- configuration last, and restart into it. Nothing unverified reaches the downloaded folder.
 
+print("launcher: running version " .. AppConfig.instance.version)
+
 local update = require("update.config")
 local steps = require("update.steps")
 local screen = require("update.screen")

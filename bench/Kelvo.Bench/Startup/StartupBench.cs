@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace Kelvo.Bench.Startup;
 
 /// <summary>
-/// From process start to the first line that the sample's scripts print, headless and already built, against an
-/// empty console program built here that prints one line. Each is started several times, taking turns, each game
-/// with a data folder of its own (so every start is a first start) whose launcher finds no update server; the
-/// figure is the ratio of the medians.
+/// From process start to the first line that the sample's scripts print (the first line of its launcher, which
+/// names the version it runs), headless and already built, against an empty console program built here that prints
+/// one line. Each is started several times, taking turns, each game with a data folder of its own (so every start
+/// is a first start) whose launcher finds no update server; the figure is the ratio of the medians.
 /// </summary>
 internal sealed class StartupBench : IOwnBench
 {
