@@ -124,22 +124,8 @@ public sealed class DirectTests : IDisposable
     {
         // The member calls the script only on its 100th read, after it has gone direct: that call is refused, the
         // read fails in the script, and from then on the member takes the checked path, where calls are fine.
-        var result = (object?[])Run("""
-            local m, calls, failed = Mover(), 0, {}
-            m.Source = function() calls = calls + 1; return 0 end
-            m.CallAt = 100
-            for i = 1, 300 do
-              local ok, e = pcall(function() return m.Rarely end)
-              if not ok then failed[#failed + 1] = i .. ": " .. e end
-              if i == 200 then m.CallAt = 250 end
-            end
-            return calls, #failed, failed[1], m.Rarely
-            """)!;
-        Assert.Equal(1.0, result[0]);
-        Assert.Equal(1.0, result[1]);
-        Assert.Contains("100: ", (string)result[2]!);
-        Assert.Contains("Mover.Rarely: it called a script while read or written directly, which was refused", (string)result[2]!);
-        Assert.Equal(301.0, result[3]);
+        Assert.Equal(301.0, RefusedOnceThenRuns("m.Rarely",
+            "Mover.Rarely: it called a script while read or written directly, which was refused", "m.Rarely"));
         Assert.Empty(_errors);
         Assert.Equal(0, _lua.StackHeight);
         // The machine is sound after it: collection, calls and a fresh hot loop all work.
@@ -179,22 +165,8 @@ public sealed class DirectTests : IDisposable
     [Fact]
     public void A_method_that_calls_a_script_late_is_refused_once_then_runs()
     {
-        var result = (object?[])Run("""
-            local m, calls, failed, sum = Mover(), 0, {}, 0
-            m.Source = function() calls = calls + 1; return 0 end
-            m.CallAt = 100
-            for i = 1, 300 do
-              local ok, e = pcall(function() return m:Pull(1) end)
-              if ok then sum = sum + e else failed[#failed + 1] = i .. ": " .. e end
-              if i == 200 then m.CallAt = 250 end
-            end
-            return calls, #failed, failed[1], sum
-            """)!;
-        Assert.Equal(1.0, result[0]);
-        Assert.Equal(1.0, result[1]);
-        Assert.Contains("100: ", (string)result[2]!);
-        Assert.Contains("Mover.Pull: it called a script while it was called directly, which was refused", (string)result[2]!);
-        Assert.Equal(299.0, result[3]);
+        Assert.Equal(299.0, RefusedOnceThenRuns("m:Pull(1)",
+            "Mover.Pull: it called a script while it was called directly, which was refused", "sum"));
         Assert.Empty(_errors);
         Assert.Equal(500.0, Run("collectgarbage(); local m, s = Mover(), 0; for i = 1, 500 do s = s + m:Halve(2) end; return s"));
         // A method that answers nothing is a command, which keeps the checked call: its late call to a script runs.
@@ -206,5 +178,28 @@ public sealed class DirectTests : IDisposable
             return calls
             """));
         Assert.Empty(_errors);
+    }
+
+    // A member whose use (an expression of m) calls the script on its 100th time, once it has gone direct, and again
+    // on the 250th (set at the 200th): the first is refused, once, with the refusal's text, and from then on the member
+    // takes the checked path, where calls are fine. Answers what `after` is at the end (`sum` adds up the uses).
+    object? RefusedOnceThenRuns(string use, string refusal, string after)
+    {
+        var result = (object?[])Run($$"""
+            local m, calls, failed, sum = Mover(), 0, {}, 0
+            m.Source = function() calls = calls + 1; return 0 end
+            m.CallAt = 100
+            for i = 1, 300 do
+              local ok, e = pcall(function() return {{use}} end)
+              if ok then sum = sum + e else failed[#failed + 1] = i .. ": " .. e end
+              if i == 200 then m.CallAt = 250 end
+            end
+            return calls, #failed, failed[1], {{after}}
+            """)!;
+        Assert.Equal(1.0, result[0]);
+        Assert.Equal(1.0, result[1]);
+        Assert.Contains("100: ", (string)result[2]!);
+        Assert.Contains(refusal, (string)result[2]!);
+        return result[3];
     }
 }

@@ -131,6 +131,24 @@ do
       return function(b) return make(b[0], b[1], b[2], b[3]) end
     end
 
+    -- A member's checked path (s), which its direct call leaves to until the path has run PROBE times without
+    -- entering Lua: gate.left counts down to 0, when the direct call is ready, or is -1 for a member that entered Lua
+    -- and keeps the checked path. Whatever s answers is answered.
+    local function probed(s)
+      local gate = { left = PROBE }
+      local function counted(n, ...)
+        if entries() == n then gate.left = gate.left - 1 else gate.left = -1 end
+        return ...
+      end
+      return gate, function(self, ...)
+        if gate.left > 0 then
+          local n = entries()
+          return counted(n, s(self, ...))
+        end
+        return s(self, ...)
+      end
+    end
+
     direct = {}
 
     -- g is the checked getter (true and the value or its components); the result raises, for __index to tail call.
@@ -138,13 +156,13 @@ do
       f = fnptr(f)
       local make = maker(kind)
       local read = reader(kind, make)
-      local probe = PROBE
+      local gate, checked = probed(g)
       return function(self)
-        if probe == 0 then
+        if gate.left == 0 then
           local rc = f(self, buf)
           if rc == 0 then return read(buf) end
           if rc ~= 1 then
-            if rc >= 3 then probe = -1 end
+            if rc >= 3 then gate.left = -1 end
             if rc == 4 then
               local v = read(buf)
               rundeferred()
@@ -153,14 +171,8 @@ do
             rundeferred()
             error(directerror(), 2)
           end
-        elseif probe > 0 then
-          local n = entries()
-          local ok, a, b, c, d = g(self)
-          if entries() == n then probe = probe - 1 else probe = -1 end
-          if ok then return make(a, b, c, d) end
-          error(a, 2)
         end
-        local ok, a, b, c, d = g(self)
+        local ok, a, b, c, d = checked(self)
         if ok then return make(a, b, c, d) end
         error(a, 2)
       end
@@ -172,18 +184,18 @@ do
       f = fnptr(f)
       local answer, n = kind:match("^(%a+)(%d)$")
       n = tonumber(n)
-      local probe = PROBE
+      local gate, checked = probed(raw)
       local read
       if answer == "boolean" then read = function() return buf[0] ~= 0 end
       else read = function() return buf[0] end end
       -- Only a bound object's own userdata goes to the FFI: its metatable is hidden, and a light userdata has none.
-      local function ready(self) return probe == 0 and type(self) == "userdata" and getmetatable(self) == false end
+      local function ready(self) return gate.left == 0 and type(self) == "userdata" and getmetatable(self) == false end
       -- true and the result, false and the text, or nil when the checked path must speak.
       local function run(self)
         local rc = f(self, buf)
         if rc == 0 then return true, read() end
         if rc == 1 then return nil end
-        if rc >= 3 then probe = -1 end
+        if rc >= 3 then gate.left = -1 end
         if rc == 4 then
           local v = read()
           rundeferred()
@@ -191,15 +203,6 @@ do
         end
         rundeferred()
         return false, directerror()
-      end
-      local function checked(self, ...)
-        if probe > 0 then
-          local count = entries()
-          local ok, r = raw(self, ...)
-          if entries() == count then probe = probe - 1 else probe = -1 end
-          return ok, r
-        end
-        return raw(self, ...)
       end
       if n == 0 then
         return function(self)
@@ -249,21 +252,12 @@ do
     -- s is the checked setter (the components as arguments, for a vector); the result answers as s does.
     function direct.setter(f, s, kind)
       f = fnptr(f)
-      local probe = PROBE
-      local function checked(self, ...)
-        if probe > 0 then
-          local n = entries()
-          local ok, e = s(self, ...)
-          if entries() == n then probe = probe - 1 else probe = -1 end
-          return ok, e
-        end
-        return s(self, ...)
-      end
+      local gate, checked = probed(s)
       local function run(self)
         local rc = f(self, buf)
         if rc == 0 then return true end
         if rc == 1 then return false end
-        if rc >= 3 then probe = -1 end
+        if rc >= 3 then gate.left = -1 end
         rundeferred()
         if rc == 4 then return true end
         return false, directerror()
@@ -271,7 +265,7 @@ do
       if kind == "number" or kind == "boolean" then
         local want = kind
         return function(self, v)
-          if probe == 0 and type(v) == want then
+          if gate.left == 0 and type(v) == want then
             if want == "number" then buf[0] = v elseif v then buf[0] = 1 else buf[0] = 0 end
             local ok, e = run(self)
             if ok or e ~= nil then return ok, e end
@@ -285,7 +279,7 @@ do
         return function(self, v)
           if type(v) ~= "table" then return s(self, v) end
           local a, b, c, d = v[k1], v[k2], v[k3], v[k4]
-          if probe == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" and type(d) == "number" then
+          if gate.left == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" and type(d) == "number" then
             buf[0], buf[1], buf[2], buf[3] = a, b, c, d
             local ok, e = run(self)
             if ok or e ~= nil then return ok, e end
@@ -296,7 +290,7 @@ do
         return function(self, v)
           if type(v) ~= "table" then return s(self, v) end
           local a, b, c = v[k1], v[k2], v[k3]
-          if probe == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" then
+          if gate.left == 0 and type(a) == "number" and type(b) == "number" and type(c) == "number" then
             buf[0], buf[1], buf[2] = a, b, c
             local ok, e = run(self)
             if ok or e ~= nil then return ok, e end
@@ -307,7 +301,7 @@ do
       return function(self, v)
         if type(v) ~= "table" then return s(self, v) end
         local a, b = v[k1], v[k2]
-        if probe == 0 and type(a) == "number" and type(b) == "number" then
+        if gate.left == 0 and type(a) == "number" and type(b) == "number" then
           buf[0], buf[1] = a, b
           local ok, e = run(self)
           if ok or e ~= nil then return ok, e end
