@@ -3,14 +3,17 @@ using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Kits.Tweening;
 
-/// <summary>Moving and scaling a transform. Each shortcut is an accessor over the general tweens.</summary>
+/// <summary>
+/// Moving and scaling a transform. Whole moves and scales reach the transform through its own accessor; a single
+/// axis goes through the general tweens.
+/// </summary>
 public static class TransformTweens
 {
     public static Tweener<Vector3> MoveTo(this Transform t, Vector3 to, float duration, bool snapping = false) =>
-        Made(Tweens.To(() => t.Position, v => t.Position = v, to, duration), t, snapping);
+        Made(new ValueTweener<Vector3, Vector3Kind, PositionAccess>(new(t), to, duration), t, snapping);
 
     public static Tweener<Vector3> LocalMoveTo(this Transform t, Vector3 to, float duration, bool snapping = false) =>
-        Made(Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration), t, snapping);
+        Made(new ValueTweener<Vector3, Vector3Kind, LocalPositionAccess>(new(t), to, duration), t, snapping);
 
     /// <summary>One axis (0 x, 1 y, 2 z) of the world position.</summary>
     public static Tweener<float> MoveAxisTo(this Transform t, int axis, float to, float duration, bool snapping = false) =>
@@ -21,7 +24,7 @@ public static class TransformTweens
         Made(Axis(() => t.LocalPosition, v => t.LocalPosition = v, axis, to, duration), t, snapping);
 
     public static Tweener<Vector3> ScaleTo(this Transform t, Vector3 to, float duration) =>
-        Made(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, to, duration), t, false);
+        Made(new ValueTweener<Vector3, Vector3Kind, LocalScaleAccess>(new(t), to, duration), t, false);
 
     public static Tweener<Vector3> ScaleTo(this Transform t, float to, float duration) => t.ScaleTo(new Vector3(to), duration);
 
@@ -30,13 +33,14 @@ public static class TransformTweens
 
     /// <summary>Moves by a change, adding to what other tweens on the transform do.</summary>
     public static Tweener<Vector3> BlendMoveBy(this Transform t, Vector3 by, float duration, bool snapping = false) =>
-        Made(Tweens.BlendBy(() => t.Position, v => t.Position = v, by, duration), t, snapping);
+        Made(new ValueTweener<Vector3, Vector3Kind, PositionAccess>(new(t), by, duration, blend: true), t, snapping);
 
     public static Tweener<Vector3> BlendLocalMoveBy(this Transform t, Vector3 by, float duration, bool snapping = false) =>
-        Made(Tweens.BlendBy(() => t.LocalPosition, v => t.LocalPosition = v, by, duration), t, snapping);
+        Made(new ValueTweener<Vector3, Vector3Kind, LocalPositionAccess>(new(t), by, duration, blend: true), t,
+            snapping);
 
     public static Tweener<Vector3> BlendScaleBy(this Transform t, Vector3 by, float duration) =>
-        Made(Tweens.BlendBy(() => t.LocalScale, v => t.LocalScale = v, by, duration), t, false);
+        Made(new ValueTweener<Vector3, Vector3Kind, LocalScaleAccess>(new(t), by, duration, blend: true), t, false);
 
     internal static T Made<T>(T tween, Transform t, bool snapping) where T : Tweener
     {

@@ -21,7 +21,22 @@ public abstract partial class Tween
         TweenRunner.Add(this);
     }
 
-    public object? Id { get; internal set; }
+    // What few tweens set: an id, a custom ease and callbacks. They live apart, so that a frame of many tweens reads
+    // fewer cache lines of each; the frame checks only that there are none.
+    sealed class Extras
+    {
+        public object? Id;
+        public AnimationCurve? EaseCurve;
+        public EaseFunction? EaseFunction;
+        public Action? Started, Played, Paused, Rewound, Updated, StepCompleted, Completed, Killed;
+        public Action<int>? WaypointChanged;
+    }
+
+    Extras? extras;
+
+    Extras More => extras ??= new Extras();
+
+    public object? Id { get => extras?.Id; internal set => More.Id = value; }
 
     /// <summary>The object whose values move; when it is a destroyed engine object the tween ends quietly.</summary>
     public object? Target { get; internal set; }
@@ -58,9 +73,9 @@ public abstract partial class Tween
 
     public float Period { get; internal set; }
 
-    public AnimationCurve? EaseCurve { get; internal set; }
+    public AnimationCurve? EaseCurve { get => extras?.EaseCurve; internal set => More.EaseCurve = value; }
 
-    public EaseFunction? EaseFunction { get; internal set; }
+    public EaseFunction? EaseFunction { get => extras?.EaseFunction; internal set => More.EaseFunction = value; }
 
     public UpdateType UpdateType { get; internal set; }
 
@@ -82,24 +97,24 @@ public abstract partial class Tween
 
     public Sequence? Parent { get; internal set; }
 
-    public Action? Started { get; set; }
+    public Action? Started { get => extras?.Started; set => More.Started = value; }
 
-    public Action? Played { get; set; }
+    public Action? Played { get => extras?.Played; set => More.Played = value; }
 
-    public Action? Paused { get; set; }
+    public Action? Paused { get => extras?.Paused; set => More.Paused = value; }
 
-    public Action? Rewound { get; set; }
+    public Action? Rewound { get => extras?.Rewound; set => More.Rewound = value; }
 
-    public Action? Updated { get; set; }
+    public Action? Updated { get => extras?.Updated; set => More.Updated = value; }
 
-    public Action? StepCompleted { get; set; }
+    public Action? StepCompleted { get => extras?.StepCompleted; set => More.StepCompleted = value; }
 
-    public Action? Completed { get; set; }
+    public Action? Completed { get => extras?.Completed; set => More.Completed = value; }
 
-    public Action? Killed { get; set; }
+    public Action? Killed { get => extras?.Killed; set => More.Killed = value; }
 
     /// <summary>Raised with the index of the waypoint a path has just reached.</summary>
-    public Action<int>? WaypointChanged { get; set; }
+    public Action<int>? WaypointChanged { get => extras?.WaypointChanged; set => More.WaypointChanged = value; }
 
     /// <summary>Seconds of all loops; infinite when it loops for ever.</summary>
     public float FullDuration => Loops < 0 && Duration > 0 ? float.PositiveInfinity : Duration * Math.Max(1, Loops);
@@ -116,10 +131,13 @@ public abstract partial class Tween
     protected float EaseAt(float local)
     {
         var t = Duration > 0 ? Math.Clamp(local / Duration, 0, 1) : 1;
-        if (EaseFunction != null)
-            return EaseFunction(t);
-        if (EaseCurve != null)
-            return EaseCurve.Evaluate(t);
+        if (extras is { } x)
+        {
+            if (x.EaseFunction != null)
+                return x.EaseFunction(t);
+            if (x.EaseCurve != null)
+                return x.EaseCurve.Evaluate(t);
+        }
         return EaseMath.Evaluate(Ease, t, Overshoot, Period);
     }
 

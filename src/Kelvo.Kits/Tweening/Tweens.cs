@@ -10,23 +10,24 @@ namespace Kelvo.Kits.Tweening;
 public static class Tweens
 {
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new ValueTweener<float, FloatKind>(getter, setter, endValue, duration);
+        new ValueTweener<float, FloatKind, DelegateAccess<float>>(new(getter, setter), endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new ValueTweener<Vector2, Vector2Kind>(getter, setter, endValue, duration);
+        new ValueTweener<Vector2, Vector2Kind, DelegateAccess<Vector2>>(new(getter, setter), endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new ValueTweener<Vector3, Vector3Kind>(getter, setter, endValue, duration);
+        new ValueTweener<Vector3, Vector3Kind, DelegateAccess<Vector3>>(new(getter, setter), endValue, duration);
 
     public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
-        new ValueTweener<Vector4, Vector4Kind>(getter, setter, endValue, duration);
+        new ValueTweener<Vector4, Vector4Kind, DelegateAccess<Vector4>>(new(getter, setter), endValue, duration);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new ValueTweener<Color, ColorKind>(getter, setter, endValue, duration);
+        new ValueTweener<Color, ColorKind, DelegateAccess<Color>>(new(getter, setter), endValue, duration);
 
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue,
         float duration) =>
-        new ValueTweener<Quaternion, QuaternionKind>(getter, setter, endValue, duration);
+        new ValueTweener<Quaternion, QuaternionKind, DelegateAccess<Quaternion>>(new(getter, setter), endValue,
+            duration);
 
     /// <summary>A float from one value to another that only feeds the callback.</summary>
     public static Tweener<float> To(Action<float> callback, float startValue, float endValue, float duration)
@@ -38,10 +39,10 @@ public static class Tweens
 
     /// <summary>Moves a value by a change, adding to whatever other tweens do to it meanwhile.</summary>
     public static Tweener<Vector3> BlendBy(Func<Vector3> getter, Action<Vector3> setter, Vector3 by, float duration) =>
-        new ValueTweener<Vector3, Vector3Kind>(getter, setter, by, duration, blend: true);
+        new ValueTweener<Vector3, Vector3Kind, DelegateAccess<Vector3>>(new(getter, setter), by, duration, blend: true);
 
     public static Tweener<Color> BlendBy(Func<Color> getter, Action<Color> setter, Color by, float duration) =>
-        new ValueTweener<Color, ColorKind>(getter, setter, by, duration, blend: true);
+        new ValueTweener<Color, ColorKind, DelegateAccess<Color>>(new(getter, setter), by, duration, blend: true);
 
     /// <summary>Blends towards a colour: the change is what lies between the colour now and the one given.</summary>
     public static Tweener<Color> BlendTo(Func<Color> getter, Action<Color> setter, Color to, float duration)
@@ -52,7 +53,8 @@ public static class Tweens
 
     public static Tweener<Quaternion> BlendBy(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion by,
         float duration) =>
-        new ValueTweener<Quaternion, QuaternionKind>(getter, setter, by, duration, blend: true);
+        new ValueTweener<Quaternion, QuaternionKind, DelegateAccess<Quaternion>>(new(getter, setter), by, duration,
+            blend: true);
 
     /// <summary>The alpha of a colour, the other channels left as they are at each step.</summary>
     public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float alpha, float duration)

@@ -1,24 +1,23 @@
 namespace Kelvo.Kits.Tweening;
 
 /// <summary>
-/// The one tweener of values: an accessor (getter and setter) and a value kind. Blending tweens add their change
+/// The one tweener of values: an accessor and a value kind. Blending tweens add their change
 /// since the last frame to whatever the value is now, so that several can move one value together.
 /// </summary>
-sealed class ValueTweener<T, TKind> : Tweener<T>
+sealed class ValueTweener<T, TKind, TAccess> : Tweener<T>
     where TKind : struct, IValueKind<T>
+    where TAccess : struct, IValueAccess<T>
 {
-    readonly Func<T> getter;
-    readonly Action<T> setter;
+    readonly TAccess access;
     readonly bool blend;
     T change = default!;
     T lastApplied = default!;
     float speed;
 
-    public ValueTweener(Func<T> getter, Action<T> setter, T endValue, float duration, bool blend = false)
+    public ValueTweener(TAccess access, T endValue, float duration, bool blend = false)
         : base(duration)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        this.access = access;
         this.blend = blend;
         EndValue = endValue;
         speed = duration;
@@ -33,7 +32,7 @@ sealed class ValueTweener<T, TKind> : Tweener<T>
         }
         else if (!IsFrom)
         {
-            StartValue = getter();
+            StartValue = access.Get();
             if (IsRelative)
                 EndValue = TKind.Add(StartValue, EndValue);
         }
@@ -46,7 +45,7 @@ sealed class ValueTweener<T, TKind> : Tweener<T>
     {
         if (IsInitialized || blend)
             return this;
-        var current = getter();
+        var current = access.Get();
         IsFrom = true;
         StartValue = isRelative ? TKind.Add(current, EndValue) : EndValue;
         EndValue = current;
@@ -62,7 +61,7 @@ sealed class ValueTweener<T, TKind> : Tweener<T>
         EndValue = newEndValue;
         if (snapStartValue && !blend)
         {
-            StartValue = getter();
+            StartValue = access.Get();
             change = TKind.Subtract(EndValue, StartValue);
             var playing = IsPlaying;
             Restart(includeDelay: false);
@@ -91,12 +90,12 @@ sealed class ValueTweener<T, TKind> : Tweener<T>
     {
         if (blend)
         {
-            setter(TKind.Add(getter(), TKind.Subtract(value, lastApplied)));
+            access.Set(TKind.Add(access.Get(), TKind.Subtract(value, lastApplied)));
             lastApplied = value;
         }
         else
         {
-            setter(value);
+            access.Set(value);
         }
     }
 }
