@@ -22,6 +22,10 @@ internal static class Paths
     public static string SampleContent() => Existing(Environment.GetEnvironmentVariable("KELVO_SAMPLE_CONTENT"),
         Path.Combine(Root(), ".kelvo", "sample"));
 
+    /// <summary>The sample's next version, which its server offers.</summary>
+    public static string SampleUpdate() => Existing(Environment.GetEnvironmentVariable("KELVO_SAMPLE_UPDATE"),
+        Path.Combine(Root(), ".kelvo", "sample-update"));
+
     static string Existing(string? given, string fallback)
     {
         var path = string.IsNullOrEmpty(given) ? fallback : given;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Kelvo.Desktop;
 using Kelvo.Engine;
 using Kelvo.Engine.Canvas;
@@ -15,8 +14,7 @@ namespace Kelvo.Bench.Sample;
 /// frames: the game is made the way the client makes it, headless, with a device that counts the draws and sends
 /// none to a GPU, so the time is the engine's side of the frame alone. Read the managed bytes a frame (the frame's
 /// own thread), the median and 95th-percentile frame time, the draw calls, and the peak memory of this process;
-/// the peak with software GL in the real window is <see cref="WindowMemory"/>'s, which presses Play where this
-/// run found it.
+/// the peaks with software GL in the real window, for the map and for a battle, are <see cref="WindowMemory"/>'s.
 /// </summary>
 internal sealed class MapFrameBench : IOwnBench
 {
@@ -31,7 +29,7 @@ internal sealed class MapFrameBench : IOwnBench
         {
             var figures = SampleFrames.Measure(work.FullName, ["world map shown", "top bar shown", "guide shown"], Frames);
             figures.Print("map");
-            WindowMemory.Print("map", figures.PlayAt, ["world map shown", "guide shown"]);
+            WindowMemory.Print();
         }
         finally
         {
@@ -42,7 +40,7 @@ internal sealed class MapFrameBench : IOwnBench
 
 /// <summary>Steady frames of the sample after the lines it waits for, with their figures.</summary>
 internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesPerFrame, long QuietBytes, int AllocatingFrames, int Frames,
-    int DrawCalls, int Passes, long PeakBytes, Vector2 PlayAt)
+    int DrawCalls, int Passes, long PeakBytes)
 {
     public static SampleFrames Measure(string data, string[] waitFor, int frames)
     {
@@ -60,9 +58,6 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
             for (var i = 0; i < 30; i++)
                 game.Step(1f / 60f);
             var play = SceneObject.Find("UpdateScreen/Play") ?? throw new InvalidOperationException("the update screen has no Play button");
-            var root = play.GetComponentInParent<Canvas>()!.RootCanvas;
-            var local = root.Transform.InverseTransformPoint(play.Transform.Position);
-            var playAt = new Vector2(local.X, local.Y) * root.EffectiveScale + new Vector2(options.Width, options.Height) / 2;
             play.GetComponent<Button>()!.OnClick.Invoke();
             Until(game, lines, waitFor);
             // Loads, the screens' opening tweens and the first growth of the lists that frames reuse settle: half a
@@ -93,7 +88,7 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
                 Console.WriteLine("// logged while measured: " + line);
             Array.Sort(times);
             return new SampleFrames(times[frames / 2], times[frames * 95 / 100], (double)bytes / frames, quietBytes, allocating, frames,
-                device.Draws, device.Passes, PeakMemory.OfThisProcess(), playAt);
+                device.Draws, device.Passes, PeakMemory.OfThisProcess());
         }
         finally
         {
