@@ -112,7 +112,6 @@ internal sealed class BatchBuilder : IDisposable
         }
         if (moving > 0 && (unused + moving) * 2 > positions.Count)
             return false;
-        var moved = false;
         foreach (var gi in touched)
         {
             var p = placements[gi];
@@ -126,14 +125,14 @@ internal sealed class BatchBuilder : IDisposable
             }
             else
             {
+                // Its new vertices first, then its indices in place of its old ones: the mesh checks them against
+                // the vertices it has.
                 Move(gi, graphics[gi]);
                 var q = placements[gi];
                 Write(mesh, q.VertexStart, q.VertexCount);
-                moved = true;
+                mesh.SpliceTriangles(p.Batch, p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indices[p.Batch]).Slice(p.IndexStart, q.IndexCount));
             }
         }
-        if (moved)
-            mesh.SetTriangleRuns(indices, Math.Max(1, batches.Count));
         return true;
     }
 
@@ -197,30 +196,18 @@ internal sealed class BatchBuilder : IDisposable
         indexScratch.Clear();
         foreach (var i in vh.Indices)
             indexScratch.Add(start + i);
-        Splice(indices[p.Batch], p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indexScratch));
+        ListSplice.Replace(indices[p.Batch], p.IndexStart, p.IndexCount, CollectionsMarshal.AsSpan(indexScratch));
         placements[gi] = p with { VertexStart = start, VertexCount = vh.CurrentVertCount, IndexCount = vh.CurrentIndexCount };
         if (di == 0)
             return;
-        for (var j = 0; j < placements.Count; j++)
+        // Read in place: a placement is two cache lines, and all but a few are only looked at.
+        var all = CollectionsMarshal.AsSpan(placements);
+        for (var j = 0; j < all.Length; j++)
         {
-            var q = placements[j];
+            ref readonly var q = ref all[j];
             if (j != gi && q.Drawn && q.Batch == p.Batch && q.IndexStart > p.IndexStart)
-                placements[j] = q with { IndexStart = q.IndexStart + di };
+                all[j] = q with { IndexStart = q.IndexStart + di };
         }
-    }
-
-    /// <summary>Replaces list[at, at + oldCount) with items, moving the tail once.</summary>
-    static void Splice<T>(List<T> list, int at, int oldCount, ReadOnlySpan<T> items)
-    {
-        var tail = list.Count - at - oldCount;
-        var count = list.Count - oldCount + items.Length;
-        if (count > list.Count)
-            CollectionsMarshal.SetCount(list, count);
-        var span = CollectionsMarshal.AsSpan(list);
-        span.Slice(at + oldCount, tail).CopyTo(span.Slice(at + items.Length, tail));
-        items.CopyTo(span[at..]);
-        if (count < list.Count)
-            CollectionsMarshal.SetCount(list, count);
     }
 
     List<int> NewRun(Material material, Texture? texture, ClipRect clip)

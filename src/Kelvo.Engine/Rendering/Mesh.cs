@@ -160,16 +160,41 @@ public sealed partial class Mesh : EngineObject
         var s = GetSubMesh(subMesh);
         if (triangles.Length % 3 != 0)
             throw new ArgumentException($"triangles come in threes; got {triangles.Length} indices");
+        CheckVertices(triangles);
+        Splice(subMesh, s, 0, s.Count, triangles);
+    }
+
+    /// <summary>
+    /// Replaces a stretch of one submesh's triangle list (from an index within it, a multiple of three long) with
+    /// other indices, each naming a vertex; what follows moves along once. A canvas batch whose graphic changed size
+    /// writes that graphic's indices alone.
+    /// </summary>
+    internal void SpliceTriangles(int subMesh, int at, int count, ReadOnlySpan<int> triangles)
+    {
+        var s = GetSubMesh(subMesh);
+        if (at < 0 || count < 0 || at > s.Count - count)
+            throw new ArgumentOutOfRangeException(nameof(at), $"indices {at} to {at + count} are not within submesh {subMesh}'s {s.Count}");
+        if (count % 3 != 0 || triangles.Length % 3 != 0)
+            throw new ArgumentException($"triangles come in threes; {count} indices replaced by {triangles.Length}");
+        CheckVertices(triangles);
+        Splice(subMesh, s, at, count, triangles);
+    }
+
+    void CheckVertices(ReadOnlySpan<int> triangles)
+    {
         foreach (var i in triangles)
         {
             if ((uint)i >= (uint)positions.Count)
                 throw new ArgumentException($"index {i} names no vertex: the mesh has {positions.Count}");
         }
-        indices.RemoveRange(s.Start, s.Count);
-        // From the span itself: a copy into an array would allocate at every canvas rebuild.
-        CollectionExtensions.InsertRange(indices, s.Start, triangles);
-        var shift = triangles.Length - s.Count;
-        subMeshes[subMesh] = new SubMesh(s.Start, triangles.Length);
+    }
+
+    // From the span itself: a copy into an array would allocate at every canvas rebuild.
+    void Splice(int subMesh, SubMesh s, int at, int count, ReadOnlySpan<int> triangles)
+    {
+        ListSplice.Replace(indices, s.Start + at, count, triangles);
+        var shift = triangles.Length - count;
+        subMeshes[subMesh] = new SubMesh(s.Start, s.Count + shift);
         for (var k = subMesh + 1; k < subMeshes.Count; k++)
             subMeshes[k] = subMeshes[k] with { Start = subMeshes[k].Start + shift };
         Changed();

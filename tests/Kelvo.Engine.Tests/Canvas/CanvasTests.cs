@@ -95,6 +95,53 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void Graphics_that_change_size_are_spliced_into_their_runs_and_draw_as_a_full_build_would()
+    {
+        var atlas = UiScene.Texture(64, 64, "atlas");
+        var other = UiScene.Texture(8, 8, "other");
+        var images = new List<Image>();
+        // Runs: I0 | R1 | I2 I3 | R4 | I5 I6 | R7 | I8.
+        for (var i = 0; i < 9; i++)
+        {
+            if (i % 3 == 1)
+            {
+                ui.Add<RawImage>("R" + i, new Vector2(i * 20, 0), new Vector2(10, 10)).Texture = other;
+                continue;
+            }
+            var image = ui.Add<Image>("I" + i, new Vector2(i * 20, 0), new Vector2(10, 10));
+            image.Sprite = new Sprite(atlas, new RectF(0, 0, 16, 16), new Vector2(8, 8));
+            images.Add(image);
+        }
+        ui.Game.Frame();
+        var batch = ui.Canvas.Batch;
+        var builds = batch.BuildCount;
+        // The first of a run grows, the last of another grows and then shrinks back: what follows each moves along.
+        foreach (var (image, amount) in new[] { (images[1], 0.3f), (images[4], 0.6f), (images[4], 1f), (images[0], 0.8f) })
+        {
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Radial360;
+            image.FillAmount = amount;
+            ui.Game.Frame();
+        }
+        Assert.Equal(builds, batch.BuildCount);
+        var spliced = Drawn();
+        // Switched off and on: built whole, its vertices packed anew.
+        images[5].Enabled = false;
+        ui.Game.Frame();
+        images[5].Enabled = true;
+        ui.Game.Frame();
+        Assert.True(batch.BuildCount > builds);
+        Assert.Equal(Drawn(), spliced);
+
+        // Each draw: its texture, and its triangles' corners as the vertices they name.
+        List<string> Drawn() =>
+        [
+            .. ui.OverlayDraws().ToArray().Select(d => d.MainTexture!.Name + ": " + string.Join(" ",
+                d.Mesh.GetTriangles(d.SubMesh).Select(i => $"{d.Mesh.PositionData[i]}{d.Mesh.ColorData[i]}"))),
+        ];
+    }
+
+    [Fact]
     public void A_steady_frame_of_a_thousand_graphics_allocates_nothing_and_draws_them_in_one_call()
     {
         var texture = UiScene.Texture();
