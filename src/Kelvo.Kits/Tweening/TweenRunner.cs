@@ -67,25 +67,19 @@ static class TweenRunner
         {
             var list = lists[(int)moment];
             var count = list.Count;
-            for (var i = 0; i < count; i++)
+            var at = 0;
+            while (at < count)
             {
-                var t = list[i];
-                if (t.UpdateType != moment || !t.IsActive || t.Parent != null)
-                    continue;
-                if (t.Target is EngineObject o && !o.IsAlive)
-                {
-                    t.KillQuietly();
-                    continue;
-                }
                 try
                 {
-                    t.Tick(t.IsIndependentUpdate ? unscaled : scaled);
+                    Walk(list, ref at, count, moment, scaled, unscaled);
                 }
                 catch (Exception e)
                 {
-                    // An accessor that fails (its object gone, say) ends its own tween only.
+                    // An accessor that fails (its object gone, say) ends its own tween only; the walk goes on after it.
                     Log.Exception(e);
-                    t.KillQuietly();
+                    list[at].KillQuietly();
+                    at++;
                 }
             }
         }
@@ -93,6 +87,26 @@ static class TweenRunner
         {
             passes--;
         }
+    }
+
+    // The walk from the tween at `at` on, which keeps `at` at the tween it is advancing. It has no handler of its own:
+    // the variables that a handler sees live on the stack, and the walk would read and write them there for every tween.
+    static void Walk(List<Tween> list, ref int at, int count, UpdateType moment, float scaled, float unscaled)
+    {
+        for (var i = at; i < count; i++)
+        {
+            var t = list[i];
+            if (t.UpdateType != moment || !t.IsActive || t.Parent != null)
+                continue;
+            if (t.Target is EngineObject o && !o.IsAlive)
+            {
+                t.KillQuietly();
+                continue;
+            }
+            at = i;
+            t.Tick(t.IsIndependentUpdate ? unscaled : scaled);
+        }
+        at = count;
     }
 
     /// <summary>Drops the dead and the nested, moves tweens to their moment's list, and lets in the new ones.</summary>

@@ -77,7 +77,9 @@ sealed class ValueTweener<T, TKind, TAccess> : Tweener<T>
 
     internal override void Render(float local, int loop, bool jump, bool raise)
     {
-        var value = TKind.Add(StartValue, TKind.Scale(change, EaseAt(local)));
+        // The ease first: values read before a call are kept on the stack across it.
+        var eased = EaseAt(local);
+        var value = TKind.Add(StartValue, TKind.Scale(change, eased));
         var increment = IncrementOf(loop);
         if (increment != 0)
             value = TKind.Add(value, TKind.Scale(change, increment));
