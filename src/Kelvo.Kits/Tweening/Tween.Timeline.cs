@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kelvo.Kits.Tweening;
 
 public abstract partial class Tween
@@ -35,6 +37,9 @@ public abstract partial class Tween
     internal bool DelayPending => !IsBackwards && delayElapsed < Delay;
 
     /// <summary>Advances by a frame's seconds; the runner calls it for tweens outside sequences.</summary>
+    // Inlined into the runner's walk: most frames of most tweens only move the play head within the current loop,
+    // and that much is worth no call of its own. The rest (a delay, a loop's edge, playing backwards) is one call away.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Tick(float seconds)
     {
         if (!IsActive || !IsPlaying)
@@ -42,6 +47,14 @@ public abstract partial class Tween
         double step = seconds * TimeScale;
         if (!(step >= 0))
             step = 0;
+        if (!IsBackwards && !(delayElapsed < Delay) && position + step < loopEnd)
+            Show(step);
+        else
+            TickFurther(step);
+    }
+
+    void TickFurther(double step)
+    {
         if (DelayPending)
         {
             delayElapsed += (float)step;
@@ -52,10 +65,7 @@ public abstract partial class Tween
         }
         if (!IsBackwards && position + step < loopEnd)
         {
-            position += step;
-            Render(Mirror((float)(position - loopStart), currentLoop), currentLoop, false, true);
-            if (IsActive)
-                Raise(Updated);
+            Show(step);
             return;
         }
         MoveTo(IsBackwards ? position - step : position + step, raise: true);
@@ -64,6 +74,16 @@ public abstract partial class Tween
             IsPlaying = false;
             Raise(Rewound);
         }
+    }
+
+    // Within the current loop: only the play head moves.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Show(double step)
+    {
+        position += step;
+        Render(Mirror((float)(position - loopStart), currentLoop), currentLoop, false, true);
+        if (IsActive)
+            Raise(Updated);
     }
 
     /// <summary>Reads the start values now rather than when the tween first moves.</summary>
