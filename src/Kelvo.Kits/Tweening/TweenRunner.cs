@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
@@ -78,6 +79,8 @@ static class TweenRunner
                 {
                     // An accessor that fails (its object gone, say) ends its own tween only; the walk goes on after it.
                     Log.Exception(e);
+                    if (at >= list.Count)
+                        break;
                     list[at].KillQuietly();
                     at++;
                 }
@@ -93,9 +96,13 @@ static class TweenRunner
     // the variables that a handler sees live on the stack, and the walk would read and write them there for every tween.
     static void Walk(List<Tween> list, ref int at, int count, UpdateType moment, float scaled, float unscaled)
     {
-        for (var i = at; i < count; i++)
+        // The list stays as it is during a pass: tweens made in it wait in their own list, and killed ones are
+        // dropped after it.
+        var tweens = CollectionsMarshal.AsSpan(list)[..count];
+        for (var i = at; i < tweens.Length; i++)
         {
-            var t = list[i];
+            at = i;
+            var t = tweens[i];
             if (t.UpdateType != moment || !t.IsActive || t.Parent != null)
                 continue;
             if (t.Target is EngineObject o && !o.IsAlive)
@@ -103,7 +110,6 @@ static class TweenRunner
                 t.KillQuietly();
                 continue;
             }
-            at = i;
             t.Tick(t.IsIndependentUpdate ? unscaled : scaled);
         }
         at = count;
