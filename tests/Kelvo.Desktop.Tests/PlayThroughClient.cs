@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using Kelvo.Testing;
 
 namespace Kelvo.Desktop.Tests;
 
@@ -106,7 +106,7 @@ internal sealed class PlayThroughClient : IDisposable
     /// </summary>
     public (int X, int Y, int Width, int Height) Where(string name, bool fresh = false)
     {
-        bool Report(string l) => Parse(l, name) != null;
+        bool Report(string l) => WhereReport.Parse(l, name) != null;
         string line;
         if (fresh)
         {
@@ -120,30 +120,16 @@ internal sealed class PlayThroughClient : IDisposable
             if (line == "")
                 line = WaitFor(Report, $"where {name} is");
         }
-        return Parse(line, name)!.Value;
+        return WhereReport.Parse(line, name)!.Value;
     }
 
     /// <summary>The first report of where a control came to rest that shows what is asked.</summary>
     public (int X, int Y, int Width, int Height) WhereUntil(string name, Func<(int X, int Y, int Width, int Height), bool> shows, string what)
     {
         var from = 0;
-        var line = WaitFor(l => Parse(l, name) is { } r && shows(r), what, ref from);
-        return Parse(line, name)!.Value;
+        var line = WaitFor(l => WhereReport.Parse(l, name) is { } r && shows(r), what, ref from);
+        return WhereReport.Parse(line, name)!.Value;
     }
-
-    static (int X, int Y, int Width, int Height)? Parse(string line, string name)
-    {
-        var prefix = "[where] " + name + " ";
-        var at = line.IndexOf(prefix, StringComparison.Ordinal);
-        if (at < 0)
-            return null;
-        var n = line[(at + prefix.Length)..].Split(' ');
-        return n.Length == 4 && n.All(t => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
-            ? (Number(n[0]), Number(n[1]), Number(n[2]), Number(n[3]))
-            : null;
-    }
-
-    static int Number(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     /// <summary>The exit code, once the process has ended by itself.</summary>
     public int WaitForExit()

@@ -6,6 +6,7 @@ using Kelvo.Client.Net;
 using Kelvo.Client.Resources;
 using Kelvo.SampleServer;
 using Kelvo.SampleServer.Link;
+using Kelvo.Testing;
 
 namespace Kelvo.Bench.Sample;
 
@@ -191,26 +192,13 @@ internal static class WindowMemory
             string? line = null;
             if (!fresh)
                 lock (lines)
-                    line = lines.LastOrDefault(l => Parse(l, name) != null);
+                    line = lines.LastOrDefault(l => WhereReport.Parse(l, name) != null);
             if (line == null)
             {
                 var from = cursor;
-                line = Find(l => Parse(l, name) != null, $"where {name} is", ref from);
+                line = Find(l => WhereReport.Parse(l, name) != null, $"where {name} is", ref from);
             }
-            return Parse(line, name)!.Value;
-        }
-
-        static (int X, int Y, int Width, int Height)? Parse(string line, string name)
-        {
-            var prefix = "[where] " + name + " ";
-            var at = line.IndexOf(prefix, StringComparison.Ordinal);
-            if (at < 0)
-                return null;
-            var n = line[(at + prefix.Length)..].Split(' ');
-            var numbers = new int[4];
-            return n.Length == 4 && n.Select((t, i) => int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i])).All(ok => ok)
-                ? (numbers[0], numbers[1], numbers[2], numbers[3])
-                : null;
+            return WhereReport.Parse(line, name)!.Value;
         }
 
         string Find(Func<string, bool> match, string what, ref int from)

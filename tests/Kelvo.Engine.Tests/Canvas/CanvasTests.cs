@@ -11,6 +11,13 @@ public sealed class CanvasTests : IDisposable
 {
     readonly UiScene ui = new();
 
+    // Two textures for graphics that batch apart, and the i-th 10x10 tile of a row of them, 20 apart.
+    readonly Texture2D atlas = UiScene.Texture(64, 64, "atlas");
+    readonly Texture2D other = UiScene.Texture(8, 8, "other");
+
+    T Tile<T>(int i)
+        where T : Graphic, new() => ui.Add<T>(typeof(T).Name + i, new Vector2(i * 20, 0), new Vector2(10, 10));
+
     [Theory]
     [InlineData(0f, 0.5f, 1080, 1920)]
     [InlineData(1f, 0.5f, 1080, 1920)]
@@ -97,18 +104,16 @@ public sealed class CanvasTests : IDisposable
     [Fact]
     public void Graphics_that_change_size_are_spliced_into_their_runs_and_draw_as_a_full_build_would()
     {
-        var atlas = UiScene.Texture(64, 64, "atlas");
-        var other = UiScene.Texture(8, 8, "other");
         var images = new List<Image>();
         // Runs: I0 | R1 | I2 I3 | R4 | I5 I6 | R7 | I8.
         for (var i = 0; i < 9; i++)
         {
             if (i % 3 == 1)
             {
-                ui.Add<RawImage>("R" + i, new Vector2(i * 20, 0), new Vector2(10, 10)).Texture = other;
+                Tile<RawImage>(i).Texture = other;
                 continue;
             }
-            var image = ui.Add<Image>("I" + i, new Vector2(i * 20, 0), new Vector2(10, 10));
+            var image = Tile<Image>(i);
             image.Sprite = new Sprite(atlas, new RectF(0, 0, 16, 16), new Vector2(8, 8));
             images.Add(image);
         }
@@ -157,12 +162,10 @@ public sealed class CanvasTests : IDisposable
     [Fact]
     public void Neighbours_with_one_material_and_texture_are_one_draw_call()
     {
-        var atlas = UiScene.Texture(64, 64, "atlas");
-        var other = UiScene.Texture(8, 8, "other");
         var images = new List<RawImage>();
         for (var i = 0; i < 5; i++)
         {
-            var r = ui.Add<RawImage>("R" + i, new Vector2(i * 20, 0), new Vector2(10, 10));
+            var r = Tile<RawImage>(i);
             r.Texture = atlas;
             images.Add(r);
         }
