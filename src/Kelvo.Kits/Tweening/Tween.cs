@@ -34,9 +34,10 @@ public abstract partial class Tween
 
     Extras? extras;
 
-    Extras More => extras ??= new Extras();
+    // Where a setting goes: clearing one that was never set needs no room for it, and the tween stays without extras.
+    Extras? RoomFor(object? value) => value == null ? extras : extras ??= new Extras();
 
-    public object? Id { get => extras?.Id; internal set => More.Id = value; }
+    public object? Id { get => extras?.Id; internal set => RoomFor(value)?.Id = value; }
 
     /// <summary>The object whose values move; when it is a destroyed engine object the tween ends quietly.</summary>
     public object? Target { get; internal set; }
@@ -73,9 +74,13 @@ public abstract partial class Tween
 
     public float Period { get; internal set; }
 
-    public AnimationCurve? EaseCurve { get => extras?.EaseCurve; internal set => More.EaseCurve = value; }
+    public AnimationCurve? EaseCurve { get => extras?.EaseCurve; internal set => RoomFor(value)?.EaseCurve = value; }
 
-    public EaseFunction? EaseFunction { get => extras?.EaseFunction; internal set => More.EaseFunction = value; }
+    public EaseFunction? EaseFunction
+    {
+        get => extras?.EaseFunction;
+        internal set => RoomFor(value)?.EaseFunction = value;
+    }
 
     public UpdateType UpdateType { get; internal set; }
 
@@ -97,24 +102,28 @@ public abstract partial class Tween
 
     public Sequence? Parent { get; internal set; }
 
-    public Action? Started { get => extras?.Started; set => More.Started = value; }
+    public Action? Started { get => extras?.Started; set => RoomFor(value)?.Started = value; }
 
-    public Action? Played { get => extras?.Played; set => More.Played = value; }
+    public Action? Played { get => extras?.Played; set => RoomFor(value)?.Played = value; }
 
-    public Action? Paused { get => extras?.Paused; set => More.Paused = value; }
+    public Action? Paused { get => extras?.Paused; set => RoomFor(value)?.Paused = value; }
 
-    public Action? Rewound { get => extras?.Rewound; set => More.Rewound = value; }
+    public Action? Rewound { get => extras?.Rewound; set => RoomFor(value)?.Rewound = value; }
 
-    public Action? Updated { get => extras?.Updated; set => More.Updated = value; }
+    public Action? Updated { get => extras?.Updated; set => RoomFor(value)?.Updated = value; }
 
-    public Action? StepCompleted { get => extras?.StepCompleted; set => More.StepCompleted = value; }
+    public Action? StepCompleted { get => extras?.StepCompleted; set => RoomFor(value)?.StepCompleted = value; }
 
-    public Action? Completed { get => extras?.Completed; set => More.Completed = value; }
+    public Action? Completed { get => extras?.Completed; set => RoomFor(value)?.Completed = value; }
 
-    public Action? Killed { get => extras?.Killed; set => More.Killed = value; }
+    public Action? Killed { get => extras?.Killed; set => RoomFor(value)?.Killed = value; }
 
     /// <summary>Raised with the index of the waypoint a path has just reached.</summary>
-    public Action<int>? WaypointChanged { get => extras?.WaypointChanged; set => More.WaypointChanged = value; }
+    public Action<int>? WaypointChanged
+    {
+        get => extras?.WaypointChanged;
+        set => RoomFor(value)?.WaypointChanged = value;
+    }
 
     /// <summary>Seconds of all loops; infinite when it loops for ever.</summary>
     public float FullDuration => Loops < 0 && Duration > 0 ? float.PositiveInfinity : Duration * Math.Max(1, Loops);

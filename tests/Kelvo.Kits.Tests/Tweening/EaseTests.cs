@@ -51,4 +51,21 @@ public class EaseTests
         Assert.Equal(10 / 64f, b, 3);
         Assert.Equal(10f, c);
     }
+
+    [Fact]
+    public void ABuiltInEaseCostsTheTweenNothingMore()
+    {
+        using var game = new TestGame();
+        float a = 0;
+        long Made(Ease? ease)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var tween = Tweens.To(() => a, v => a = v, 10, 1);
+            if (ease is { } e)
+                tween.SetEase(e);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Made(Ease.InOutQuad);
+        Assert.Equal(Made(null), Made(Ease.InOutQuad));
+    }
 }
