@@ -15,11 +15,39 @@ public abstract partial class Tween
     bool valuesRead;
     bool started;
 
-    public bool IsActive { get; private set; } = true;
+    // The moment whose frames may take the short way: the tween is active, plays forwards on its own and is past
+    // its delay. A full frame finds that out; a change to any of those clears it.
+    int settledMoment = -1;
 
-    public bool IsPlaying { get; private set; } = true;
+    public bool IsActive
+    {
+        get;
+        private set
+        {
+            field = value;
+            Unsettle();
+        }
+    } = true;
 
-    public bool IsBackwards { get; internal set; }
+    public bool IsPlaying
+    {
+        get;
+        private set
+        {
+            field = value;
+            Unsettle();
+        }
+    } = true;
+
+    public bool IsBackwards
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Unsettle();
+        }
+    }
 
     public bool IsComplete { get; private set; }
 
@@ -37,21 +65,40 @@ public abstract partial class Tween
     internal bool DelayPending => !IsBackwards && delayElapsed < Delay;
 
     /// <summary>Advances by a frame's seconds; the runner calls it for tweens outside sequences.</summary>
-    // Inlined into the runner's walk: most frames of most tweens only move the play head within the current loop,
-    // and that much is worth no call of its own. The rest (a delay, a loop's edge, playing backwards) is one call away.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Tick(float seconds)
     {
         if (!IsActive || !IsPlaying)
             return;
-        double step = seconds * TimeScale;
-        if (!(step >= 0))
-            step = 0;
-        if (!IsBackwards && !(delayElapsed < Delay) && position + step < loopEnd)
+        TickFurther(StepOf(seconds));
+        if (IsActive && IsPlaying && !IsBackwards && Parent == null && !DelayPending)
+            settledMoment = (int)UpdateType;
+    }
+
+    /// <summary>True when the runner may take <see cref="TickSettled"/> at this moment.</summary>
+    internal bool IsSettledAt(UpdateType moment) => settledMoment == (int)moment;
+
+    /// <summary>
+    /// A frame of a settled tween, which needs none of the checks of <see cref="Tick"/>. Inlined into the runner's
+    /// walk: most frames of most tweens only move the play head within the current loop, and that much is worth no
+    /// call of its own. A loop's edge is one call away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void TickSettled(float seconds)
+    {
+        var step = StepOf(seconds);
+        if (position + step < loopEnd)
             Show(step);
         else
             TickFurther(step);
     }
+
+    double StepOf(float seconds)
+    {
+        double step = seconds * TimeScale;
+        return step >= 0 ? step : 0;
+    }
+
+    void Unsettle() => settledMoment = -1;
 
     void TickFurther(double step)
     {
@@ -82,8 +129,8 @@ public abstract partial class Tween
     {
         position += step;
         Render(Mirror((float)(position - loopStart), currentLoop), currentLoop, false, true);
-        if (IsActive)
-            Raise(Updated);
+        if (extras is { Updated: { } updated } && IsActive)
+            Call(updated);
     }
 
     /// <summary>Reads the start values now rather than when the tween first moves.</summary>
@@ -195,7 +242,10 @@ public abstract partial class Tween
     void ResetDelay(bool includeDelay)
     {
         if (includeDelay)
+        {
             delayElapsed = 0;
+            Unsettle();
+        }
     }
 
     /// <summary>Ends it without a callback; for destroyed targets and failing accessors.</summary>

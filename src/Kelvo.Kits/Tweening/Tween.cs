@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kelvo.Engine.Animation;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Kits.Tweening;
 
@@ -40,7 +41,18 @@ public abstract partial class Tween
     public object? Id { get => extras?.Id; internal set => RoomFor(value)?.Id = value; }
 
     /// <summary>The object whose values move; when it is a destroyed engine object the tween ends quietly.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get;
+        internal set
+        {
+            field = value;
+            TargetObject = value as EngineObject;
+        }
+    }
+
+    /// <summary>The target when it is an engine object, whose death the runner checks every frame.</summary>
+    internal EngineObject? TargetObject { get; private set; }
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration
@@ -53,7 +65,15 @@ public abstract partial class Tween
         }
     }
 
-    public float Delay { get; internal set; }
+    public float Delay
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Unsettle();
+        }
+    }
 
     /// <summary>Number of loops; -1 repeats for ever.</summary>
     public int Loops
@@ -82,7 +102,15 @@ public abstract partial class Tween
         internal set => RoomFor(value)?.EaseFunction = value;
     }
 
-    public UpdateType UpdateType { get; internal set; }
+    public UpdateType UpdateType
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Unsettle();
+        }
+    }
 
     /// <summary>Moves with unscaled time, ignoring the game's time scale.</summary>
     public bool IsIndependentUpdate { get; internal set; }
@@ -100,7 +128,15 @@ public abstract partial class Tween
     /// <summary>Kept for the scripts' settings; tweens are never reused, so a kept reference stays valid.</summary>
     public bool Recyclable { get; internal set; }
 
-    public Sequence? Parent { get; internal set; }
+    public Sequence? Parent
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Unsettle();
+        }
+    }
 
     public Action? Started { get => extras?.Started; set => RoomFor(value)?.Started = value; }
 

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
-using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 
 namespace Kelvo.Kits.Tweening;
@@ -103,14 +102,20 @@ static class TweenRunner
         {
             at = i;
             var t = tweens[i];
-            if (t.UpdateType != moment || !t.IsActive || t.Parent != null)
+            // A settled tween is known to be active, on its own and at this moment: most tweens, most frames.
+            var settled = t.IsSettledAt(moment);
+            if (!settled && (t.UpdateType != moment || !t.IsActive || t.Parent != null))
                 continue;
-            if (t.Target is EngineObject o && !o.IsAlive)
+            if (t.TargetObject is { IsAlive: false })
             {
                 t.KillQuietly();
                 continue;
             }
-            t.Tick(t.IsIndependentUpdate ? unscaled : scaled);
+            var seconds = t.IsIndependentUpdate ? unscaled : scaled;
+            if (settled)
+                t.TickSettled(seconds);
+            else
+                t.Tick(seconds);
         }
         at = count;
     }

@@ -169,6 +169,34 @@ public class TimelineTests
         Assert.Equal(["play", "pause", "play", "rewind", "play", "rewind"], log);
     }
 
+    // A tween that has run a while takes a short way through its frames; each change must still tell on the next one.
+    [Theory]
+    [InlineData("pause", 5f)]
+    [InlineData("backwards", 2.5f)]
+    [InlineData("kill", 5f)]
+    [InlineData("restart after its delay", 0f)]
+    [InlineData("late moment", 7.5f)]
+    [InlineData("faster", 10f)]
+    public void ARunningTweenHeedsAChangeOnItsNextFrame(string change, float expected)
+    {
+        using var game = new TestGame();
+        var box = new Box();
+        var t = Linear(box);
+        game.Frames(2, Step);
+        Assert.Equal(5f, box.Value, 3);
+        switch (change)
+        {
+            case "pause": t.Pause(); break;
+            case "backwards": t.PlayBackwards(); break;
+            case "kill": t.Kill(); break;
+            case "restart after its delay": t.SetDelay(0.5f).Restart(); break;
+            case "late moment": t.SetUpdate(UpdateType.Late); break;
+            case "faster": t.SetTimeScale(2); break;
+        }
+        game.Frame(Step);
+        Assert.Equal(expected, box.Value, 3);
+    }
+
     [Fact]
     public void KillAndCompleteByIdOrTarget()
     {
