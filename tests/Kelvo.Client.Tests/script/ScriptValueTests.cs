@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kelvo.Client.Core;
+using Kelvo.Kits.Tweening;
 using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Client.Tests.Script;
@@ -60,6 +62,58 @@ public sealed class ScriptValueTests : ScriptTest
             VeskUserCenter.AppendSig(fields)
             return fields.name .. " " .. fields.timestamp .. " " .. tostring(fields.appid ~= nil)
               .. " " .. tostring(#fields.sig == 32)
+            """));
+    }
+
+    [Theory]
+    [InlineData("AppConfigCompareResult")]
+    [InlineData("Kelvo.Client.Core.AppConfigCompareResult")]
+    [InlineData("Kelvo.Client.core.appconfigcompareresult")]
+    public void Client_classes_are_made_by_the_names_the_scripts_know_and_their_full_names(string name)
+    {
+        Assert.Equal(true, Run($"""
+            local made = RuntimeHelper.Instance("{name}")
+            return made ~= nil and made.total == 0
+            """));
+    }
+
+    [Fact]
+    public void Modules_and_types_are_found_by_script_and_full_names()
+    {
+        var modules = (object?[])Run("""
+            local g = RuntimeHelper.GetAssembly
+            return g("AppConfig"), g("Kelvo.Client.Core.AppConfig"), g("Engine.SceneObject"), g("Engine.Tween"),
+              g("Kelvo.Client.NoSuchType"), g("NoSuchType") or false, g("System.IO.File") or false
+            """)!;
+        Assert.Equal(
+            [typeof(AppConfig).Assembly, typeof(AppConfig).Assembly, typeof(SceneObject).Assembly, typeof(Tween).Assembly,
+                typeof(AppConfig).Assembly, false, false],
+            modules);
+        Assert.Equal(true, Run("""
+            return RuntimeHelper.GetCurrentAssemblyType("AppConfig") == AppConfig
+              and RuntimeHelper.GetCurrentAssemblyType("Kelvo.Client.Core.AppConfig") == AppConfig
+              and RuntimeHelper.CreateInstance("AppConfig", nil) ~= nil
+            """));
+    }
+
+    [Fact]
+    public void By_name_members_reach_only_the_programs_types()
+    {
+        var types = (IEnumerable<object>)Run("return RuntimeHelper.types")!;
+        Type[] own = [.. types.Cast<Type>()];
+        Assert.Contains(typeof(AppConfig), own);
+        Assert.All(own, t => Assert.Contains(t.Assembly, new[] { typeof(AppConfig).Assembly, typeof(SceneObject).Assembly, typeof(Tween).Assembly }));
+
+        // a list handed out is the framework's: its private fields are not the script's
+        Assert.Contains("is not one of the program's types", Run("""
+            local ok, e = pcall(RuntimeHelper.FieldValue, AppConfigCompareResult().files, "_size")
+            return e
+            """) as string);
+        // members that a program type inherits from the framework are not offered either
+        Assert.Equal(true, Run("""
+            local r = AppConfigCompareResult()
+            return RuntimeHelper.Invoke(r, AppConfigCompareResult, "MemberwiseClone", {}) == nil
+              and RuntimeHelper.Invoke(r, AppConfigCompareResult, "ToString", {}) == nil
             """));
     }
 }
