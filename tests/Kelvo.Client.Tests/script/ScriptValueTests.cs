@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvo.Client.Core;
-using Kelvo.Kits.Tweening;
 using Kelvo.Engine.Scenes;
+using Kelvo.Kits.Tweening;
 
 namespace Kelvo.Client.Tests.Script;
 
