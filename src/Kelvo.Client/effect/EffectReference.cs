@@ -67,6 +67,7 @@ public class EffectReference : Component
     }
 
     /// <summary>The created effect, created now when there is none.</summary>
+    [Lua(OwnChecks = true)]
     public SceneObject? instance
     {
         get

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.Tweening;
 
@@ -115,5 +116,31 @@ public sealed class ScriptValueTests : ScriptTest
             return RuntimeHelper.Invoke(r, AppConfigCompareResult, "MemberwiseClone", {}) == nil
               and RuntimeHelper.Invoke(r, AppConfigCompareResult, "ToString", {}) == nil
             """));
+    }
+
+    [Theory]
+    [InlineData("XTween(nil)", "Tween is null")]
+    [InlineData("""
+        local o = Engine.SceneObject("effect")
+        local r = o:AddComponent(EffectReference)
+        Engine.EngineObject.DestroyImmediate(o)
+        return r.instance
+        """, "EffectReference is null，该对象已经被释放")]
+    public void A_members_own_message_for_a_missing_or_destroyed_object_reaches_the_script(string code, string message)
+    {
+        var error = (string)Run($"local ok, e = pcall(function() {code} end); return e")!;
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("expected", error);
+    }
+
+    [Fact]
+    public void Members_made_script_facing_are_reachable()
+    {
+        Assert.Equal(true, Run("""
+            return NativeExtension.instance:IsFunc("GetOAID") == false and NativeExtension.IsFunc("GetOAID") == false
+            """));
+        AssetBundleManager.instance.abMap["stale"] = new ABCache { abName = "stale" };
+        Assert.Equal(0.0, Run("local m = AssetBundleManager.instance; m:OnDestroy(); return #m.abMap"));
+        Assert.Empty(AssetBundleManager.instance.abMap);
     }
 }
