@@ -9,6 +9,7 @@ local squads = require("battle.squads")
 local fight = require("battle.fight")
 local clips = require("battle.clips")
 local field = require("battle.field")
+local charge = require("battle.charge")
 local where = require("where")
 
 local battle = {}
@@ -138,6 +139,7 @@ local function build(b)
   b.clips = loadClips(bundle)
   fight.begin(b)
   placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
+  b.charge = charge.sound(b, b.units[1])
   print("battle field shown")
 end
 

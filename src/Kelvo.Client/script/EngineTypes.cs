@@ -39,4 +39,5 @@ using Kelvo.Lua;
     typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter), typeof(MeshShapes), typeof(Shader),
     typeof(BoxCollider), typeof(CapsuleCollider),
     typeof(Kelvo.Engine.Animation.Animation), typeof(AnimationClip), typeof(AnimationState), typeof(AnimationEvent), typeof(AnimationWrap),
-    typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController))]
+    typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController),
+    typeof(Kelvo.Kits.Timeline.Sequence), typeof(Kelvo.Kits.Timeline.SequenceTrack))]
