@@ -143,4 +143,32 @@ public sealed class ScriptValueTests : ScriptTest
         Assert.Equal(0.0, Run("local m = AssetBundleManager.instance; m:OnDestroy(); return #m.abMap"));
         Assert.Empty(AssetBundleManager.instance.abMap);
     }
+
+    [Fact]
+    public void Scripts_play_pause_seek_and_stop_a_timeline_and_a_move_set_back_from_its_end_returns_its_owner()
+    {
+        var battle = new SceneObject("charge");
+        var unit = new SceneObject("unit");
+        var sequence = battle.AddComponent<Kelvo.Kits.Timeline.Sequence>();
+        var dash = battle.AddComponent<Kelvo.Client.Battle.FForwardMoveEvent>();
+        dash.curveObject = new Kelvo.Client.Battle.MoveCurveObject { curve = Kelvo.Engine.Animation.AnimationCurve.Linear(0, 0, 1, 2) };
+        sequence.AddTrack(null).Add(dash, 0.5f, 0.5f);
+        Lua.SetGlobal("sequence", sequence);
+        Lua.SetGlobal("unit", unit);
+
+        Run("sequence.Tracks[1].Owner = unit; sequence:Play()");
+        Game.Frames(2, 0.25f);
+        Assert.Equal(true, Run("sequence:Pause(); return sequence.IsPlaying == false and sequence.CurrentTime == 0.5"));
+        Game.Frames(2, 0.25f);
+        Assert.Equal(0.5f, sequence.CurrentTime);
+        Run("sequence:Play()");
+        Game.Frames(3, 0.25f);
+        Assert.Equal(false, Run("return sequence.IsPlaying"));
+        Assert.Equal(new Vector3(0, 0, 2), unit.Transform.Position);
+
+        Run("sequence:SetCurrentTime(0)");
+        Assert.Equal(Vector3.Zero, unit.Transform.Position);
+        Run("sequence:SetCurrentTime(0.75); sequence:Stop()");
+        Assert.Equal(0.0, Run("return sequence.CurrentTime"));
+    }
 }
