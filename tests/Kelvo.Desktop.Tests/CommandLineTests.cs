@@ -47,6 +47,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Each_content_folder_has_a_data_folder_of_its_own()
+    {
+        var sample = RunOptions.DefaultDataPath("/games/kelvo/.kelvo/sample");
+        var mine = RunOptions.DefaultDataPath("/games/mygame/packed");
+        Assert.NotEqual(sample, mine);
+        Assert.Equal(mine, RunOptions.DefaultDataPath("/games/mygame/packed/"));
+        Assert.NotEqual(mine, RunOptions.DefaultDataPath("/games/other/packed"));
+        Assert.Equal(Path.GetDirectoryName(sample), Path.GetDirectoryName(mine));
+        Assert.Equal("kelvo", Path.GetFileName(Path.GetDirectoryName(mine)));
+        Assert.Matches("^packed-[0-9a-f]{8}$", Path.GetFileName(mine));
+    }
+
+    [Fact]
     public void Without_a_display_it_names_headless_and_xvfb_run()
     {
         var (code, _, error) = Run(display: null, "--frames", "1");
