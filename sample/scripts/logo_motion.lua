@@ -7,8 +7,6 @@ local palette = require("ui.palette")
 
 local M = {}
 
-local RESTART = 0
-
 -- The icon's beat: a warm flash with a punch, then a rest. The tint multiplies the picture's colours, so it stays
 -- light: a gold one would turn the blue icon a muddy green.
 local function beat(icon)
@@ -19,7 +17,7 @@ local function beat(icon)
     :Join(GameTween.DOColor(image, palette.paper, 0.2))
     :Append(GameTween.DOColor(image, palette.white, 0.4))
     :AppendInterval(0.8)
-  s:SetLoops(-1, RESTART)
+  s:SetLoops(-1, Engine.LoopType.Restart)
   return s
 end
 
