@@ -49,17 +49,21 @@ function hero.show(page)
   end
   if hero.loading then return end
   hero.loading = true
+  -- Whatever the outcome, the load is over: after a failure the next show tries again.
+  local function failed()
+    hero.loading = false
+    print("the hero's unit did not load")
+  end
   Loader.LoadAssetBundle("units.ab", function()
     local bundle = Engine.AssetBundle.Find("units")
     local template = bundle and bundle:LoadAsset("unit", Engine.Template)
     if template == nil then
-      print("the hero's unit did not load")
+      failed()
       return
     end
+    hero.loading = false
     build(page, template)
-  end, function()
-    print("the hero's unit did not load")
-  end)
+  end, failed)
 end
 
 -- Stops the portrait's cameras and its turning.
