@@ -4,6 +4,7 @@
 -- whole subject off.
 
 local parts = require("ui.parts")
+local frame = require("frame")
 
 local hero = {}
 
@@ -28,15 +29,16 @@ local function build(page, template)
   unit:GetComponent(Engine.Animation):Play("idle")
 
   local angle = 180
-  LuaHelper.ListenUpdate(function()
-    if not portrait.SceneObject.ActiveSelf then return end
+  hero.turn = function()
+    if not unit.IsAlive then return false end
     angle = (angle + TURN * Engine.Time.DeltaTime) % 360
     unit.Transform.LocalEulerAngles = Engine.Vector3(0, angle, 0)
-  end)
+  end
   hero.portrait = portrait
   hero.unit = unit
   -- The page may have been left while the unit loaded.
   portrait.SceneObject:SetActive(hero.wanted)
+  if hero.wanted then hero.stopTurning = frame.add(hero.turn) end
   print("hero portrait ready")
 end
 
@@ -45,6 +47,7 @@ function hero.show(page)
   hero.wanted = true
   if hero.portrait then
     hero.portrait.SceneObject:SetActive(true)
+    if not hero.stopTurning then hero.stopTurning = frame.add(hero.turn) end
     return
   end
   if hero.loading then return end
@@ -70,6 +73,10 @@ end
 function hero.hide()
   hero.wanted = false
   if hero.portrait then hero.portrait.SceneObject:SetActive(false) end
+  if hero.stopTurning then
+    hero.stopTurning()
+    hero.stopTurning = nil
+  end
 end
 
 return hero
