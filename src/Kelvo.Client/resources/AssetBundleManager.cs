@@ -13,12 +13,6 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class AssetBundleManager : Component, ISington
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public AssetBundleManager()
-    {
-    }
-
     public static AssetBundleManager instance => SingtonMng.GetMono<AssetBundleManager>();
 
     /// <summary>Bundle files being opened at once, at most.</summary>
