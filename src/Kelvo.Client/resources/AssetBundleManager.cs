@@ -103,7 +103,7 @@ public sealed partial class AssetBundleManager : Component, ISington
         pending[r.Name].Remove(r);
         if (r.Cancelled || r.Failed)
         {
-            GiveBack(r.Depends);
+            GiveBack(r.Name);
             if (!r.Cancelled)
                 r.Error?.Invoke();
             return;
