@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
@@ -15,7 +16,7 @@ internal static class Startup
     public static Game CreateGame(RunOptions options, Engine.Timing.IClock? clock, int screenWidth, int screenHeight)
     {
         // The settings are read before the game exists: the application's version comes from them.
-        var settings = ReadSettings(options.ContentPath);
+        var (settings, values) = ReadSettings(options.ContentPath);
         var game = new Game(new GameOptions
         {
             ContentPath = options.ContentPath,
@@ -23,13 +24,14 @@ internal static class Startup
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Clock = clock,
-            ApplicationVersion = settings?.Version ?? "0.0.0",
+            ApplicationVersion = settings.Version,
             Language = Platform.DesktopLanguage.FromEnvironment(),
         });
+        BuildValues.Use(values);
         ClientBoot.Install(game);
         Store(options.Settings);
         Platform.DesktopServices.Install(options.DataPath);
-        settings?.Apply(options.ContentPath);
+        settings.Apply(options.ContentPath);
         return game;
     }
 
@@ -51,16 +53,32 @@ internal static class Startup
         Preferences.Save();
     }
 
-    static BuildSettings? ReadSettings(string contentPath)
+    // A packaged folder whose settings are bad cannot start: every later step stands on them, so this is the one
+    // error the player sees, naming the file, rather than a game with no scene or a failure further on.
+    static (BuildSettings, BuildValues) ReadSettings(string contentPath)
     {
         try
         {
-            return BuildSettings.Read(contentPath);
+            var settings = BuildSettings.Read(contentPath);
+            var values = BuildValues.From(settings.Values);
+            if (values.Problems().FirstOrDefault() is { } problem)
+                throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.FileName)}: {problem}");
+            return (settings, values);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException)
+        catch (FileNotFoundException e)
         {
-            Log.Error($"{e.Message}; the game starts with no scene");
-            return null;
+            throw new StartupStopped(e.Message);
+        }
+        catch (InvalidDataException e) when (e.Message.Contains(BuildSettings.FileName, StringComparison.Ordinal))
+        {
+            throw new StartupStopped(e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.FileName)}: {e.Message}");
         }
     }
 }
+
+/// <summary>The start-up cannot go on; the message says why, naming the file.</summary>
+internal sealed class StartupStopped(string message) : Exception(message);
