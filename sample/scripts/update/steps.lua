@@ -60,12 +60,38 @@ local function install(config, files)
   LuaHelper.ReStart()
 end
 
+-- What on this machine keeps an update from being put together, naming the file; nil when nothing does. The
+-- loaders would only report that the server did not answer.
+local function localProblem(config)
+  local probe = staged(config, ".write-probe")
+  local f, err = io.open(probe, "w")
+  if not f then
+    return "cannot write in " .. config.staging .. ": " .. tostring(err)
+  end
+  f:close()
+  os.remove(probe)
+  local newest = staged(config, config.configFile)
+  local existing = io.open(newest, "rb")
+  if existing then
+    local _, readErr = existing:read(1)
+    existing:close()
+    if readErr then
+      return "cannot use " .. newest .. ": " .. tostring(readErr)
+    end
+  end
+  return nil
+end
+
 function steps.run(config, play)
   local function failed(why)
     print("no update: " .. why)
     play()
   end
   LuaHelper.CheckDirectory(config.staging, false)
+  local problem = localProblem(config)
+  if problem then
+    return failed(problem)
+  end
   local newest = staged(config, config.configFile)
   HTTPLoader.DownloadTo(config.hosts, config.configFile, newest, function()
     -- Opened and closed again at once: the configuration in use keeps its own bundle name free.
@@ -86,9 +112,11 @@ function steps.run(config, play)
     end
     print(string.format("updating to %s: %d files, %d bytes", newer.version, #diff.files, diff.total))
     download(config, diff.files, 1, function()
-      if not AppConfig.VerifyAssets(config.staging) then
+      local checked, verified = pcall(AppConfig.VerifyAssets, config.staging)
+      if not checked or not verified then
         LuaHelper.CheckDirectory(config.staging, true)
-        return failed("the downloaded files do not match their configuration")
+        return failed(checked and "the downloaded files do not match their configuration"
+          or "the downloaded files cannot be checked: " .. tostring(verified))
       end
       install(config, diff.files)
     end, failed)

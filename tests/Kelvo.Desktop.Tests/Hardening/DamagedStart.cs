@@ -75,17 +75,24 @@ public sealed class DamagedStart : IDisposable
         }
     }
 
-    /// <summary>Runs the client to its end (or a minute), and answers its status, standard output and error.</summary>
-    public (int Code, List<string> Lines, string Error) Run(int frames = 200, params string[] extra)
+    /// <summary>
+    /// Runs the client to its end (or a minute), and answers its status, standard output and error. A folder given
+    /// as read-only is mounted so, in a mount namespace of the run's own (the run is then root in its namespace).
+    /// </summary>
+    public (int Code, List<string> Lines, string Error) Run(int frames = 200, string? readOnly = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-        {
-            "-U", "--map-user=1000", "--map-group=1000", dotnet,
-            Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--headless", "--content", Content, "--data", Data,
+        string[] client =
+        [
+            dotnet, Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--headless", "--content", Content, "--data", Data,
             "--step", "0.02", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        }.Concat(extra))
+        ];
+        string[] wrap = readOnly == null
+            ? ["-U", "--map-user=1000", "--map-group=1000"]
+            : ["-U", "-r", "-m", "--propagation", "private", "sh", "-c",
+               "mount --bind \"$0\" \"$0\" && mount -o remount,bind,ro \"$0\" && exec \"$@\"", readOnly];
+        foreach (var a in wrap.Concat(client))
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
