@@ -18,7 +18,7 @@ internal static class DesktopHost
         {
             using var headless = Startup.CreateGame(options, clock, options.Width, options.Height);
             Loop(headless, options, () => { });
-            return 0;
+            return Status();
         }
         // No samples of the window's own: the renderer draws the screen multisampled while quality asks for it.
         using var window = new SdlWindow("Kelvo", options.Width, options.Height, samples: 0);
@@ -46,8 +46,11 @@ internal static class DesktopHost
             File.WriteAllBytes(options.Screenshot, last.EncodeToPng());
             Log.Info($"Screenshot: {options.Screenshot} ({last.Width}x{last.Height})");
         }
-        return 0;
+        return Status();
     }
+
+    /// <summary>The run's exit status: 6 when the game's start-up could not go on, else 0.</summary>
+    static int Status() => Application.StartFailure == null ? 0 : 6;
 
     /// <summary>Frames until quit or the frame count; afterFrame learns whether the frame was the last.</summary>
     static void Loop(Game game, RunOptions options, Action beforeFrame, Action<bool>? afterFrame = null)
@@ -62,7 +65,8 @@ internal static class DesktopHost
                 game.Step(step);
             else
                 game.Frame();
-            var last = game.QuitRequested || frame >= options.Frames;
+            // Headless there is no one to read the alert: a start-up that cannot go on ends the run.
+            var last = game.QuitRequested || frame >= options.Frames || (options.Headless && Application.StartFailure != null);
             afterFrame?.Invoke(last);
             if (last)
                 return;

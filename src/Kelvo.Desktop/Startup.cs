@@ -4,6 +4,7 @@ using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Desktop;
 
@@ -28,11 +29,29 @@ internal static class Startup
             Language = Platform.DesktopLanguage.FromEnvironment(),
         });
         BuildValues.Use(values);
-        ClientBoot.Install(game);
-        Store(options.Settings);
-        Platform.DesktopServices.Install(options.DataPath);
-        settings.Apply(options.ContentPath);
+        try
+        {
+            ClientBoot.Install(game);
+            Store(options.Settings);
+            Platform.DesktopServices.Install(options.DataPath);
+            settings.Apply(options.ContentPath);
+            CheckPackaged(options.ContentPath);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         return game;
+    }
+
+    // The two packaged files without which no page can show, not even the alert that says what failed.
+    static void CheckPackaged(string contentPath)
+    {
+        if (SceneManager.SceneCountInBuildList == 0)
+            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.ScenesFile)} holds none of the scenes that the build settings list");
+        if (!Engine.Assets.Resources.Available)
+            throw new StartupStopped($"{Path.Combine(contentPath, Engine.Assets.Resources.FileName)} does not open");
     }
 
     // Written and saved before anything reads them, as if a run before had stored them: the debug panel's

@@ -68,4 +68,33 @@ public sealed class StartupDamageTests
         Assert.True(Path.Exists(file + ".damaged"), context);
         Assert.Empty(Directory.EnumerateFileSystemEntries(start.Data, "preferences.json.tmp-*"));
     }
+
+    public static TheoryData<string, Damage> Essential => new()
+    {
+        { "616e64726f6964/617070636f6e666967.ab", Damage.CutTo100 },
+        { "616e64726f6964/617070636f6e666967.ab", Damage.Folder },
+        { "scenes.ab", Damage.Truncated },
+        { "scenes.ab", Damage.Unreadable },
+        { "resources.ab", Damage.CutTo100 },
+        { "resources.ab", Damage.Emptied },
+        { "macro.bytes", Damage.Truncated },
+        { "macro.bytes", Damage.Emptied },
+        { "macro.bytes", Damage.Folder },
+    };
+
+    [Theory]
+    [MemberData(nameof(Essential))]
+    public void A_packaged_file_the_start_cannot_do_without_ends_a_headless_run_with_a_failure_naming_it(string name, Damage damage)
+    {
+        using var start = new DamagedStart();
+        var file = Path.Combine(start.Content, name);
+        DamagedStart.Spoil(file, damage);
+        var (code, lines, error) = start.Run(frames: 600);
+        var context = string.Join("\n", lines) + "\n" + error;
+        Assert.True(code is 5 or 6, context);
+        Assert.DoesNotContain("Unhandled exception", error);
+        Assert.True(lines.Any(l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains(file, StringComparison.Ordinal)), context);
+        // It ends as soon as the start-up gives up, not at the frame count.
+        Assert.DoesNotContain(lines, l => l.Contains("[LUA]launcher:", StringComparison.Ordinal));
+    }
 }
