@@ -1,6 +1,6 @@
-using Kelvo.Client.Core;
 using System.Globalization;
 using System.Text.Json;
+using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
