@@ -56,15 +56,20 @@ internal static class DesktopHost
     static void Loop(Game game, RunOptions options, Action beforeFrame, Action<bool>? afterFrame = null)
     {
         var pacer = new FramePacer();
-        using var cancel = new QuitOnSignal();
+        using var watchdog = new FrameWatchdog();
+        using var cancel = new QuitOnSignal(watchdog);
+        watchdog.FrameStarted(0);
         game.Start();
+        watchdog.FrameEnded();
         for (var frame = 1; ; frame++)
         {
             beforeFrame();
+            watchdog.FrameStarted(frame);
             if (options.Step is { } step)
                 game.Step(step);
             else
                 game.Frame();
+            watchdog.FrameEnded();
             // Headless there is no one to read the alert: a start-up that cannot go on ends the run.
             var last = game.QuitRequested || frame >= options.Frames || (options.Headless && Application.StartFailure != null);
             afterFrame?.Invoke(last);
@@ -75,16 +80,26 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does.</summary>
+    /// <summary>
+    /// Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does; the watchdog
+    /// ends it if the frames cannot answer.
+    /// </summary>
     sealed class QuitOnSignal : IDisposable
     {
-        readonly PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-        readonly PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        readonly PosixSignalRegistration interrupt;
+        readonly PosixSignalRegistration terminate;
 
-        static void Quit(PosixSignalContext context)
+        public QuitOnSignal(FrameWatchdog watchdog)
+        {
+            interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Quit(c, watchdog, 130));
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Quit(c, watchdog, 143));
+        }
+
+        static void Quit(PosixSignalContext context, FrameWatchdog watchdog, int status)
         {
             context.Cancel = true;
             MainThread.Post(Application.Quit);
+            watchdog.EndAsked(status);
         }
 
         public void Dispose()

@@ -35,7 +35,7 @@ internal static class Startup
             Store(options.Settings);
             Platform.DesktopServices.Install(options.DataPath);
             settings.Apply(options.ContentPath);
-            CheckPackaged(options.ContentPath);
+            CheckPackaged(options.ContentPath, settings);
         }
         catch
         {
@@ -45,13 +45,15 @@ internal static class Startup
         return game;
     }
 
-    // The two packaged files without which no page can show, not even the alert that says what failed.
-    static void CheckPackaged(string contentPath)
+    // The two packaged files without which no page can show, not even the alert that says what failed. A folder
+    // that lists no scenes and has no built-in resources is an engine's bare content, and runs as such.
+    static void CheckPackaged(string contentPath, BuildSettings settings)
     {
-        if (SceneManager.SceneCountInBuildList == 0)
-            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.ScenesFile)} holds none of the scenes that the build settings list");
-        if (!Engine.Assets.Resources.Available)
-            throw new StartupStopped($"{Path.Combine(contentPath, Engine.Assets.Resources.FileName)} does not open");
+        if (settings.Scenes.Count > 0 && SceneManager.SceneCountInBuildList < settings.Scenes.Count)
+            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.ScenesFile)} does not hold every scene that the build settings list");
+        var resources = Path.Combine(contentPath, Engine.Assets.Resources.FileName);
+        if (Path.Exists(resources) && !Engine.Assets.Resources.Available)
+            throw new StartupStopped($"{resources} does not open");
     }
 
     // Written and saved before anything reads them, as if a run before had stored them: the debug panel's

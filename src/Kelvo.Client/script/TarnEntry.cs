@@ -46,6 +46,7 @@ public sealed class TarnEntry : Component, ISington
         var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
         var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
             ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
+        FrameActivity.Note($"running the boot chunk {boot}");
         host.luaState.DoBuffer(ScriptFile.Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
         host.luaState.DoString("RELEASE = true", "RELEASE");
 
@@ -58,6 +59,8 @@ public sealed class TarnEntry : Component, ISington
     /// <summary>The module loader: the case variant first when a case is set, then the base set; null when absent.</summary>
     public byte[]? LoaderDel(string name)
     {
+        // A module's body runs as soon as its bytes are back: if a frame then never ends, this says which it was.
+        FrameActivity.Note($"the last script module loaded is {name}");
         if (CaseName != BaseCase && LoaderDelProc(name, true) is { } cased)
             return cased;
         return LoaderDelProc(name, false);

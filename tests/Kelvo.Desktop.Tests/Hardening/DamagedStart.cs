@@ -81,20 +81,7 @@ public sealed class DamagedStart : IDisposable
     /// </summary>
     public (int Code, List<string> Lines, string Error) Run(int frames = 200, string? readOnly = null)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string[] client =
-        [
-            dotnet, Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--headless", "--content", Content, "--data", Data,
-            "--step", "0.02", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        ];
-        string[] wrap = readOnly == null
-            ? ["-U", "--map-user=1000", "--map-group=1000"]
-            : ["-U", "-r", "-m", "--propagation", "private", "sh", "-c",
-               "mount --bind \"$0\" \"$0\" && mount -o remount,bind,ro \"$0\" && exec \"$@\"", readOnly];
-        foreach (var a in wrap.Concat(client))
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        using var process = Launch(frames, readOnly);
         var error = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         var reading = Task.Run(() =>
@@ -109,6 +96,27 @@ public sealed class DamagedStart : IDisposable
         }
         reading.Wait();
         return (process.ExitCode, lines, error.Result);
+    }
+
+    /// <summary>Starts the client with output and error redirected; no frame count runs it until it is ended.</summary>
+    public Process Launch(int? frames, string? readOnly = null)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        List<string> client =
+        [
+            dotnet, Path.Combine(AppContext.BaseDirectory, "kelvo-client.dll"), "--headless", "--content", Content, "--data", Data,
+            "--step", "0.02",
+        ];
+        if (frames is { } n)
+            client.AddRange(["--frames", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        string[] wrap = readOnly == null
+            ? ["-U", "--map-user=1000", "--map-group=1000"]
+            : ["-U", "-r", "-m", "--propagation", "private", "sh", "-c",
+               "mount --bind \"$0\" \"$0\" && mount -o remount,bind,ro \"$0\" && exec \"$@\"", readOnly];
+        foreach (var a in wrap.Concat(client))
+            start.ArgumentList.Add(a);
+        return Process.Start(start)!;
     }
 
     /// <summary>Every file below a folder with its digest, to show that nothing stored was lost or changed.</summary>

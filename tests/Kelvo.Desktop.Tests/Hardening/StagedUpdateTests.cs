@@ -12,6 +12,7 @@ public sealed class StagedUpdateTests
 
     [Theory]
     [InlineData("whole", null)]
+    [InlineData("half-moved", null)]
     [InlineData("escape", "not a plain file name")]
     [InlineData("absolute", "not a plain file name")]
     [InlineData("unlisted", "is not in the staged configuration")]
@@ -37,6 +38,12 @@ public sealed class StagedUpdateTests
         File.WriteAllText(preferences, "{\"kept\": 1}");
         switch (kind)
         {
+            case "half-moved":
+                // The stop came after the first file had moved: it is gone from the staging folder.
+                File.Move(Path.Combine(staging, News), Path.Combine(start.Downloaded, News));
+                names.Remove(News);
+                names.Insert(0, News);
+                break;
             case "escape":
                 names.Insert(0, "../../preferences.json");
                 break;
@@ -65,6 +72,7 @@ public sealed class StagedUpdateTests
         {
             Assert.Contains(lines, l => l.Contains("finished an interrupted update", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("launcher: running version 1.0.1", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains(SampleUpdate.UpdatedNews, StringComparison.Ordinal));
             Assert.Empty(Directory.EnumerateFiles(staging));
             return;
         }
