@@ -186,6 +186,15 @@ internal sealed partial class Emitter
         var fixedArity = !isCtor && Arity(overloads, offset).Length > 0;
         _loose = single;
         var shapes = new List<string>();
+        // Where overloads differ only in how many parameters a delegate takes, a Lua function goes to the one that
+        // takes as many as it declares; a function that fits none, or a vararg one, goes to the first that reads it.
+        var split = single ? new Dictionary<int, List<int>>() : SplitByDelegateArity(ordered);
+        foreach (var kv in split)
+        {
+            var idx = offset + kv.Key + 1;
+            body.AppendLine($"            var n{kv.Key} = {Args}.DeclaredParams(st, L, {idx});");
+            body.AppendLine($"            var fits{kv.Key} = {string.Join(" || ", kv.Value.Select(k => $"n{kv.Key} == {k}"))};");
+        }
         foreach (var o in ordered)
         {
             var ps = o.Parameters;
@@ -218,15 +227,21 @@ internal sealed partial class Emitter
                 }
                 reads.Add(read);
             }
+            foreach (var kv in split)
+            {
+                if (kv.Key < ps.Length && _marshal.Get(ps[kv.Key].Type, out _)!.DelegateArity is var k and >= 0)
+                    reads.Insert(0, $"(!fits{kv.Key} || n{kv.Key} == {k})");
+            }
             var args = string.Join(", ", ps.Select((p, j) => "a" + j));
             var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"self.{o.Name}({args})";
+            var after = WriteBacks(ps, offset);
             string invoke;
             if (isCtor)
-                invoke = $"var r = {call}; {Res}.Ok(L); st.PushObject(L, r); return 2;";
+                invoke = $"var r = {call}; {after}{Res}.Ok(L); st.PushObject(L, r); return 2;";
             else if (o.ReturnsVoid)
-                invoke = $"{call}; {Res}.Ok(L); return 1;";
+                invoke = $"{call}; {after}{Res}.Ok(L); return 1;";
             else
-                invoke = $"var r = {call}; {Res}.Ok(L); {_marshal.Get(o.ReturnType, out _)!.Push("st", "L", "r")} return 2;";
+                invoke = $"var r = {call}; {after}{Res}.Ok(L); {_marshal.Get(o.ReturnType, out _)!.Push("st", "L", "r")} return 2;";
             var count = hasParams ? $"argc >= {required}" : required == max ? $"argc == {max}" : $"argc >= {required} && argc <= {max}";
             if (single)
             {
@@ -257,6 +272,34 @@ internal sealed partial class Emitter
         _loose = false;
         Function(fn, Member(name), body.ToString().TrimEnd());
         return fn;
+    }
+
+    /// <summary>Positions at which the overloads' delegates differ in their number of parameters, with those numbers.</summary>
+    private Dictionary<int, List<int>> SplitByDelegateArity(List<IMethodSymbol> overloads)
+    {
+        var split = new Dictionary<int, List<int>>();
+        var longest = overloads.Max(o => o.Parameters.Length);
+        for (var j = 0; j < longest; j++)
+        {
+            var arities = overloads.Where(o => j < o.Parameters.Length)
+                .Select(o => _marshal.Get(o.Parameters[j].Type, out _)!.DelegateArity)
+                .Where(k => k >= 0).Distinct().ToList();
+            if (arities.Count > 1)
+                split[j] = arities;
+        }
+        return split;
+    }
+
+    /// <summary>The statements that hand back to table arguments what the member did to their copies.</summary>
+    private string WriteBacks(System.Collections.Immutable.ImmutableArray<IParameterSymbol> ps, int offset)
+    {
+        var sb = new StringBuilder();
+        for (var j = 0; j < ps.Length; j++)
+        {
+            if (!ps[j].IsParams && _marshal.Get(ps[j].Type, out _)!.WriteBack is { } wb)
+                sb.Append(wb("st", "L", offset + j + 1, "a" + j) + " ");
+        }
+        return sb.ToString();
     }
 
     private static string Esc(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");

@@ -43,7 +43,9 @@ public sealed class SampleBattleTests : SampleTest
     {
         StartSample();
         var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);
+        var jobs = Run("return require('frame').count()");
         AttackHighkeep();
+        Assert.Equal((double)jobs! + 1, Run("return require('frame').count()"));
         Assert.Equal(1, Heard("battle started"));
         Assert.Equal(1, Heard("battle against Highkeep"));
         Assert.Equal((false, false), (map.ActiveSelf, hud.ActiveSelf));
@@ -104,6 +106,8 @@ public sealed class SampleBattleTests : SampleTest
         Assert.Null(SceneObject.Find("Battle"));
         Assert.Null(SceneObject.Find("BattleResult"));
         Assert.True(map.ActiveSelf && hud.ActiveSelf);
+        // Its work each frame went with it.
+        Assert.Equal(jobs, Run("return require('frame').count()"));
         Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
         Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
     }

@@ -9,6 +9,7 @@ local squads = require("battle.squads")
 local fight = require("battle.fight")
 local clips = require("battle.clips")
 local field = require("battle.field")
+local frame = require("frame")
 local where = require("where")
 
 local battle = {}
@@ -23,6 +24,8 @@ local SKY = Engine.Color(0.52, 0.7, 0.86, 1)
 local SUNLIGHT = Engine.Color(1, 0.96, 0.88, 1)
 
 local current
+-- The battle's work each frame (below), added when one starts and removed when it is left.
+local step
 
 function battle.running()
   return current ~= nil
@@ -145,6 +148,7 @@ function battle.start(city, left)
   if current then return end
   local b = { city = city, left = left, units = {}, effects = {}, materials = {}, over = false }
   current = b
+  b.stopFrame = frame.add(step)
   print("battle started")
   print("battle against " .. city.name)
   Loader.LoadAssetBundleGroup(BUNDLES, function()
@@ -210,8 +214,7 @@ local function zoom(b)
   b.camera.FieldOfView = math.max(FOV_MIN, math.min(FOV_MAX, fov))
 end
 
--- One listener for every battle: the scripts' update hooks stay for the whole run.
-LuaHelper.ListenUpdate(function()
+function step()
   local b = current
   if not b or not b.camera or not b.camera.IsAlive then return end
   zoom(b)
@@ -225,12 +228,13 @@ LuaHelper.ListenUpdate(function()
   for _, u in ipairs(b.units) do
     if u.events.IsAlive and u.events:GetEventCount() > 0 then u.events:GetAnimationEvents() end
   end
-end)
+end
 
 function battle.leave()
   local b = current
   if not b then return end
   current = nil
+  b.stopFrame()
   fight.stop()
   -- The button holds this script function and the function holds the battle: let go, so that the battle's tables
   -- and the handles in them are collected. (The units' taps drop theirs when they are destroyed.)

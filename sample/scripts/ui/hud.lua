@@ -11,13 +11,19 @@ local GOLD = 12480
 local TREASURY = 20000
 
 function hud.show()
+  hud.wanted = true
   if hud.root then
     hud.root:SetActive(true)
     return
   end
+  -- One bar, however often it is asked for before its template arrives.
+  if hud.loading then return end
+  hud.loading = true
   Loader.LoadAsset("hud", function(template)
+    hud.loading = false
     local root = template:Instantiate(nil)
-    root:SetActive(true)
+    -- The map may have given way to a battle while the bar loaded.
+    root:SetActive(hud.wanted)
     local bar = root.Transform:Find("Bar")
     parts.find(bar, "Name", TText).text = link.name
     parts.find(bar, "Gold/Count", TText).text = tostring(GOLD)
@@ -32,11 +38,13 @@ function hud.show()
     hud.extras = bar:Find("Extras")
     print("top bar shown")
   end, function()
+    hud.loading = false
     print("the top bar did not load")
   end)
 end
 
 function hud.hide()
+  hud.wanted = false
   if hud.root then hud.root:SetActive(false) end
 end
 

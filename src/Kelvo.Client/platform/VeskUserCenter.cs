@@ -67,7 +67,8 @@ public sealed class VeskUserCenter : DataAsset
             };
             AppendSig(map);
             Log.Info("post:" + ename);
-            HTTPLoader.LoadString([host], PreLoginPath, map, reply => Log.Info("Report:" + reply), () => Log.Error("Report Error"));
+            // A warning, not an error: an offline start is not a fault of the game, and every error makes a crash report.
+            HTTPLoader.LoadString([host], PreLoginPath, map, reply => Log.Info("Report:" + reply), () => Log.Warning("Report Error"));
         }
         catch (Exception e)
         {

@@ -25,8 +25,8 @@ public sealed class BuildValues
     public string crashAppIdAndroid = "";
     public string crashAppIdOther = "";
 
-    /// <summary>The shader that a combined skin takes in place of the error shader.</summary>
-    public string toonShader = "Toon/User/quarlen_hero";
+    /// <summary>The shader that a combined skin takes in place of the error shader: by default the engine's toon shader.</summary>
+    public string toonShader = "Toon/Lit";
 
     static BuildValues? current;
 
