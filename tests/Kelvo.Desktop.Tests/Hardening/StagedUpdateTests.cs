@@ -28,7 +28,7 @@ public sealed class StagedUpdateTests
         {
             var name = Path.GetFileName(file);
             // The launcher's settings stay pointed nowhere: the update set's own are not staged.
-            if (name is Config or "7570646174652e636f6e666967.bytes")
+            if (name is Config or "7570646174652e636f6e666967.bytes" || name.StartsWith('.'))
                 continue;
             File.Copy(file, Path.Combine(staging, name));
             names.Add(name);
