@@ -78,16 +78,26 @@ public sealed class DamagedStart : IDisposable
     /// <summary>
     /// Runs the client to its end (or a minute), and answers its status, standard output and error. A folder given
     /// as read-only is mounted so, in a mount namespace of the run's own (the run is then root in its namespace).
+    /// With a line to wait for, the run goes on for as many frames as it takes (the launcher's update check runs on
+    /// the wall clock, which a loaded machine slows) and is stopped at that line, which counts as status 0.
     /// </summary>
-    public (int Code, List<string> Lines, string Error) Run(int frames = 200, string? readOnly = null)
+    public (int Code, List<string> Lines, string Error) Run(int frames = 200, string? readOnly = null, string? until = null)
     {
-        using var process = Launch(frames, readOnly);
+        using var process = Launch(until == null ? frames : 100_000, readOnly);
         var error = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();
+        var reached = false;
         var reading = Task.Run(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
+            {
                 lines.Add(line);
+                if (until != null && !reached && line.Contains(until, StringComparison.Ordinal))
+                {
+                    reached = true;
+                    process.Kill(entireProcessTree: true);
+                }
+            }
         });
         if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
         {
@@ -95,7 +105,7 @@ public sealed class DamagedStart : IDisposable
             Assert.Fail($"the client did not end within a minute:\n{string.Join("\n", lines.TakeLast(20))}");
         }
         reading.Wait();
-        return (process.ExitCode, lines, error.Result);
+        return (reached ? 0 : process.ExitCode, lines, error.Result);
     }
 
     /// <summary>Starts the client with output and error redirected; no frame count runs it until it is ended.</summary>

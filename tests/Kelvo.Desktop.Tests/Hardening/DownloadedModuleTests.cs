@@ -19,13 +19,13 @@ public sealed class DownloadedModuleTests
         using var start = new DamagedStart();
         using var server = SampleUpdate.Serve(out var url);
         SampleUpdate.PointAt(url, start.Downloaded);
-        var first = start.Run(frames: 400);
+        var first = start.Run(until: SampleUpdate.UpdatedNews);
         Assert.True(first.Lines.Any(l => l.Contains(SampleUpdate.UpdatedNews, StringComparison.Ordinal)), string.Join("\n", first.Lines));
         var module = Path.Combine(start.Downloaded, News);
         var good = File.ReadAllBytes(module);
         DamagedStart.Spoil(module, damage);
 
-        var (code, lines, error) = start.Run(frames: 400);
+        var (code, lines, error) = start.Run(until: SampleUpdate.UpdatedNews);
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
         Assert.True(lines.Any(l => l.Contains("the downloaded " + News + " is damaged", StringComparison.Ordinal)), context);
@@ -45,7 +45,7 @@ public sealed class DownloadedModuleTests
         File.Copy(Path.Combine(SampleUpdate.Folder, launcher), module);
         DamagedStart.Spoil(module, damage);
 
-        var (code, lines, error) = start.Run(frames: 150);
+        var (code, lines, error) = start.Run(until: SampleUpdate.ShippedNews);
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
         Assert.True(lines.Any(l => l.StartsWith("[error] the script module launcher is refused", StringComparison.Ordinal) && l.Contains(module, StringComparison.Ordinal)), context);

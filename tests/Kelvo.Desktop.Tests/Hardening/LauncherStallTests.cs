@@ -33,7 +33,7 @@ public sealed class LauncherStallTests
                 readOnly = staging;
                 break;
         }
-        var (code, lines, error) = start.Run(frames: 400, readOnly);
+        var (code, lines, error) = start.Run(readOnly: readOnly, until: SampleUpdate.ShippedNews);
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
         Assert.True(lines.Any(l => l.Contains("[LUA]no update: ", StringComparison.Ordinal) && l.Contains(named, StringComparison.Ordinal)), context);

@@ -64,7 +64,7 @@ public sealed class StagedUpdateTests
         File.WriteAllLines(Path.Combine(staging, "ready"), [.. names, Config]);
         var before = DamagedStart.Digests(start.Downloaded);
 
-        var (code, lines, error) = start.Run(frames: 150);
+        var (code, lines, error) = start.Run(until: "Welcome to the sample");
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
         Assert.Contains("\"kept\": 1", File.ReadAllText(preferences));

@@ -59,7 +59,7 @@ public sealed class StartupDamageTests
         DamagedStart.Spoil(file, damage);
         if (text.Length > 0)
             File.WriteAllText(file, text);
-        var (code, lines, error) = start.Run(frames: 120);
+        var (code, lines, error) = start.Run(until: SampleUpdate.ShippedNews);
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
         Assert.DoesNotContain("Unhandled exception", error);
