@@ -18,12 +18,6 @@ public sealed class VeskSDK_Bugly : Component, ISington
     [LuaHidden]
     public static readonly string receiver = "SDK_Bugly";
 
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDK_Bugly()
-    {
-    }
-
     static ICrashAgent? agent;
 
     readonly Queue<BuglyCustomException> needReported = new();

@@ -20,18 +20,23 @@ public static class AtomicFile
         }
         catch
         {
-            // A write that failed part-way (a full disk, say) leaves the target as it was and nothing beside it.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
+            // A failed write or rename must not leave a copy of the whole content behind it.
+            TryDelete(temp);
             throw;
         }
     }
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    static void TryDelete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }
