@@ -23,6 +23,10 @@ public partial class NativeExtension : NativeExtensionBase
 
     const string DeviceIdKey = "_DeviceID";
 
+    /// <summary>The object that the bridge lives on, to which the phone sends its messages by name.</summary>
+    [LuaHidden]
+    public const string ReceiverName = "Receiver";
+
     static NativeExtension? _instance;
 
     public static NativeExtension instance
@@ -31,7 +35,7 @@ public partial class NativeExtension : NativeExtensionBase
         {
             if (_instance is not { IsAlive: true })
             {
-                var o = new SceneObject("Receiver");
+                var o = new SceneObject(ReceiverName);
                 o.KeepAcrossLoads();
                 _instance = o.AddComponent<NativeExtensionPlugin>();
             }

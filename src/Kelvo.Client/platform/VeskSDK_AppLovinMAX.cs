@@ -29,12 +29,6 @@ public sealed class VeskSDK_AppLovinMAX : Component, ISington, IAdEvents
 
     static VeskSDK_AppLovinMAX() => Game.ProcessReset += () => service = null;
 
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDK_AppLovinMAX()
-    {
-    }
-
     public static VeskSDK_AppLovinMAX instance => SingtonMng.GetMonoDontDestroy<VeskSDK_AppLovinMAX>();
 
     /// <summary>The host's ad service; none means every load is refused as not initialised.</summary>

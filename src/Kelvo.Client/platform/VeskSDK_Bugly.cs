@@ -19,12 +19,6 @@ public sealed class VeskSDK_Bugly : Component, ISington
     [LuaHidden]
     public static readonly string receiver = "SDK_Bugly";
 
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDK_Bugly()
-    {
-    }
-
     static ICrashAgent? agent;
 
     /// <summary>Reports that may wait to be raised; more than one error a frame would otherwise never catch up.</summary>

@@ -14,12 +14,6 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class HTTPBreakPointLoader : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public HTTPBreakPointLoader()
-    {
-    }
-
     const int Idle = 0, Loading = 1, Finished = 3, Failed = 4;
     const int RetryLimit = 5;
 

@@ -14,12 +14,6 @@ namespace Kelvo.Client.Script;
 [Lua]
 public sealed partial class TarnBreakPoint : Component, ISington
 {
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public TarnBreakPoint()
-    {
-    }
-
     /// <summary>Script text to run in the main virtual machine.</summary>
     [LuaHidden]
     public const int RunPacket = 99;
