@@ -21,7 +21,7 @@ public enum TTextColorType
 /// and shadow. Field setters only store; what they change shows at the next mesh rebuild.
 /// </summary>
 [Lua]
-public partial class TText : ShrinkText
+public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
 {
     static LuaFunction? _getValueFunc;
     static LuaFunction? _getFontValueFunc;
@@ -118,6 +118,9 @@ public partial class TText : ShrinkText
 
     public float preferredHeight => DrawsSDF ? _sdfPerSize.Y : PreferredHeight;
 
+    // Layout groups and fitters size the label by the measure of the font it draws.
+    float Engine.Canvas.Layout.ILayoutElement.GetPreferredSize(int axis) => axis == 0 ? preferredWidth : preferredHeight;
+
     public Texture? mainTexture => MainTexture;
 
     public override Texture? MainTexture => DrawsSDF ? sdfFont!.texture : base.MainTexture;
@@ -139,8 +142,11 @@ public partial class TText : ShrinkText
         var width = measurer.GetPreferredWidth(s, GetGenerationSettings(Vector2.Zero));
         // A limit that is not a number constrains nothing, rather than turning the size into NaN.
         var limit = float.IsNaN(maxWidth) ? float.PositiveInfinity : maxWidth;
-        var wrapAt = float.IsFinite(limit) ? Math.Max(0, limit) : 0;
-        var height = measurer.GetPreferredHeight(s, GetGenerationSettings(new Vector2(wrapAt, 0)));
+        // With no limit the text is measured on its own lines, unwrapped.
+        var settings = GetGenerationSettings(new Vector2(float.IsFinite(limit) ? Math.Max(0, limit) : 0, 0));
+        if (!float.IsFinite(limit))
+            settings.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var height = measurer.GetPreferredHeight(s, settings);
         var floor = float.IsFinite(minHeight) ? minHeight : 0;
         return new Vector2(Math.Min(width, limit), Math.Max(height, floor));
     }
