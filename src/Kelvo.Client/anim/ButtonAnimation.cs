@@ -4,6 +4,7 @@ using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.Tweening;
+using Kelvo.Client.Ui;
 
 namespace Kelvo.Client.Anim;
 
@@ -121,7 +122,7 @@ public sealed class ButtonAnimation : Component, IPointerDownHandler, IPointerUp
         foreach (var (child, rest) in childPosMap)
         {
             if (child.IsAlive)
-                child.LocalPosition = rest + by;
+                CanvasPlacement.SetLocalPosition(child, rest + by);
         }
     }
 }

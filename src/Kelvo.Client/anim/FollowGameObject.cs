@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Scenes;
 using Kelvo.Lua;
+using Kelvo.Client.Ui;
 
 namespace Kelvo.Client.Anim;
 
@@ -20,6 +21,6 @@ public sealed class FollowGameObject : Component
     protected override void OnFrame()
     {
         if (target is { IsAlive: true } t)
-            (rt ?? Transform).LocalPosition = t.LocalPosition + offset;
+            CanvasPlacement.SetLocalPosition(rt ?? Transform, t.LocalPosition + offset);
     }
 }
