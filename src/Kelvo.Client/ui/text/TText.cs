@@ -54,6 +54,8 @@ public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
 
     Vector2 _sdfPerSize;
     bool _canSDF = true;
+    // The distance-field font that the check, the measure and the controller last followed; none off that font.
+    SDFFont? checkedFont;
 
     static TText() => Game.ProcessReset += () => _getValueFunc = _getFontValueFunc = null;
 
@@ -157,9 +159,29 @@ public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
     [LuaHidden]
     public static bool isChineseString(string? s) => s != null && s.Any(isChinese);
 
+    // A distance-field font given or taken after the text (by a style, a button's switch, a script's sdfFont or
+    // forceDynamic) brings the check, the measure and the material along at the label's next rebuild: the field's
+    // atlas through the plain shader draws blurred blobs, and dynamic glyphs through the font's shader draw thin.
+    void FollowFont()
+    {
+        var font = isSDF ? sdfFont : null;
+        if (ReferenceEquals(font, checkedFont))
+            return;
+        checkedFont = font;
+        if (font != null)
+        {
+            _canSDF = font.CheckCouldSDF(Content);
+            if (_canSDF)
+                _sdfPerSize = font.GetPreferredSize(Content, SDFInfo());
+        }
+        SetSDF(font != null && _canSDF);
+        SetMaterialDirty();
+    }
+
     void CheckSDF(string value)
     {
         var font = sdfFont!;
+        checkedFont = font;
         var could = font.CheckCouldSDF(value);
         // The controller is brought along too when a font assigned after creation left it behind; otherwise the
         // label would draw its distance-field glyphs with the plain material.

@@ -103,4 +103,45 @@ public sealed class LabelMeasureScriptTests : ScriptTest
         Assert.Equal(0.0, Run("return Engine.SceneObject.Find('fit'):GetComponent(TText).VisibleLines"));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_material_follows_a_distance_field_font_given_or_taken_after_the_text()
+    {
+        Label("holder", new Vector2(10, 10));
+        var other = Add<TText>(Canvas().Transform, "other", new Vector2(200, 40));
+        Start();
+        Run("""
+            label = Engine.SceneObject.Find("other"):GetComponent(TText)
+            label.text = "abc"
+            label:ChangeGray(1)
+            """);
+        Game.Frame();
+        var grayPlain = other.material;
+        var label = Add<TText>(Canvas().Transform, "label", new Vector2(200, 40));
+        Run("""
+            label = Engine.SceneObject.Find("label"):GetComponent(TText)
+            label.text = "abc"
+            label:ChangeGray(1)
+            """);
+        Game.Frame();
+        Assert.Same(grayPlain, label.material);
+        // A font given after the text: the next rebuild draws the field, through the font's shader, still gray.
+        Run("""
+            label.sdfFont = Engine.SceneObject.Find("holder"):GetComponent(TText).sdfFont
+            label.FontSize = 24
+            """);
+        Game.Frame();
+        Assert.True(label.DrawsSDF);
+        Assert.Same(Kelvo.Client.Ui.Widget.TEffectUtils.DefaultSDFGraphicMaterial.Shader, label.material!.Shader);
+        Assert.True(label.Controller.gray == 1 && label.Controller.isSDF);
+        // Leaving the font: the label shares the plain gray material again.
+        Run("""
+            label.forceDynamic = true
+            label.text = "abcd"
+            """);
+        Game.Frame();
+        Assert.False(label.DrawsSDF);
+        Assert.Same(grayPlain, label.material);
+        Assert.Empty(Errors);
+    }
 }
