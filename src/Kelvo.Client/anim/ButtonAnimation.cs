@@ -1,10 +1,10 @@
 using System.Numerics;
+using Kelvo.Client.Ui;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.Tweening;
-using Kelvo.Client.Ui;
 
 namespace Kelvo.Client.Anim;
 

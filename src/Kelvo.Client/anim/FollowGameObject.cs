@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kelvo.Client.Ui;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Scenes;
 using Kelvo.Lua;
-using Kelvo.Client.Ui;
 
 namespace Kelvo.Client.Anim;
 
