@@ -128,7 +128,7 @@ local function wire(root)
   end
   for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
   tabs.army.isOn = true
-  refs.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
+  refs.close:GetComponent(TButton).OnClick:AddListener(city.close)
   where.watch("city close", refs.close)
   for key, tab in pairs(tabs) do where.watch("tab " .. key, tab) end
   city.root = root
