@@ -11,6 +11,7 @@ local clips = require("battle.clips")
 local field = require("battle.field")
 local parts = require("ui.parts")
 local frame = require("frame")
+local charge = require("battle.charge")
 local where = require("where")
 
 local battle = {}
@@ -135,6 +136,7 @@ local function build(b)
   b.clips = loadClips(bundle)
   fight.begin(b)
   placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
+  b.charge = charge.sound(b, b.units[1])
   print("battle field shown")
 end
 

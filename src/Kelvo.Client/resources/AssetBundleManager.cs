@@ -112,7 +112,11 @@ public sealed partial class AssetBundleManager : Component, ISington
         r.Complete?.Invoke(abMap[r.Name]);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => UnloadAll();
+
+    /// <summary>The step that runs when the manager is destroyed: every bundle unloaded with what was loaded from it.</summary>
+    [Lua(Name = "OnDestroy")]
+    public void UnloadAll()
     {
         foreach (var entry in abMap.Values)
             entry.ab?.Unload(true);
