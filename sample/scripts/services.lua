@@ -20,7 +20,7 @@ local status -- the bar's line of text
 -- A button of the services' bar or a card: a colour, a label, and what a tap does.
 local function button(parent, text, x, y, color, click)
   local image = parts.image(parent, "Button " .. text, color, x, y, 160, 44)
-  local b = image.SceneObject:AddComponent(Engine.Button)
+  local b = image.SceneObject:AddComponent(TButton)
   b.TargetGraphic = image
   b.OnClick:AddListener(click)
   parts.label(image, text, 20)
