@@ -227,6 +227,35 @@ public sealed class GameTweenScriptTests : ScriptTest
         Assert.Equal(5, slider.Value);
         Assert.Equal(9, other.Value);
     }
+
+    [Fact]
+    public void A_refused_shortcut_or_setting_raises_and_leaves_no_tween_behind()
+    {
+        var label = new SceneObject("label", typeof(RectTransform)).AddComponent<TText>();
+        Lua.SetGlobal("label", label);
+        Run("""
+            mover = Engine.SceneObject("mover")
+            local v = Engine.Vector3(1, 0, 0)
+            local function get() return v end
+            local function set(x) v = x end
+            refused = {
+              pcall(GameTween.ToArray, get, set, { v, v }, { 1 }),
+              pcall(GameTween.DOPath, mover.Transform, { v }, 1, 5),
+              pcall(GameTween.DOPath, mover.Transform, { v }, 1, 0, 9),
+              pcall(GameTween.DOText, label, "abc", 1, true, 9),
+              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetLoops(2, 7) end),
+              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetUpdate(9) end),
+              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetEase(40) end),
+            }
+            """);
+        Assert.Equal(new object?[] { false, false, false, false, false, false, false },
+            Enumerable.Range(1, 7).Select(i => Run($"return refused[{i}]")).ToArray());
+        Game.Frames(3, 0.5f);
+        Assert.Empty(Errors);
+        Assert.Equal(0, ((SceneObject)Lua.GetGlobal("mover")!).Transform.Position.X);
+        Assert.Equal("", label.text);
+        Assert.Equal(0, Kelvo.Kits.Tweening.Tweens.KillAll());
+    }
 }
 
 public sealed class TweenCodeTests
