@@ -12,7 +12,8 @@ namespace Kelvo.Client.Effect;
 /// <summary>
 /// An effect instance attached to a moving object: it follows the object, spawns its sound children, can pause,
 /// reports its length and finishes after <see cref="playTime"/> or, in one-shot mode, once its particles and clips
-/// are done. A followed object that is destroyed ends the effect at once.
+/// are done. Once a followed object is destroyed the effect stays where it was and ends by the same rule, so that a
+/// hit or a death effect plays out whole.
 /// </summary>
 [Lua]
 public class EffectComponent : Component
@@ -46,7 +47,6 @@ public class EffectComponent : Component
     public Action? finishCallback;
 
     Transform? _parent;
-    bool _followsParent;
     ParticleSystem[] _particleSystems = [];
     Engine.Animation.Animation[] _anims = [];
     bool _pause;
@@ -86,7 +86,6 @@ public class EffectComponent : Component
     public void Initialize(Transform? parent)
     {
         _parent = parent;
-        _followsParent = parent is { IsAlive: true };
         if (parent is { IsAlive: true } p)
         {
             Transform.Position = p.Position + offsetPosition;
@@ -159,15 +158,7 @@ public class EffectComponent : Component
     protected override void OnLateFrame()
     {
         if (_parent is not { IsAlive: true } p)
-        {
-            // The followed object went away mid-effect: nothing is left to follow, so the effect ends here.
-            if (_followsParent)
-            {
-                _followsParent = false;
-                Finish();
-            }
             return;
-        }
         if (effectFollow.position)
             Transform.Position = p.Position + offsetPosition;
         if (effectFollow.rotation)

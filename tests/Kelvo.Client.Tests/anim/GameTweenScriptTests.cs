@@ -238,18 +238,24 @@ public sealed class GameTweenScriptTests : ScriptTest
             local v = Engine.Vector3(1, 0, 0)
             local function get() return v end
             local function set(x) v = x end
+            local function why(f, ...)
+              local ok, err = pcall(f, ...)
+              return ok and "accepted" or tostring(err)
+            end
             refused = {
-              pcall(GameTween.ToArray, get, set, { v, v }, { 1 }),
-              pcall(GameTween.DOPath, mover.Transform, { v }, 1, 5),
-              pcall(GameTween.DOPath, mover.Transform, { v }, 1, 0, 9),
-              pcall(GameTween.DOText, label, "abc", 1, true, 9),
-              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetLoops(2, 7) end),
-              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetUpdate(9) end),
-              pcall(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetEase(40) end),
+              why(GameTween.ToArray, get, set, { v, v }, { 1 }),
+              why(GameTween.DOPath, mover.Transform, { v }, 1, 5),
+              why(GameTween.DOPath, mover.Transform, { v }, 1, 0, 9),
+              why(GameTween.DOText, label, "abc", 1, true, 9),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetLoops(2, 7) end),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetUpdate(9) end),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetEase(40) end),
             }
             """);
-        Assert.Equal(new object?[] { false, false, false, false, false, false, false },
-            Enumerable.Range(1, 7).Select(i => Run($"return refused[{i}]")).ToArray());
+        string[] reasons = ["one duration for each point", "Linear or CatmullRom", "Ignore, Full3D", "None, All, Uppercase",
+            "Restart, Yoyo or Incremental", "Normal, Late or Fixed", "expected an ease of"];
+        for (var i = 0; i < reasons.Length; i++)
+            Assert.Contains(reasons[i], (string)Run($"return refused[{i + 1}]")!);
         Game.Frames(3, 0.5f);
         Assert.Empty(Errors);
         Assert.Equal(0, ((SceneObject)Lua.GetGlobal("mover")!).Transform.Position.X);
