@@ -89,9 +89,7 @@ public class EffectComponent : Component
         if (parent is { IsAlive: true } p)
         {
             Transform.Position = p.Position + offsetPosition;
-            var forward = p.Forward;
-            if (forward.LengthSquared() > 1e-12f)
-                Transform.Rotation = LookRotation(forward, p.Up);
+            Transform.Forward = p.Forward;
             if (effectFollow.rotation)
                 Transform.EulerAngles = p.EulerAngles + offsetRotation;
         }
@@ -199,17 +197,5 @@ public class EffectComponent : Component
         callback?.Invoke();
         if (autoDestroy && IsAlive)
             Destroy(SceneObject);
-    }
-
-    static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-            r = Vector3.Cross(Vector3.UnitY, f).LengthSquared() > 1e-12f ? Vector3.Cross(Vector3.UnitY, f) : Vector3.UnitX;
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }
