@@ -213,6 +213,9 @@ public class Transform : Component
     {
         if (newParent == parent)
             return;
+        // Under a destroyed parent the object would drop out of every scene and be lost.
+        if (newParent is { IsAlive: false })
+            throw new ArgumentException($"{Name} cannot become a child of {newParent.Name}: it was destroyed", nameof(newParent));
         for (var t = newParent; t != null; t = t.parent)
         {
             if (t == this)
