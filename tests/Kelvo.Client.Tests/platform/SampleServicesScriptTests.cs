@@ -66,7 +66,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
 
         public (string UserId, string TokenString)? CurrentAccessToken => loggedIn ? ("friend-9", "secret") : null;
 
-        public void Init(Action onInitComplete, Action<bool> onHideUnity) => onInitComplete();
+        public void Init(Action onInitComplete, Action<bool> onGameShown) => onInitComplete();
 
         public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> result)
         {
