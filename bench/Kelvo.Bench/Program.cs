@@ -11,10 +11,15 @@ namespace Kelvo.Bench;
 /// </summary>
 public static class Program
 {
-    static readonly IOwnBench[] Own = [new StartupBench(), new MapFrameBench(), new World.BattleFrameBench()];
+    static readonly IOwnBench[] Own = [new StartupBench(), new MapFrameBench(), new World.BattleFrameBench(), new Ui.LongLabelBench()];
 
     public static void Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == Ui.LongLabelBench.ChildSwitch)
+        {
+            Ui.LongLabelBench.Child(args[1]);
+            return;
+        }
         var word = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : null;
         // With the harness's own --filter, ours run when a pattern (its stars aside) is part of their full name, as
         // the harness's own are matched ("*World.*" takes the battle's).

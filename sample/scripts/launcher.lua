@@ -11,15 +11,14 @@ local sound = require("sound")
 
 sound.screen("launcher")
 
-require("logo_motion").play()
-
 local function play()
   print("the game is up to date, version " .. AppConfig.instance.version)
   print(require("news"))
   require("net.link").start()
-  require("ui.screens").start()
+  require("ui.screens").start(screen)
 end
 
 screen.show()
+screen.ready(function(shown) require("logo_motion").play(shown.icon) end)
 require("services").show()
 steps.run(update, play)

@@ -7,8 +7,6 @@ local palette = require("ui.palette")
 
 local M = {}
 
-local RESTART = 0
-
 -- The icon's beat: a warm flash with a punch, then a rest. The tint multiplies the picture's colours, so it stays
 -- light: a gold one would turn the blue icon a muddy green.
 local function beat(icon)
@@ -19,37 +17,26 @@ local function beat(icon)
     :Join(GameTween.DOColor(image, palette.paper, 0.2))
     :Append(GameTween.DOColor(image, palette.white, 0.4))
     :AppendInterval(0.8)
-  s:SetLoops(-1, RESTART)
+  s:SetLoops(-1, Engine.LoopType.Restart)
   return s
 end
 
--- The update screen loads on its own time; its icon is looked for once a frame until it is there.
-function M.play()
-  uCoroutine.create(function()
-    local found
-    for _ = 1, 600 do
-      found = Engine.SceneObject.Find("UpdateScreen/Panel/Icon")
-      if found ~= nil then
-        break
-      end
-      Yieldk(Engine.WaitForEndOfFrame())
-    end
-    if found == nil then
-      return
-    end
-    local logo = Engine.SceneObject.Find("Logo")
-    if logo ~= nil then
-      logo:SetActive(false)
-    end
-    local pop = found:AddComponent(ScaleAnimation)
-    pop.from = Engine.Vector3(0.3, 0.3, 1)
-    pop.to = Engine.Vector3(1, 1, 1)
-    pop.duration = 0.5
-    pop.finishedCallBack = function()
-      beat(found)
-    end
-    pop:Play(0)
-  end)
+-- Called with the update screen's icon (an image) once the screen is up.
+function M.play(icon)
+  local found = icon.SceneObject
+  -- The start scene's logo, which the scene itself made.
+  local logo = Engine.SceneObject.Find("Logo")
+  if logo ~= nil then
+    logo:SetActive(false)
+  end
+  local pop = found:AddComponent(ScaleAnimation)
+  pop.from = Engine.Vector3(0.3, 0.3, 1)
+  pop.to = Engine.Vector3(1, 1, 1)
+  pop.duration = 0.5
+  pop.finishedCallBack = function()
+    beat(found)
+  end
+  pop:Play(0)
 end
 
 return M

@@ -160,13 +160,14 @@ function services.show()
   -- Counted in frames, since the first frames may be long ones: the splash gives way once the launcher's screens
   -- have had a few frames to come up, and the server is asked a second later, when the game is playing.
   local frames = 0
-  LuaHelper.ListenUpdate(function()
+  require("frame").add(function()
     frames = frames + 1
     if frames == 10 then
       VeskSDKUI.instance:ShowSplash(false)
       print("[services] the splash gives way")
     elseif frames == 60 then
       services.checkServer()
+      return false
     end
   end)
 end

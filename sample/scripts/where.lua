@@ -92,7 +92,7 @@ function where.watch(name, control)
   watched[name] = { rect = rt, still = 0 }
   if not started then
     started = true
-    LuaHelper.ListenUpdate(frame)
+    require("frame").add(frame)
   end
 end
 

@@ -13,10 +13,9 @@ internal static class Program
             Description = "the packaged content folder",
             DefaultValueFactory = _ => Path.Combine(AppContext.BaseDirectory, "content"),
         };
-        var data = new Option<string>("--data")
+        var data = new Option<string?>("--data")
         {
-            Description = "the persistent data folder",
-            DefaultValueFactory = _ => RunOptions.DefaultDataPath(),
+            Description = "the persistent data folder (default: one for each content folder, under $XDG_DATA_HOME/kelvo)",
         };
         var size = new Option<string>("--size") { Description = "the window's size in pixels, WxH", DefaultValueFactory = _ => "540x960" };
         size.Validators.Add(r =>
@@ -58,7 +57,7 @@ internal static class Program
             var options = new RunOptions
             {
                 ContentPath = Path.GetFullPath(parsed.GetValue(content)!),
-                DataPath = Path.GetFullPath(parsed.GetValue(data)!),
+                DataPath = Path.GetFullPath(parsed.GetValue(data) ?? RunOptions.DefaultDataPath(parsed.GetValue(content)!)),
                 Width = w,
                 Height = h,
                 Headless = parsed.GetValue(headless),
@@ -94,6 +93,11 @@ internal static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 3;
+        }
+        catch (StartupStopped e)
+        {
+            Engine.Core.Log.Error(e.Message + "; the game cannot start");
+            return 5;
         }
     }
 

@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Kelvo.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -25,14 +28,20 @@ internal sealed record RunOptions
     /// <summary>Stored settings written before the start, in order.</summary>
     public IReadOnlyList<(string Name, string Value)> Settings { get; init; } = [];
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/kelvo, or ~/.local/share/kelvo.</summary>
-    public static string DefaultDataPath()
+    /// <summary>
+    /// The data folder of the game in a content folder: $XDG_DATA_HOME/kelvo (or ~/.local/share/kelvo), then the
+    /// content folder's name and a digest of its full path. Each game keeps its own downloads and settings, so one
+    /// played before never shadows one just packed.
+    /// </summary>
+    public static string DefaultDataPath(string contentPath)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "kelvo");
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentPath));
+        var digest = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(full)))[..8];
+        return Path.Combine(root, "kelvo", $"{Path.GetFileName(full)}-{digest}");
     }
 
     /// <summary>"NAME=VALUE" with a name; null for anything else. The value may be empty and may hold "=".</summary>

@@ -136,7 +136,11 @@ internal sealed partial class Emitter
 
     private bool IsStruct => _t.Symbol.IsValueType;
 
-    private string SelfCheck(string member)
+    /// <summary>Whether the member was marked to check its own object and arguments.</summary>
+    private static bool OwnChecks(ISymbol s) =>
+        s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "Kelvo.Lua.LuaAttribute" && Scan.Named(a, "OwnChecks") == "True");
+
+    private string SelfCheck(string member, bool ownChecks = false)
     {
         var sb = new StringBuilder();
         if (IsStruct)
@@ -148,7 +152,7 @@ internal sealed partial class Emitter
         {
             sb.AppendLine($"            if (!global::Kelvo.Lua.LuaState.TryGetSelf(L, 1, out var o) || o is not {_self} self) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
         }
-        if (_t.CanDie && member != "IsAlive")
+        if (_t.CanDie && member != "IsAlive" && !ownChecks)
             sb.AppendLine($"            if (!self.IsAlive) return {Res}.Destroyed(L, member);");
         return sb.ToString();
     }
@@ -162,7 +166,8 @@ internal sealed partial class Emitter
     {
         if (_loose && m.Reader is Args + ".Double" or Args + ".Single" or Args + ".Int32")
             return m.Reader + "Loose";
-        var nonNull = p.NullableAnnotation == NullableAnnotation.NotAnnotated && p.Type.IsReferenceType && !p.HasExplicitDefaultValue;
+        var nonNull = p.NullableAnnotation == NullableAnnotation.NotAnnotated && p.Type.IsReferenceType && !p.HasExplicitDefaultValue
+            && !OwnChecks(p.ContainingSymbol);
         if (nonNull && m.Reader == "global::Kelvo.Lua.Binding.LuaArgs.String")
             return "global::Kelvo.Lua.Binding.LuaArgs.StringNotNull";
         if (nonNull && m.Reader.StartsWith("global::Kelvo.Lua.Binding.LuaArgs.Object<"))
@@ -177,7 +182,7 @@ internal sealed partial class Emitter
         var body = new StringBuilder();
         body.AppendLine($"            var argc = {Api}.lua_gettop(L) - {offset};");
         if (!isStatic)
-            body.Append(SelfCheck(name));
+            body.Append(SelfCheck(name, overloads.All(OwnChecks)));
         var ordered = overloads
             .OrderBy(o => o.Parameters.Length)
             .ThenBy(o => o.Parameters.Sum(p => _marshal.Get(p.Type, out _)!.Rank))
@@ -186,6 +191,15 @@ internal sealed partial class Emitter
         var fixedArity = !isCtor && Arity(overloads, offset).Length > 0;
         _loose = single;
         var shapes = new List<string>();
+        // Where overloads differ only in how many parameters a delegate takes, a Lua function goes to the one that
+        // takes as many as it declares; a function that fits none, or a vararg one, goes to the first that reads it.
+        var split = single ? new Dictionary<int, List<int>>() : SplitByDelegateArity(ordered);
+        foreach (var kv in split)
+        {
+            var idx = offset + kv.Key + 1;
+            body.AppendLine($"            var n{kv.Key} = {Args}.DeclaredParams(st, L, {idx});");
+            body.AppendLine($"            var fits{kv.Key} = {string.Join(" || ", kv.Value.Select(k => $"n{kv.Key} == {k}"))};");
+        }
         foreach (var o in ordered)
         {
             var ps = o.Parameters;
@@ -218,15 +232,24 @@ internal sealed partial class Emitter
                 }
                 reads.Add(read);
             }
+            foreach (var kv in split)
+            {
+                if (kv.Key < ps.Length && _marshal.Get(ps[kv.Key].Type, out _)!.DelegateArity is var k and >= 0)
+                    reads.Insert(0, $"(!fits{kv.Key} || n{kv.Key} == {k})");
+            }
             var args = string.Join(", ", ps.Select((p, j) => "a" + j));
-            var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"self.{o.Name}({args})";
+            // An inherited method that the class hides with a member of its own name is called through its own type.
+            var on = !IsStruct && !SymbolEqualityComparer.Default.Equals(o.ContainingType, _t.Symbol)
+                ? $"(({MarshalTable.Name(o.ContainingType)})self)" : "self";
+            var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"{on}.{o.Name}({args})";
+            var after = WriteBacks(ps, offset);
             string invoke;
             if (isCtor)
-                invoke = $"var r = {call}; {Res}.Ok(L); st.PushObject(L, r); return 2;";
+                invoke = $"var r = {call}; {after}{Res}.Ok(L); st.PushObject(L, r); return 2;";
             else if (o.ReturnsVoid)
-                invoke = $"{call}; {Res}.Ok(L); return 1;";
+                invoke = $"{call}; {after}{Res}.Ok(L); return 1;";
             else
-                invoke = $"var r = {call}; {Res}.Ok(L); {_marshal.Get(o.ReturnType, out _)!.Push("st", "L", "r")} return 2;";
+                invoke = $"var r = {call}; {after}{Res}.Ok(L); {_marshal.Get(o.ReturnType, out _)!.Push("st", "L", "r")} return 2;";
             var count = hasParams ? $"argc >= {required}" : required == max ? $"argc == {max}" : $"argc >= {required} && argc <= {max}";
             if (single)
             {
@@ -259,6 +282,34 @@ internal sealed partial class Emitter
         return fn;
     }
 
+    /// <summary>Positions at which the overloads' delegates differ in their number of parameters, with those numbers.</summary>
+    private Dictionary<int, List<int>> SplitByDelegateArity(List<IMethodSymbol> overloads)
+    {
+        var split = new Dictionary<int, List<int>>();
+        var longest = overloads.Max(o => o.Parameters.Length);
+        for (var j = 0; j < longest; j++)
+        {
+            var arities = overloads.Where(o => j < o.Parameters.Length)
+                .Select(o => _marshal.Get(o.Parameters[j].Type, out _)!.DelegateArity)
+                .Where(k => k >= 0).Distinct().ToList();
+            if (arities.Count > 1)
+                split[j] = arities;
+        }
+        return split;
+    }
+
+    /// <summary>The statements that hand back to table arguments what the member did to their copies.</summary>
+    private string WriteBacks(System.Collections.Immutable.ImmutableArray<IParameterSymbol> ps, int offset)
+    {
+        var sb = new StringBuilder();
+        for (var j = 0; j < ps.Length; j++)
+        {
+            if (!ps[j].IsParams && _marshal.Get(ps[j].Type, out _)!.WriteBack is { } wb)
+                sb.Append(wb("st", "L", offset + j + 1, "a" + j) + " ");
+        }
+        return sb.ToString();
+    }
+
     private static string Esc(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
 
     private string Access(PropertyModel p) => p.IsStatic ? $"{_self}.{p.Symbol.Name}" : $"self.{p.Symbol.Name}";
@@ -269,7 +320,7 @@ internal sealed partial class Emitter
         var m = _marshal.Get(p.Type, out _)!;
         var body = new StringBuilder();
         if (!p.IsStatic)
-            body.Append(SelfCheck(p.LuaName));
+            body.Append(SelfCheck(p.LuaName, OwnChecks(p.Symbol)));
         if (m.Shape is not null && !p.IsStatic)
         {
             var pushes = string.Join(" ", m.Components.Select(c => $"{Api}.lua_pushnumber(L, r.{c});"));

@@ -21,6 +21,10 @@ internal sealed class Marshal
     public string? Shape;
     public string[] Components = System.Array.Empty<string>();
     public string Make = "";
+    /// <summary>For delegates: the number of parameters, by which overloads are told apart; -1 otherwise.</summary>
+    public int DelegateArity = -1;
+    /// <summary>For dictionaries: formats the statement, run after the call, that brings a table argument in line.</summary>
+    public System.Func<string, string, int, string, string>? WriteBack;
 }
 
 /// <summary>
@@ -100,7 +104,7 @@ internal sealed class MarshalTable
             case SpecialType.System_String:
                 return Simple(Args + ".String", "string", "string", 4, (s, L, e) => $"global::Kelvo.Lua.LuaStrings.Push({L}, {e});");
             case SpecialType.System_Object:
-                return Simple(Args + ".Any", "any value", "any", 9, (s, L, e) => $"{s}.PushAny({L}, {e});");
+                return Simple(Args + ".Any", "any value", "any", 10, (s, L, e) => $"{s}.PushAny({L}, {e});");
         }
         switch (name)
         {
@@ -188,7 +192,8 @@ internal sealed class MarshalTable
             : $"{Args}.List<{Name(element)}>(st, L, i, &{em.Reader}, out var a)";
         Helpers.Add($"internal static bool {reader}(global::Kelvo.Lua.LuaState st, nint L, int i, out {Name(t)} v) {{ var ok = {read}; v = a; return ok; }}");
         Registrations.Add($"st.RegisterCollection<{Name(element)}>(typeof({concrete}), &{em.Reader});");
-        return Simple("LuaHelpers." + reader, (kind == "Array" ? "array" : "list") + " of " + em.Expected, em.Annotation + "[]", 7,
+        // Ranked after single objects: nil fits both, and stands for no object rather than for no array.
+        return Simple("LuaHelpers." + reader, (kind == "Array" ? "array" : "list") + " of " + em.Expected, em.Annotation + "[]", 9,
             (s, L, e) => $"{s}.PushObject({L}, {e});");
     }
 
@@ -205,8 +210,10 @@ internal sealed class MarshalTable
         var reader = NewName("RDict");
         Helpers.Add($"internal static bool {reader}(global::Kelvo.Lua.LuaState st, nint L, int i, out {Name(t)} v) {{ var ok = {Args}.Dictionary<{k}, {v}>(st, L, i, &{km.Reader}, &{vm.Reader}, out var d); v = d; return ok; }}");
         Registrations.Add($"st.RegisterDictionary<{k}, {v}>(typeof(global::System.Collections.Generic.Dictionary<{k}, {v}>), &{km.Reader}, &{vm.Reader});");
-        return Simple("LuaHelpers." + reader, $"table of {km.Expected} to {vm.Expected}", $"table<{km.Annotation}, {vm.Annotation}>", 7,
+        var m = Simple("LuaHelpers." + reader, $"table of {km.Expected} to {vm.Expected}", $"table<{km.Annotation}, {vm.Annotation}>", 9,
             (s, L, e) => $"{s}.PushObject({L}, {e});");
+        m.WriteBack = (s, L, idx, e) => $"{Args}.WriteBack<{k}, {v}>({s}, {L}, {idx}, {e}, &{km.Reader}, &{vm.Reader});";
+        return m;
     }
 
     private Marshal? NullableMarshal(INamedTypeSymbol t, out string why)
@@ -357,7 +364,9 @@ internal static int {call}(nint L)
 }}");
         Registrations.Add($"st.Register(new global::Kelvo.Lua.Binding.LuaClassBinding(typeof({n}), \"\", \"\").Call(&LuaHelpers.{call}));");
         var annot = "fun(" + string.Join(", ", ps.Select((x, i) => $"{Safe(x.P.Name)}: {x.M.Annotation}")) + ")" + (rm is null ? "" : ": " + rm.Annotation);
-        return Simple("LuaHelpers." + reader, "function", annot, 7, (s, L, e) => $"{s}.PushObject({L}, {e});");
+        var dm = Simple("LuaHelpers." + reader, "function", annot, 7, (s, L, e) => $"{s}.PushObject({L}, {e});");
+        dm.DelegateArity = ps.Count;
+        return dm;
     }
 
     private static string Lit(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";

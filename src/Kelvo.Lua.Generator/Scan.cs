@@ -162,7 +162,8 @@ internal sealed class Scan
         m.CanDie = Chain(t).Any(c => c.GetMembers("IsAlive").OfType<IPropertySymbol>()
             .Any(p => !p.IsStatic && p.Type.SpecialType == SpecialType.System_Boolean && p.DeclaredAccessibility == Accessibility.Public));
 
-        if (!t.IsAbstract && !t.IsStatic && t.TypeKind is TypeKind.Class or TypeKind.Struct)
+        // A component is made by AddComponent on its object, never on its own, so its constructors stay out.
+        if (!t.IsAbstract && !t.IsStatic && t.TypeKind is TypeKind.Class or TypeKind.Struct && !IsComponent(t))
         {
             foreach (var c in t.InstanceConstructors)
             {
@@ -304,6 +305,10 @@ internal sealed class Scan
             return false;
         return m.Whole || Attr(member, Mark) is not null;
     }
+
+    private static bool IsComponent(INamedTypeSymbol t) => Chain(t).Any(c => c.ToDisplayString() == ComponentType);
+
+    private const string ComponentType = "Kelvo.Engine.Scenes.Component";
 
     /// <summary>The type and its bases, most derived first, short of object and the value-type roots.</summary>
     private static IEnumerable<INamedTypeSymbol> Chain(INamedTypeSymbol t)

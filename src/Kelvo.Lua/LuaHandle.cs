@@ -5,14 +5,20 @@ namespace Kelvo.Lua;
 /// <summary>
 /// A registry reference to a script value. Disposing it, or its finalisation on any thread, queues the reference;
 /// the state's tick releases it on the main thread. A handle that outlives its virtual machine is inert.
+/// Two handles to one script value are equal and hash alike, however many times the value crossed: scripts key
+/// and compare tables and functions by identity, and so does C# (a tween's id, a dictionary key, a list searched).
 /// </summary>
-public abstract class LuaHandle : IDisposable
+public abstract unsafe class LuaHandle : IDisposable
 {
     private int _ref;
+    // The value's address: the collector does not move objects, and none that a live handle refers to is freed, so
+    // two live handles with one address refer to one value.
+    private readonly nint _address;
 
     internal LuaHandle(LuaState owner, nint L, int idx)
     {
         Owner = owner;
+        _address = (nint)lua_topointer(L, idx);
         lua_pushvalue(L, idx);
         _ref = luaL_ref(L, LUA_REGISTRYINDEX);
     }
@@ -40,6 +46,13 @@ public abstract class LuaHandle : IDisposable
         lua_pop(L, 1);
         return same;
     }
+
+    /// <summary>Whether both refer to one script value; a released handle equals only itself.</summary>
+    public override bool Equals(object? obj) =>
+        ReferenceEquals(this, obj)
+        || obj is LuaHandle h && h.GetType() == GetType() && h.Owner == Owner && h._address == _address && IsAlive && h.IsAlive;
+
+    public override int GetHashCode() => _address.GetHashCode();
 
     public void Dispose()
     {

@@ -8,7 +8,7 @@ namespace Kelvo.Lua;
 public sealed unsafe partial class LuaState
 {
     private int _traceRef, _classRef, _collectionRef, _cacheRef;
-    private int _getRef, _setRef, _getPathRef, _setPathRef, _invokeRef, _lenRef;
+    private int _getRef, _setRef, _getPathRef, _setPathRef, _invokeRef, _lenRef, _nparamsRef;
     private int _new64Ref, _kind64Ref, _timerTickRef, _routineTickRef, _routineResumeRef, _routineStopAllRef;
     internal int Vector2Mt, Vector3Mt, Vector4Mt, QuaternionMt, ColorMt;
     internal int KeyX, KeyY, KeyZ, KeyW, KeyR, KeyG, KeyB, KeyA, KeyTypeId;
@@ -50,6 +50,7 @@ public sealed unsafe partial class LuaState
         _setPathRef = RefField(L, core, "setpath");
         _invokeRef = RefField(L, core, "invoke");
         _lenRef = RefField(L, core, "len");
+        _nparamsRef = RefField(L, core, "nparams");
         _new64Ref = RefField(L, core, "new64");
         _kind64Ref = RefField(L, core, "kind64");
         GetField(L, core, "weakcache");
@@ -140,6 +141,7 @@ public sealed unsafe partial class LuaState
     internal int SetPathRef => _setPathRef;
     internal int InvokeRef => _invokeRef;
     internal int LenRef => _lenRef;
+    internal int NParamsRef => _nparamsRef;
 
     internal void PushRef(nint L, int r) => lua_rawgeti(L, LUA_REGISTRYINDEX, r);
 }

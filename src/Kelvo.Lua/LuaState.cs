@@ -21,6 +21,11 @@ public sealed unsafe partial class LuaState : IDisposable
     private int _depth;
     private bool _closePending;
 
+    // Entries from the host into Lua nest when a callback calls back into the host that calls it again. Each level
+    // holds native and managed frames, and running out of stack ends the process where nothing can catch it, so a
+    // nesting this deep is refused as an error instead (the C stack limit that Lua itself uses for such calls).
+    internal const int MaxNestedEntries = 200;
+
     /// <summary>The main thread's lua_State; zero once closed.</summary>
     public nint L { get; private set; }
     public int MainThreadId { get; }
@@ -90,6 +95,11 @@ public sealed unsafe partial class LuaState : IDisposable
         }
         if (RefuseDuringDirect())
             return false;
+        if (_depth >= MaxNestedEntries)
+        {
+            Report($"C stack overflow: calls from the host into the scripts nest {MaxNestedEntries} deep; the call is refused");
+            return false;
+        }
         Entries++;
         _depth++;
         return true;
@@ -205,5 +215,7 @@ public sealed unsafe partial class LuaState : IDisposable
         return TypeName(t);
     }
 
-    internal static string ErrorText(Exception e) => e is ExternalException ? e.Message : e.ToString();
+    // A LuaException's message is the whole story (a chunk's own error, a module that no copy of unpacks); other
+    // exceptions keep their stack, which says where the managed side failed.
+    internal static string ErrorText(Exception e) => e is ExternalException or LuaException ? e.Message : e.ToString();
 }

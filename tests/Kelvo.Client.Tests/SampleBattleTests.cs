@@ -1,12 +1,16 @@
 using System.Numerics;
+using Kelvo.Client.Battle;
 using Kelvo.Client.Render;
 using Kelvo.Client.Tests.Ui.List;
 using Kelvo.Client.Ui.Text;
+using Kelvo.Engine.Animation;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
 using Kelvo.Kits.BehaviorTrees;
 using static Kelvo.Testing.SampleScreen;
+using Timeline = Kelvo.Kits.Timeline.Sequence;
 
 namespace Kelvo.Client.Tests;
 
@@ -43,7 +47,9 @@ public sealed class SampleBattleTests : SampleTest
     {
         StartSample();
         var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);
+        var jobs = Run("return require('frame').count()");
         AttackHighkeep();
+        Assert.Equal((double)jobs! + 1, Run("return require('frame').count()"));
         Assert.Equal(1, Heard("battle started"));
         Assert.Equal(1, Heard("battle against Highkeep"));
         Assert.Equal((false, false), (map.ActiveSelf, hud.ActiveSelf));
@@ -104,7 +110,38 @@ public sealed class SampleBattleTests : SampleTest
         Assert.Null(SceneObject.Find("Battle"));
         Assert.Null(SceneObject.Find("BattleResult"));
         Assert.True(map.ActiveSelf && hud.ActiveSelf);
+        // Its work each frame went with it.
+        Assert.Equal(jobs, Run("return require('frame').count()"));
         Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
+        Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_battle_opens_with_a_charge_that_its_content_times_on_a_timeline()
+    {
+        StartSample();
+        AttackHighkeep();
+        Assert.Equal(1, Heard("battle charge led by Knight 1"));
+        var lead = Units().First(u => u.Name == "Knight 1");
+        var sequence = Find("Battle").SceneObject.GetComponentInChildren<Timeline>()!;
+        Assert.Same(lead, Assert.Single(sequence.Tracks)!.Owner);
+        Assert.True(sequence.IsPlaying);
+        var dash = sequence.SceneObject.GetComponent<FForwardMoveEvent>()!;
+        Assert.Equal((0.2f, 0.9f), (dash.StartTime, dash.Length));
+        Assert.NotNull(SceneObject.Find("battle_horn"));
+
+        // Running, dusty, and for a moment at half speed.
+        Game.Frames(12, 0.05f);
+        var animator = lead.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("charge"));
+        Assert.NotNull(SceneObject.Find("battle_dust"));
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        Game.Frames(40, 0.05f);
+        Assert.False(sequence.IsPlaying);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1.6f, dash.lastCurveValue, 3);
+        Assert.Null(SceneObject.Find("battle_dust"));
         Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
     }
 }

@@ -32,8 +32,8 @@ public abstract class SampleTest : ScriptTest
             canvas.Name = "UpdateScreen"
             local play = node("Play", canvas, 200, 80)
             play:AddComponent(Engine.Image)
-            play:AddComponent(Engine.Button)
-            require('ui.screens').start()
+            local button = play:AddComponent(Engine.Button)
+            require('ui.screens').start({ ready = function(fn) fn({ root = canvas, play = button }) end })
             """);
         Game.Frames(3);
         var update = SampleScreen.Find("UpdateScreen");

@@ -75,7 +75,7 @@ internal sealed class BattleDriver : IDisposable
     public IReadOnlyList<string> Errors()
     {
         lock (lines)
-            return lines.Where(l => l.StartsWith("[Error]", StringComparison.Ordinal) && !l.EndsWith("Report Error", StringComparison.Ordinal)).ToList();
+            return lines.Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToList();
     }
 
     bool ShownSinceUpToDate()

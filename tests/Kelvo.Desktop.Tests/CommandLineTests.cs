@@ -47,6 +47,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Each_content_folder_has_a_data_folder_of_its_own()
+    {
+        var sample = RunOptions.DefaultDataPath("/games/kelvo/.kelvo/sample");
+        var mine = RunOptions.DefaultDataPath("/games/mygame/packed");
+        Assert.NotEqual(sample, mine);
+        Assert.Equal(mine, RunOptions.DefaultDataPath("/games/mygame/packed/"));
+        Assert.NotEqual(mine, RunOptions.DefaultDataPath("/games/other/packed"));
+        Assert.Equal(Path.GetDirectoryName(sample), Path.GetDirectoryName(mine));
+        Assert.Equal("kelvo", Path.GetFileName(Path.GetDirectoryName(mine)));
+        Assert.Matches("^packed-[0-9a-f]{8}$", Path.GetFileName(mine));
+    }
+
+    [Fact]
     public void Without_a_display_it_names_headless_and_xvfb_run()
     {
         var (code, _, error) = Run(display: null, "--frames", "1");
@@ -62,8 +75,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(code == 0, error);
         Assert.Contains("[info] SetResoulution:(540.0, 960.0)\n", output);
         Assert.Contains("[info] post:Begin\n", output);
-        // No statistics host runs here: only the start-up's report may fail.
-        Assert.DoesNotContain("[error]", output.Replace("[error] Report Error", "", StringComparison.Ordinal));
+        // No statistics host runs here: the start-up's report fails with a warning, which makes no crash report.
+        Assert.DoesNotContain("[error]", output);
     }
 
     [Fact]
@@ -93,8 +106,8 @@ public sealed class CommandLineTests : IDisposable
         var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "20", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error + output);
         Assert.Contains("update screen shown", output);
-        // No statistics host runs here: only the start-up's report may fail.
-        Assert.DoesNotContain("[error]", output.Replace("[error] Report Error", "", StringComparison.Ordinal));
+        // No statistics host runs here: the start-up's report fails with a warning, which makes no crash report.
+        Assert.DoesNotContain("[error]", output);
         var picture = new Texture2D(1, 1);
         Assert.True(picture.LoadImage(File.ReadAllBytes(file)));
         // Rows count from the bottom: the panel spans 440 to 800 up, the buttons 275 to 365.
@@ -128,6 +141,7 @@ public sealed class CommandLineTests : IDisposable
     {
         using var display = new VirtualDisplay();
         var file = Path.Combine(folder, "shots", "last.png");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"version\": \"0.0.0\"}");
         var (code, _, error) = Run(display.Name, "--size", "90x160", "--frames", "2", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error);
         var picture = new Texture2D(1, 1);

@@ -47,7 +47,8 @@ public sealed class UpdateFlowTests : IDisposable
         using var server = SampleUpdate.Serve(out var url);
         try
         {
-            SampleUpdate.PointAt(url, AssetBundlePathDefine.deCompressPath);
+            // The game has its settings open already: the server goes in as the launcher will read it.
+            Preferences.SetString("SERVER", url);
             var events = new SdlEvents(window, game);
             game.Start();
             var frames = 0;
@@ -71,8 +72,8 @@ public sealed class UpdateFlowTests : IDisposable
             Assert.Contains("update installed; restarting", log);
             Assert.Contains("the game is up to date, version 1.0.1", log);
             Assert.DoesNotContain(ShippedNews, log);
-            // The sample reports its start to the statistics host on the server's default port, which this test does not hold.
-            Assert.DoesNotContain("[Error]", log.Replace("[Error] Report Error", "", StringComparison.Ordinal));
+            // The statistics host on the server's default port, which this test does not hold, fails with a warning only.
+            Assert.DoesNotContain("[Error]", log);
             Assert.Equal("1.0.1", AppConfig.instance!.version);
             // The news came from the downloaded folder, and nothing was left half way in the staging folder.
             Assert.True(File.Exists(Path.Combine(AssetBundlePathDefine.deCompressPath, ScriptFile.FileName("news"))));

@@ -70,6 +70,41 @@ public sealed class BindingTests : IDisposable
         Assert.Contains("(integer) or (string)", e);
     }
 
+    [Theory]
+    [InlineData("return Packet():Pick(nil)", "no packet")]
+    [InlineData("return Packet():Pick(Packet(3))", "packet 3")]
+    [InlineData("return Packet():Pick({Packet(1), Packet(2)})", "array of 2")]
+    [InlineData("return Packet():Walk(function(a) return a == 1 end)", "one True")]
+    [InlineData("return Packet():Walk(function(a, b) return b == 2 end)", "two True")]
+    [InlineData("return Packet():Walk(function(...) return select('#', ...) == 1 end)", "one True")]
+    [InlineData("return Packet():Walk(function(a, b, c) return a == 1 end)", "one True")]
+    public void Nil_and_a_functions_declared_parameters_choose_the_overload(string code, string expected)
+        => Assert.Equal(expected, Run(code));
+
+    [Fact]
+    public void A_dictionary_that_a_member_fills_in_is_the_scripts_table_afterwards()
+    {
+        var r = Run(@"
+            local t = { changed = 9, gone = 3, kept = 7 }
+            Packet():Fill(t)
+            return tostring(t.added) .. ' ' .. tostring(t.changed) .. ' ' .. tostring(t.gone) .. ' ' .. t.kept");
+        Assert.Empty(_errors);
+        Assert.Equal("1 2 nil 7", r);
+    }
+
+    [Fact]
+    public void A_table_or_function_is_one_value_in_CSharp_each_time_it_crosses()
+    {
+        Assert.Equal(true, Run("local t = {}; return Packet():Same(t, t)"));
+        Assert.Equal(true, Run("local f = function() end; return Packet():Same(f, f)"));
+        Assert.Equal(false, Run("return Packet():Same({}, {})"));
+        Assert.Equal(2.0, Run(@"
+            local p, t, f = Packet(), {}, function() end
+            p:Keep(t); p:Keep(f); p:Keep(t); collectgarbage(); return p:Keep(f)"));
+        // held by C# as a field, then compared with a fresh crossing
+        Assert.Equal(true, Run("local p, t = Packet(), {}; p.Boxed = t; return p:Same(p.Boxed, t)"));
+    }
+
     [Fact]
     public void Optional_and_params_arguments()
     {

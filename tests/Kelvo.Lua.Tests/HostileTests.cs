@@ -67,4 +67,31 @@ public sealed class HostileTests
         lua.GcCollect();
         Assert.Equal(7.0, lua.DoString("return Packet(7).Type"));
     }
+
+    [Fact]
+    public void A_callback_that_calls_back_into_its_caller_forever_is_refused_with_an_error()
+    {
+        using var lua = new LuaState();
+        var errors = new List<string>();
+        lua.ErrorListener = errors.Add;
+        LuaBindings.Register(lua);
+        // Each callback fires its own event again: the host and the scripts nest one level per call, which would
+        // run the process out of stack.
+        lua.DoString("""
+            p = Packet()
+            deepest = 0
+            p.OnValue = function(v) deepest = v; p:Fire(v + 1) end
+            p:Fire(1)
+            """);
+        // The chunk itself is the first entry, so its callbacks reach one level less than the limit.
+        Assert.Equal(LuaState.MaxNestedEntries - 1.0, lua.DoString("return deepest"));
+        Assert.Single(errors, e => e.Contains("C stack overflow"));
+        // Calls that end stay as deep as they like below the limit, and the state goes on working.
+        Assert.Equal(150.0, lua.DoString("""
+            p.OnValue = function(v) deepest = v; if v < 150 then p:Fire(v + 1) end end
+            p:Fire(1)
+            return deepest
+            """));
+        Assert.Single(errors);
+    }
 }

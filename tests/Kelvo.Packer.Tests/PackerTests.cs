@@ -109,6 +109,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("bundles/units/readme.md", "words", "readme.md: unknown kind of source file")]
     [InlineData("atlases/icons/sword.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'/>", "atlases/ui/sword.png: sprite 'sword' is also in atlases/icons/sword.svg")]
     [InlineData("build.yaml", "version: \"1.0\"\nscenes: [scenes/gone.scene.yaml]\n", "scene scenes/gone.scene.yaml is not a file")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    id: s\n    components:\n      - type: Kelvo.Client.Core.ReferGameObjects\n        fields:\n          names: [body, shield]\n          monos: [{ref: s}]\n", "soldier.template.yaml:7: 'names' has 2 entries and 'monos' 1: no reference for shield")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    id: s\n    components:\n      - type: Kelvo.Client.Ui.Window.Mediator\n        fields:\n          names: [body, body]\n          monos: [{ref: s}, {ref: s}]\n", "soldier.template.yaml:7: 'names' lists 'body' 2 times")]
     public void Bad_sources_fail_with_file_and_line_and_write_nothing(string file, string text, string expected)
     {
         src.Write(file, text);

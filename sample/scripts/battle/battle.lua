@@ -9,6 +9,9 @@ local squads = require("battle.squads")
 local fight = require("battle.fight")
 local clips = require("battle.clips")
 local field = require("battle.field")
+local parts = require("ui.parts")
+local frame = require("frame")
+local charge = require("battle.charge")
 local where = require("where")
 
 local battle = {}
@@ -23,6 +26,8 @@ local SKY = Engine.Color(0.52, 0.7, 0.86, 1)
 local SUNLIGHT = Engine.Color(1, 0.96, 0.88, 1)
 
 local current
+-- The battle's work each frame (below), added when one starts and removed when it is left.
+local step
 
 function battle.running()
   return current ~= nil
@@ -31,12 +36,6 @@ end
 -- The units of the battle in progress (none when there is none), each { name, side, hp, maxHp, object, ... }.
 function battle.units()
   return current and current.units or {}
-end
-
-local function find(root, path)
-  local t = root.Transform:Find(path)
-  if not t then print("battle: the field has no \"" .. path .. "\"") end
-  return t
 end
 
 -- The tapped unit: lit up in yellow, its name and health in the panel at the foot of the screen.
@@ -70,7 +69,7 @@ local function choose(b, unit)
 end
 
 local function placeUnits(b, template, skin)
-  local holder = find(b.root, "Units") or b.root.Transform
+  local holder = parts.find(b.root, "Units")
   for _, side in ipairs(squads.SIDES) do
     local material = squads.material(side, skin)
     b.materials[#b.materials + 1] = material
@@ -112,12 +111,11 @@ local function build(b)
   b.bundle = bundle
   b.root = template:Instantiate(nil)
   b.root:SetActive(true)
-  local sun = find(b.root, "Sun")
-  local light = sun and sun.SceneObject:GetComponent(Engine.Light)
-  if light then light.Color = SUNLIGHT end
+  local light = parts.find(b.root, "Sun", Engine.Light)
+  light.Color = SUNLIGHT
   field.dress(b.root, light)
-  local cameraObject = find(b.root, "Battle Camera").SceneObject
-  b.camera = cameraObject:GetComponent(Engine.Camera)
+  b.camera = parts.find(b.root, "Battle Camera", Engine.Camera)
+  local cameraObject = b.camera.SceneObject
   -- A taller screen than the 9:16 one the field is framed for sees as wide a field, not a narrower one.
   b.camera.FieldOfView = math.max(FOV, math.deg(2 * math.atan(math.tan(math.rad(FOV / 2)) * 9 / 16
     * Engine.Screen.Height / Engine.Screen.Width)))
@@ -125,19 +123,20 @@ local function build(b)
   cameraObject:AddComponent(Engine.CameraShaker)
   b.audio = b.root:GetComponent(Engine.AudioSource)
   b.audio.Loop = false
-  local hud = find(b.root, "BattleHud")
-  hud.SceneObject:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
-  hud:Find("Title").SceneObject:GetComponent(TText).text = "Battle of " .. b.city.name
-  local panel = hud:Find("Unit")
+  local hud = parts.find(b.root, "BattleHud")
+  parts.find(hud, "", Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+  parts.find(hud, "Title", TText).text = "Battle of " .. b.city.name
+  local panel = parts.find(hud, "Unit")
   b.panel = {
     root = panel.SceneObject,
-    name = panel:Find("Name").SceneObject:GetComponent(TText),
-    value = panel:Find("Health/Value").SceneObject:GetComponent(TText),
-    fill = panel:Find("Health/Fill"),
+    name = parts.find(panel, "Name", TText),
+    value = parts.find(panel, "Health/Value", TText),
+    fill = parts.find(panel, "Health/Fill"),
   }
   b.clips = loadClips(bundle)
   fight.begin(b)
   placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
+  b.charge = charge.sound(b, b.units[1])
   print("battle field shown")
 end
 
@@ -145,6 +144,7 @@ function battle.start(city, left)
   if current then return end
   local b = { city = city, left = left, units = {}, effects = {}, materials = {}, over = false }
   current = b
+  b.stopFrame = frame.add(step)
   print("battle started")
   print("battle against " .. city.name)
   Loader.LoadAssetBundleGroup(BUNDLES, function()
@@ -172,16 +172,16 @@ local function showResult(b, won)
   b.window = template:Instantiate(nil)
   b.window:SetActive(true)
   b.window:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
-  local window = b.window.Transform:Find("Window").SceneObject:GetComponent(Mediator)
-  local parts = window:ExportToLuaTable()
-  parts.title:GetComponent(TText).text = won and "Victory" or "Defeat"
+  local window = parts.find(b.window, "Window", Mediator)
+  local refs = window:ExportToLuaTable()
+  refs.title:GetComponent(TText).text = won and "Victory" or "Defeat"
   -- What is left of each side, the player's own first, whichever won.
   local function left(side, who)
     return string.format("%s: %d of %d standing", who, fight.standing(side), squads.SIZE)
   end
-  parts.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
-  b.leaveButton = parts.leave:GetComponent(Engine.Button)
-  where.watch("battle leave", parts.leave)
+  refs.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
+  b.leaveButton = refs.leave:GetComponent(Engine.Button)
+  where.watch("battle leave", refs.leave)
   b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end
   end)
@@ -210,8 +210,7 @@ local function zoom(b)
   b.camera.FieldOfView = math.max(FOV_MIN, math.min(FOV_MAX, fov))
 end
 
--- One listener for every battle: the scripts' update hooks stay for the whole run.
-LuaHelper.ListenUpdate(function()
+function step()
   local b = current
   if not b or not b.camera or not b.camera.IsAlive then return end
   zoom(b)
@@ -225,12 +224,13 @@ LuaHelper.ListenUpdate(function()
   for _, u in ipairs(b.units) do
     if u.events.IsAlive and u.events:GetEventCount() > 0 then u.events:GetAnimationEvents() end
   end
-end)
+end
 
 function battle.leave()
   local b = current
   if not b then return end
   current = nil
+  b.stopFrame()
   fight.stop()
   -- The button holds this script function and the function holds the battle: let go, so that the battle's tables
   -- and the handles in them are collected. (The units' taps drop theirs when they are destroyed.)

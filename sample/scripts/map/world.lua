@@ -5,6 +5,7 @@
 local palette = require("ui.palette")
 local parts = require("ui.parts")
 local where = require("where")
+local frame = require("frame")
 
 local world = {}
 
@@ -91,20 +92,21 @@ local function march(holder, route, dot)
   parts.place(marker.RectTransform, 0, 0, 44, 44)
   local t = 0
   local function step()
+    if not marker.IsAlive then return false end
     if not marker.SceneObject.ActiveInHierarchy then return end
     t = (t + Engine.Time.DeltaTime / MARCH_SECONDS) % 1
     local p = route:GetPointAtTime(t)
     marker.RectTransform.AnchoredPosition = Engine.Vector2(p.x, p.y)
   end
   step()
-  LuaHelper.ListenUpdate(step)
+  frame.add(step)
   return marker
 end
 
 local function build(root, dot)
   root:SetActive(true)
-  local mapObject = root.Transform:Find("Map").SceneObject
-  local ground = mapObject:GetComponent(Engine.Image)
+  local ground = parts.find(root, "Map", Engine.Image)
+  local mapObject = ground.SceneObject
   ground.Color = palette.ground
   parts.place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
 
@@ -119,11 +121,11 @@ local function build(root, dot)
     parts.place(patch.RectTransform, p[1], p[2], p[3], p[4])
   end
 
-  local roadHolder = root.Transform:Find("Map/Roads")
+  local roadHolder = parts.find(root, "Map/Roads")
   roadHolder:SetAsLastSibling()
   local route = layRoads(roadHolder)
 
-  local holder = root.Transform:Find("Map/Cities")
+  local holder = parts.find(root, "Map/Cities")
   holder:SetAsLastSibling()
   for _, city in ipairs(cities) do
     city.image = parts.image(holder, city.name, PLAIN)
@@ -134,7 +136,7 @@ local function build(root, dot)
 
   world.marker = march(holder, route, dot)
 
-  local map = mapObject:GetComponent(MapInputManager)
+  local map = parts.find(root, "Map", MapInputManager)
   local chosen
   map.onClickEvent = function(point)
     local city = cityAt(point)
@@ -172,15 +174,12 @@ function world.open()
 end
 
 -- The update screen's Play button leads to the map, which takes the screen's place; Escape, the back key, returns.
--- The screen loads on its own, so the button is looked for each frame until it is there.
-function world.openOnPlay()
+-- The screen hands over its parts when it is up (update/screen.lua's ready).
+function world.openOnPlay(updateScreen)
   local screen
-  LuaHelper.ListenUpdate(function()
-    if screen then return end
-    local play = Engine.SceneObject.Find("UpdateScreen/Play")
-    if not play then return end
-    screen = play.Transform.Parent.SceneObject
-    play:GetComponent(Engine.Button).OnClick:AddListener(function()
+  updateScreen.ready(function(shown)
+    screen = shown.root
+    shown.play.OnClick:AddListener(function()
       screen:SetActive(false)
       if world.root then
         world.root:SetActive(true)

@@ -4,6 +4,7 @@
 -- whole subject off.
 
 local parts = require("ui.parts")
+local frame = require("frame")
 
 local hero = {}
 
@@ -28,15 +29,16 @@ local function build(page, template)
   unit:GetComponent(Engine.Animation):Play("idle")
 
   local angle = 180
-  LuaHelper.ListenUpdate(function()
-    if not portrait.SceneObject.ActiveSelf then return end
+  hero.turn = function()
+    if not unit.IsAlive then return false end
     angle = (angle + TURN * Engine.Time.DeltaTime) % 360
     unit.Transform.LocalEulerAngles = Engine.Vector3(0, angle, 0)
-  end)
+  end
   hero.portrait = portrait
   hero.unit = unit
   -- The page may have been left while the unit loaded.
   portrait.SceneObject:SetActive(hero.wanted)
+  if hero.wanted then hero.stopTurning = frame.add(hero.turn) end
   print("hero portrait ready")
 end
 
@@ -45,27 +47,36 @@ function hero.show(page)
   hero.wanted = true
   if hero.portrait then
     hero.portrait.SceneObject:SetActive(true)
+    if not hero.stopTurning then hero.stopTurning = frame.add(hero.turn) end
     return
   end
   if hero.loading then return end
   hero.loading = true
+  -- Whatever the outcome, the load is over: after a failure the next show tries again.
+  local function failed()
+    hero.loading = false
+    print("the hero's unit did not load")
+  end
   Loader.LoadAssetBundle("units.ab", function()
     local bundle = Engine.AssetBundle.Find("units")
     local template = bundle and bundle:LoadAsset("unit", Engine.Template)
     if template == nil then
-      print("the hero's unit did not load")
+      failed()
       return
     end
+    hero.loading = false
     build(page, template)
-  end, function()
-    print("the hero's unit did not load")
-  end)
+  end, failed)
 end
 
 -- Stops the portrait's cameras and its turning.
 function hero.hide()
   hero.wanted = false
   if hero.portrait then hero.portrait.SceneObject:SetActive(false) end
+  if hero.stopTurning then
+    hero.stopTurning()
+    hero.stopTurning = nil
+  end
 end
 
 return hero

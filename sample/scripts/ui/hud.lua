@@ -11,14 +11,20 @@ local hud = {}
 local TREASURY = 20000
 
 function hud.show()
+  hud.wanted = true
   if hud.root then
     hud.root:SetActive(true)
     return
   end
+  -- One bar, however often it is asked for before its template arrives.
+  if hud.loading then return end
+  hud.loading = true
   Loader.LoadAsset("hud", function(template)
+    hud.loading = false
     local root = template:Instantiate(nil)
-    root:SetActive(true)
-    local bar = root.Transform:Find("Bar")
+    -- The map may have given way to a battle while the bar loaded.
+    root:SetActive(hud.wanted)
+    local bar = parts.find(root, "Bar")
     parts.find(bar, "Name", TText).text = link.name
     local count = parts.find(bar, "Gold/Count", TText)
     local store = parts.find(bar, "Gold/Store", GreatProgressBar)
@@ -31,16 +37,18 @@ function hud.show()
     parts.find(bar, "Settings", TButton).OnClick:AddListener(function()
       require("ui.settings").open()
     end)
-    where.watch("settings", bar:Find("Settings"))
+    where.watch("settings", parts.find(bar, "Settings"))
     hud.root = root
-    hud.extras = bar:Find("Extras")
+    hud.extras = parts.find(bar, "Extras")
     print("top bar shown")
   end, function()
+    hud.loading = false
     print("the top bar did not load")
   end)
 end
 
 function hud.hide()
+  hud.wanted = false
   if hud.root then hud.root:SetActive(false) end
 end
 

@@ -27,7 +27,8 @@ local function lead()
   end)
 end
 
-function screens.start()
+-- The update screen (update/screen.lua) hands its Play button to the map.
+function screens.start(updateScreen)
   city.load(lead)
   world.onShow = function()
     sound.screen("map")
@@ -68,7 +69,7 @@ function screens.start()
     end
     return false
   end
-  world.openOnPlay()
+  world.openOnPlay(updateScreen)
 end
 
 return screens

@@ -1,12 +1,23 @@
 -- The update screen: its parts come from the template "update_screen"; this sizes and dresses them. A nine-slice
 -- panel from the atlas frame with its title label and the game's logo, a strip under a soft mask, and two buttons
--- with an atlas image by name, the second grayed out.
+-- with an atlas image by name, the second grayed out. Others take its parts through screen.ready(fn): fn gets
+-- { root, play, icon } once the screen is dressed (at once when it already is), so nobody looks for it by path.
 
 local palette = require("ui.palette")
 local parts = require("ui.parts")
 local where = require("where")
 
 local screen = {}
+
+local waiting = {}
+
+function screen.ready(fn)
+  if screen.parts then
+    fn(screen.parts)
+  else
+    waiting[#waiting + 1] = fn
+  end
+end
 
 local function dress(root, frame)
   -- Woken first: its graphics take their rectangles when they wake.
@@ -71,7 +82,11 @@ local function dress(root, frame)
   locked:AddGraphic(parts.find(root, "Locked/Shop/Dot", TImage)) -- off while its sprite loads, so not bound above
   locked:SetAllSelectable()
   where.watch("play", parts.find(root, "Play", TXImage))
+  screen.parts = { root = root, play = parts.find(root, "Play", Engine.Button), icon = icon }
   print("update screen shown")
+  local callers = waiting
+  waiting = {}
+  for _, fn in ipairs(callers) do fn(screen.parts) end
 end
 
 function screen.show()

@@ -7,12 +7,6 @@ namespace Kelvo.Client.Core;
 [Lua]
 public sealed class MyRandom : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public MyRandom()
-    {
-    }
-
     /// <summary>
     /// x = (x × 1103515245 + 12345) mod 65536 per element, in wrapping signed 64-bit arithmetic; the remainder takes
     /// the dividend's sign, so a negative x gives a value from -65535 to 0.

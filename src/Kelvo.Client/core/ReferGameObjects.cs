@@ -10,12 +10,6 @@ namespace Kelvo.Client.Core;
 [Lua]
 public class ReferGameObjects : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public ReferGameObjects()
-    {
-    }
-
     public List<string> names = [];
 
     /// <summary>The referenced objects or components, parallel to <see cref="names"/>; none after the teardown.</summary>

@@ -8,12 +8,6 @@ namespace Kelvo.Client.Core;
 [Lua]
 public sealed class ReferHashMap : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public ReferHashMap()
-    {
-    }
-
     public List<ReferHashMapKeyValue> values = [];
 
     Dictionary<string, ReferHashMapKeyValue>? cache;

@@ -22,11 +22,15 @@ public static partial class RuntimeHelper
         return [.. components.Where(c => c != null).SelectMany(c => GetMethodInfos(c.GetType(), name, paramCount))];
     }
 
-    /// <summary>Calls the method of that name on obj; none when there is no such method; two of that name is an error.</summary>
+    /// <summary>
+    /// Calls the method of that name on obj; none when there is no such method; two of that name is an error. The
+    /// by-name members reach the program's own types only.
+    /// </summary>
     public static object? Invoke(object? obj, Type type, string name, object?[]? args)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var method = type.GetMethod(name ?? "", Every);
+        ProgramTypes.RequireOwn(type);
+        var method = Own(type.GetMethod(name ?? "", Every));
         return method?.Invoke(method.IsStatic ? null : obj, args);
     }
 
@@ -34,7 +38,8 @@ public static partial class RuntimeHelper
     public static object? Invoke(object? obj, Type type, string name, object?[]? args, Type[] parameterTypes)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var method = type.GetMethod(name ?? "", Every, parameterTypes);
+        ProgramTypes.RequireOwn(type);
+        var method = Own(type.GetMethod(name ?? "", Every, parameterTypes));
         return method?.Invoke(method.IsStatic ? null : obj, args);
     }
 
@@ -42,6 +47,7 @@ public static partial class RuntimeHelper
     public static bool FieldValue(object obj, string name, object? value)
     {
         ArgumentNullException.ThrowIfNull(obj);
+        ProgramTypes.RequireOwn(obj.GetType());
         if (Field(obj.GetType(), name) is not { } f)
             return false;
         f.SetValue(obj, value);
@@ -51,13 +57,15 @@ public static partial class RuntimeHelper
     public static object? FieldValue(object obj, string name)
     {
         ArgumentNullException.ThrowIfNull(obj);
+        ProgramTypes.RequireOwn(obj.GetType());
         return Field(obj.GetType(), name)?.GetValue(obj);
     }
 
     public static object? PropertyValue(object? obj, Type type, string name)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var p = type.GetProperty(name ?? "", Every);
+        ProgramTypes.RequireOwn(type);
+        var p = Own(type.GetProperty(name ?? "", Every));
         if (p?.GetMethod == null || p.GetIndexParameters().Length > 0)
             return null;
         return p.GetValue(p.GetMethod.IsStatic ? null : obj);
@@ -67,12 +75,16 @@ public static partial class RuntimeHelper
     /// Calls the static method of that name on every type that derives from <paramref name="parentType"/> whose
     /// parameter types equal the arguments' types; a mismatch is a warning and that type is skipped.
     /// </summary>
-    public static List<MethodInfo> InvokeSubClassMethod(Type parentType, string methodName, object?[]? args)
+    public static List<MethodInfo> InvokeSubClassMethod(Type parentType, string methodName, object?[]? args) =>
+        InvokeSubClassMethod(types, parentType, methodName, args);
+
+    /// <summary>The same walk over a list of candidate types.</summary>
+    internal static List<MethodInfo> InvokeSubClassMethod(IEnumerable<Type> candidates, Type parentType, string methodName, object?[]? args)
     {
         ArgumentNullException.ThrowIfNull(parentType);
         args ??= [];
         var called = new List<MethodInfo>();
-        foreach (var t in types)
+        foreach (var t in candidates)
         {
             if (t == parentType || !parentType.IsAssignableFrom(t))
                 continue;
@@ -102,9 +114,13 @@ public static partial class RuntimeHelper
         return called;
     }
 
+    // A member inherited from the framework (object's, a collection's) is not the program's to offer.
+    static T? Own<T>(T? member) where T : MemberInfo =>
+        member?.DeclaringType is { } d && ProgramTypes.IsOwn(d) ? member : null;
+
     static FieldInfo? Field(Type type, string name)
     {
-        for (var t = type; t != null; t = t.BaseType)
+        for (var t = type; t != null && ProgramTypes.IsOwn(t); t = t.BaseType)
         {
             if (t.GetField(name ?? "", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly) is { } f)
                 return f;

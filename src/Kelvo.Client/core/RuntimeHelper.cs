@@ -20,34 +20,28 @@ public static partial class RuntimeHelper
     static Assembly[]? ms_Assemblies;
     static Type[]? ms_Types;
 
-    public static Assembly[] assemblies => ms_Assemblies ??= AppDomain.CurrentDomain.GetAssemblies();
+    /// <summary>The program's own modules (engine, kits, client) in load order; the names they answer to are in <see cref="ProgramTypes"/>.</summary>
+    public static Assembly[] assemblies => ms_Assemblies ??= ProgramTypes.Assemblies;
 
-    public static Type[] types => ms_Types ??= [.. assemblies.SelectMany(Loadable)];
+    /// <summary>Every type of the program's modules, in module order; none of the framework's.</summary>
+    public static Type[] types => ms_Types ??= ProgramTypes.All;
 
     /// <summary>
-    /// The module for a name: without a ".", the first that holds a type of that full name; otherwise the first whose
-    /// simple name is the part before the first ".".
+    /// The module for a name: the first that holds a type of that name (as the scripts know it, or in full); failing
+    /// that, for a name with a ".", the first module named by what precedes a dot.
     /// </summary>
-    public static Assembly? GetAssembly(string className)
-    {
-        if (string.IsNullOrEmpty(className))
-            return null;
-        var dot = className.IndexOf('.');
-        if (dot < 0)
-            return assemblies.FirstOrDefault(a => a.GetType(className, false) != null);
-        var simple = className[..dot];
-        return assemblies.FirstOrDefault(a => a.GetName().Name == simple);
-    }
+    public static Assembly? GetAssembly(string className) =>
+        string.IsNullOrEmpty(className) ? null : ProgramTypes.ModuleFor(className);
 
     [LuaHidden]
     public static Type? GetType(string className) =>
-        GetAssembly(className)?.GetType(className, false);
+        GetAssembly(className) is { } module ? ProgramTypes.Find(module, className) : null;
 
     [LuaHidden]
-    public static Type? GetType(string className, Type sample) => sample.Assembly.GetType(className, false);
+    public static Type? GetType(string className, Type sample) => ProgramTypes.Find(sample.Assembly, className);
 
     public static Type? GetCurrentAssemblyType(string className) =>
-        typeof(RuntimeHelper).Assembly.GetType(className, false);
+        ProgramTypes.Find(ProgramTypes.ClientModule, className ?? "");
 
     /// <summary>
     /// A new instance of the type of that name (ignoring case, public parameterless constructor), looked for in the
@@ -57,10 +51,10 @@ public static partial class RuntimeHelper
     {
         if (GetAssembly(className) is not { } first)
             return null;
-        foreach (var module in new[] { first, typeof(RuntimeHelper).Assembly }.Concat(assemblies))
+        foreach (var module in new[] { first, ProgramTypes.ClientModule }.Concat(assemblies))
         {
-            var type = module.GetType(className, false, ignoreCase: true);
-            if (type == null || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+            var type = ProgramTypes.Find(module, className, ignoreCase: true);
+            if (type == null || type.IsAbstract || type.ContainsGenericParameters || type.GetConstructor(Type.EmptyTypes) == null)
                 continue;
             try
             {
@@ -155,18 +149,6 @@ public static partial class RuntimeHelper
             }
         }
         return copy;
-    }
-
-    static IEnumerable<Type> Loadable(Assembly a)
-    {
-        try
-        {
-            return a.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t != null)!;
-        }
     }
 
     public static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);

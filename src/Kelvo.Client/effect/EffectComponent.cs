@@ -53,11 +53,6 @@ public class EffectComponent : Component
     float _time;
     bool _finished;
 
-    [LuaHidden]
-    public EffectComponent()
-    {
-    }
-
     internal ParticleSystem[] ParticleSystems => _particleSystems;
 
     internal Engine.Animation.Animation[] Anims => _anims;

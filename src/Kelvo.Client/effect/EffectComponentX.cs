@@ -14,11 +14,6 @@ public class EffectComponentX : EffectComponent
 
     float _time;
 
-    [LuaHidden]
-    public EffectComponentX()
-    {
-    }
-
     protected override void OnEnable() => SpawnAudios();
 
     protected override void OnFrame()

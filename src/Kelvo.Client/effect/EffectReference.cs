@@ -54,11 +54,6 @@ public class EffectReference : Component
 
     static EffectReference() => Game.ProcessReset += () => _getValueFunc = null;
 
-    [LuaHidden]
-    public EffectReference()
-    {
-    }
-
     /// <summary>Template name in, name of the language variant to use out; shared by every placeholder.</summary>
     public static LuaFunction? getValueFunc
     {
@@ -67,6 +62,7 @@ public class EffectReference : Component
     }
 
     /// <summary>The created effect, created now when there is none.</summary>
+    [Lua(OwnChecks = true)]
     public SceneObject? instance
     {
         get

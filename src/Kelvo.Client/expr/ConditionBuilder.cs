@@ -71,12 +71,14 @@ sealed class ConditionBuilder(Queue<string> tokens, IConditionPool? pool)
         return Call(token, depth) ?? Malformed<ExprBase>(token);
     }
 
-    // A decimal is read as a 32-bit float and widened, so 0.1 is worth 0.100000001490116.
-    static ConstExpr Number(string token)
+    // A decimal is read as a 32-bit float and widened, so 0.1 is worth 0.100000001490116. A whole number is an
+    // exact 32-bit integer: each branch widens to double on its own, since a float-typed conditional would round
+    // every integer above 2^24.
+    static ConstExpr Number(string token) => new(Literals.Number(token) switch
     {
-        var n = Literals.Number(token);
-        return new ConstExpr(n is float f ? f : (int)n);
-    }
+        float f => (double)f,
+        var n => (double)(int)n,
+    });
 
     static int Deeper(int depth) =>
         depth < MaxDepth ? depth + 1 : throw new FormatException($"the condition nests deeper than {MaxDepth} levels");

@@ -35,7 +35,6 @@ public sealed class KelvoNet : Component, ISington
     static KelvoNet() => Game.ProcessReset += () => noNet = false;
 
     /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
     public KelvoNet()
     {
         // Made once, so that a frame hands over without allocating.

@@ -25,7 +25,7 @@ public sealed partial class Packet
     public string ReadString()
     {
         int n = ReadUShort();
-        if (offset + n > data.Length)
+        if (n > data.Length - offset)
             return "";
         var text = Encoding.UTF8.GetString(data, offset, n);
         offset += n;
@@ -36,7 +36,8 @@ public sealed partial class Packet
     public byte[]? ReadBytes(int len)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(len);
-        if (offset + len > data.Length)
+        // Compared against what remains, so that a count near the int range (a damaged block count) cannot wrap.
+        if (len > data.Length - offset)
             return null;
         var bytes = data.AsSpan(offset, len).ToArray();
         offset += len;
@@ -58,7 +59,7 @@ public sealed partial class Packet
     {
         if (offset >= data.Length)
             return Zeros.AsSpan(0, width);
-        if (offset + width > data.Length)
+        if (width > data.Length - offset)
             throw new ArgumentException($"{what} needs {width} bytes at {offset}, but the packet ends at {data.Length}");
         var span = data.AsSpan(offset, width);
         offset += width;

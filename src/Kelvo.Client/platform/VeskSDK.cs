@@ -17,12 +17,6 @@ public sealed class VeskSDK : Component, ISington
     [LuaHidden]
     public static readonly string receiver = "VeskSDK";
 
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDK()
-    {
-    }
-
     public static VeskSDK instance => SingtonMng.GetMono<VeskSDK>();
 
     /// <summary>The phone side finds this object by its name.</summary>

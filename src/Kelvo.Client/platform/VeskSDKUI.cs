@@ -23,12 +23,6 @@ public sealed class VeskSDKUI : Component
     [LuaHidden]
     public const string SplashTexture = "static_splash_bg";
 
-    /// <summary>Made with its template; scripts reach the page through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDKUI()
-    {
-    }
-
     static VeskSDKUI? _instance;
 
     public SceneObject? alertWindow;

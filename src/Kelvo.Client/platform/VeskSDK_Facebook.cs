@@ -21,12 +21,6 @@ public sealed partial class VeskSDK_Facebook : Component, ISington
 
     static ISocialService? service;
 
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public VeskSDK_Facebook()
-    {
-    }
-
     // The last response, without its token; and the handlers of the login in progress, which Login replaces.
     [LuaHidden]
     public string lastResponse = "";

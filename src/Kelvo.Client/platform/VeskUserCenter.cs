@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
@@ -66,7 +67,8 @@ public sealed class VeskUserCenter : DataAsset
             };
             AppendSig(map);
             Log.Info("post:" + ename);
-            HTTPLoader.LoadString([host], PreLoginPath, map, reply => Log.Info("Report:" + reply), () => Log.Error("Report Error"));
+            // A warning, not an error: an offline start is not a fault of the game, and every error makes a crash report.
+            HTTPLoader.LoadString([host], PreLoginPath, map, reply => Log.Info("Report:" + reply), () => Log.Warning("Report Error"));
         }
         catch (Exception e)
         {
@@ -106,12 +108,9 @@ public sealed class VeskUserCenter : DataAsset
     // The first address of the packaged "ver.txt"'s "logdata_url".
     static string ReportHost()
     {
-        var path = Application.PackagedDataPath + "/ver.txt";
-        var text = Loader.BlockLoadText(path) ?? throw new FileNotFoundException($"no ver.txt in the packaged data: {path}");
-        using var json = JsonDocument.Parse(text);
-        if (!json.RootElement.TryGetProperty("logdata_url", out var urls) || urls.ValueKind != JsonValueKind.Array
-            || urls.GetArrayLength() == 0 || urls[0].GetString() is not { Length: > 0 } first)
-            throw new InvalidDataException("ver.txt has no \"logdata_url\" address for statistics reports");
+        if (!VerFile.Read().TryGetProperty("logdata_url", out var urls) || urls.ValueKind != JsonValueKind.Array
+            || urls.GetArrayLength() == 0 || urls[0].ValueKind != JsonValueKind.String || urls[0].GetString() is not { Length: > 0 } first)
+            throw new InvalidDataException($"{Application.PackagedDataPath}/{VerFile.Name} has no \"logdata_url\" address for statistics reports");
         return first;
     }
 }

@@ -15,11 +15,6 @@ public sealed class CarMaterial : Component
     public Texture?[] rgb = [];
     public Texture?[] status = [];
 
-    [LuaHidden]
-    public CarMaterial()
-    {
-    }
-
     /// <summary>The plain look: no "_MainTex", "_MainTex2" the colour rgb[rgbIdx].</summary>
     public void SetMaterialNormal(int rgbIdx)
     {

@@ -12,11 +12,6 @@ public sealed class FaceToCamera : Component
     public Camera? toCamera;
     public bool forceMainCamera;
 
-    [LuaHidden]
-    public FaceToCamera()
-    {
-    }
-
     /// <summary>Follows this camera from now on, turned like it at once.</summary>
     public void SetCamera(Camera? camera)
     {

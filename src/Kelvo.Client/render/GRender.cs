@@ -48,11 +48,6 @@ public sealed class GRender : Component
     [LuaHidden]
     public RawImage? m_Image;
 
-    [LuaHidden]
-    public GRender()
-    {
-    }
-
     /// <summary>A new object at position with a two-camera render of that texture size shown in image.</summary>
     public static GRender Create(string name, Vector3 position, Vector2 textureSize, RawImage? image)
     {

@@ -33,11 +33,6 @@ public sealed class GaussianBlur : Component, ICameraImageStep
     bool missing;
     Camera? camera;
 
-    [LuaHidden]
-    public GaussianBlur()
-    {
-    }
-
     protected override void OnEnable()
     {
         camera = GetComponent<Camera>();

@@ -36,11 +36,6 @@ public class LODCtrl : Component
 
     Action? check;
 
-    [LuaHidden]
-    public LODCtrl()
-    {
-    }
-
     /// <summary>Sets the level: the shader detail cap becomes 100 x level + 200, then every switch checks again.</summary>
     public static void SetLODLevel(LODLevel value)
     {

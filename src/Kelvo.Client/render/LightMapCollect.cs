@@ -51,7 +51,7 @@ public sealed class LightMapCollect : Component
             block.SetColor(MainColorId, NormalColor);
             r.SetPropertyBlock(block);
             foreach (var m in r.SharedMaterials)
-                m?.EnableKeyword("LIGHTMAP_ON");
+                m?.EnableKeyword(ShaderKeywords.LightmapOn);
         }
     }
 

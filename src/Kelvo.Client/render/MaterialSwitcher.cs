@@ -16,11 +16,6 @@ public sealed class MaterialSwitcher : Component
     /// <summary>The last index switched to.</summary>
     public int index;
 
-    [LuaHidden]
-    public MaterialSwitcher()
-    {
-    }
-
     /// <summary>Puts mats[i] on the renderer and returns it; an index outside the list returns none and changes nothing.</summary>
     public Material? SwitchMat(int i)
     {

@@ -11,11 +11,6 @@ public sealed class SetRendererQueue : Component
     /// <summary>-1 leaves the renderers as they are.</summary>
     public int sortingOrder = -1;
 
-    [LuaHidden]
-    public SetRendererQueue()
-    {
-    }
-
     /// <summary>
     /// Sets the sorting order of every renderer on the object and below, inactive ones too, and the forced order of
     /// every effect placeholder there, so that effects made later sort the same.

@@ -13,11 +13,6 @@ public sealed class SetSortCanvasOrder : Component
 
     public Canvas? parent;
 
-    [LuaHidden]
-    public SetSortCanvasOrder()
-    {
-    }
-
     /// <summary>The object's own canvas gets the given canvas's order plus order; nothing without a given canvas.</summary>
     public static void SetOrder(Canvas? canvas, SceneObject? target, int order)
     {

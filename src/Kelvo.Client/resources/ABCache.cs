@@ -19,6 +19,12 @@ public sealed class ABCache
     internal Action? completeEvent;
     internal Action? errorEvent;
 
+    /// <summary>
+    /// Requests of this bundle that were released while something else (a lock) still held it: each keeps its
+    /// counts on the other dependencies until this bundle unloads, so what it was built from stays loaded.
+    /// </summary>
+    internal int releasedRequests;
+
     internal void Clear()
     {
         abName = "";
@@ -27,5 +33,6 @@ public sealed class ABCache
         ab = null;
         completeEvent = null;
         errorEvent = null;
+        releasedRequests = 0;
     }
 }

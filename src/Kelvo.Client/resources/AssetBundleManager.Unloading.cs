@@ -6,7 +6,7 @@ namespace Kelvo.Client.Resources;
 public sealed partial class AssetBundleManager
 {
     /// <summary>
-    /// Releases one request of a bundle by its hex file name: one that has loaded when there is one, else the latest
+    /// Releases one request of a bundle by its hex file name: one that has loaded when there is one, else the first
     /// that is still loading, which then calls nobody back. No effect when nothing holds the bundle.
     /// </summary>
     public void UnLoadAB(string abName)
@@ -14,12 +14,12 @@ public sealed partial class AssetBundleManager
         if (held.TryGetValue(abName, out var n) && n > 0)
         {
             held[abName] = n - 1;
-            GiveBack(abdm?.GetDepends(abName) ?? [abName]);
+            GiveBack(abName);
             return;
         }
         if (pending.TryGetValue(abName, out var list))
         {
-            var open = list.FindLast(static r => !r.Released);
+            var open = list.Find(static r => !r.Released);
             if (open != null)
                 Release(open);
         }
@@ -39,7 +39,7 @@ public sealed partial class AssetBundleManager
         if (r.Failed || !held.TryGetValue(r.Name, out var n) || n <= 0)
             return;
         held[r.Name] = n - 1;
-        GiveBack(r.Depends);
+        GiveBack(r.Name);
     }
 
     /// <summary>Holds a cached bundle while something is loaded from it.</summary>
@@ -64,15 +64,20 @@ public sealed partial class AssetBundleManager
         return abMap.ContainsKey(name);
     }
 
-    void GiveBack(IReadOnlyList<string> deps)
+    // A released request gives back its count on the bundle itself now; its counts on the bundle's other
+    // dependencies go when the bundle unloads, since a lock may keep the bundle, and its objects need theirs.
+    void GiveBack(string name)
     {
-        foreach (var dep in deps)
-        {
-            if (!abMap.TryGetValue(dep, out var entry))
-                continue;
-            entry.refCount--;
-            unloadQueue.Add(dep);
-        }
+        if (!abMap.TryGetValue(name, out var entry))
+            return;
+        entry.releasedRequests++;
+        Lower(name, entry);
+    }
+
+    void Lower(string name, ABCache entry)
+    {
+        entry.refCount--;
+        unloadQueue.Add(name);
     }
 
     protected override void OnLateFrame()
@@ -95,7 +100,17 @@ public sealed partial class AssetBundleManager
         entry.ab?.Unload(true);
         abMap.Remove(name);
         held.Remove(name);
+        var released = entry.releasedRequests;
         entry.Clear();
         SuperObjectPool.Push(entry);
+        var deps = abdm?.GetDepends(name) ?? [];
+        for (var i = 0; i < released; i++)
+        {
+            foreach (var dep in deps)
+            {
+                if (dep != name && abMap.TryGetValue(dep, out var other))
+                    Lower(dep, other);
+            }
+        }
     }
 }

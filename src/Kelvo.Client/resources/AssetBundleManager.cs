@@ -13,12 +13,6 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class AssetBundleManager : Component, ISington
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public AssetBundleManager()
-    {
-    }
-
     public static AssetBundleManager instance => SingtonMng.GetMono<AssetBundleManager>();
 
     /// <summary>Bundle files being opened at once, at most.</summary>
@@ -109,7 +103,7 @@ public sealed partial class AssetBundleManager : Component, ISington
         pending[r.Name].Remove(r);
         if (r.Cancelled || r.Failed)
         {
-            GiveBack(r.Depends);
+            GiveBack(r.Name);
             if (!r.Cancelled)
                 r.Error?.Invoke();
             return;
@@ -118,7 +112,11 @@ public sealed partial class AssetBundleManager : Component, ISington
         r.Complete?.Invoke(abMap[r.Name]);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => UnloadAll();
+
+    /// <summary>The step that runs when the manager is destroyed: every bundle unloaded with what was loaded from it.</summary>
+    [Lua(Name = "OnDestroy")]
+    public void UnloadAll()
     {
         foreach (var entry in abMap.Values)
             entry.ab?.Unload(true);

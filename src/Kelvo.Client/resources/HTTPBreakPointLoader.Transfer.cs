@@ -7,11 +7,19 @@ public sealed partial class HTTPBreakPointLoader
 {
     /// <summary>
     /// One transfer on its own thread: appends to the temporary file from its length and moves it into place once
-    /// complete. Only this thread touches the temporary file while it runs.
+    /// complete. It starts once the transfer before it has ended, so only one thread touches the temporary file.
     /// </summary>
-    sealed class Transfer(HTTPBreakPointLoader owner, string url, string to, string tmpPath, int connectMs, int readMs)
+    sealed class Transfer(HTTPBreakPointLoader owner, string url, string to, string tmpPath, int connectMs, int readMs, Transfer? previous)
     {
         const int BufferSize = 16384;
+        readonly CancellationTokenSource cancel = new();
+        readonly ManualResetEventSlim ended = new();
+        volatile bool completed;
+
+        /// <summary>Stops this transfer at once, in a wait for the server as well as between reads.</summary>
+        public void Cancel() => cancel.Cancel();
+
+        bool Going => owner.working && !cancel.IsCancellationRequested;
 
         public void Run()
         {
@@ -21,6 +29,18 @@ public sealed partial class HTTPBreakPointLoader
             var outcome = Failed;
             try
             {
+                // Dropped once it has ended, so that a chain of restarted transfers is not kept alive.
+                var before = previous;
+                previous = null;
+                before?.ended.Wait();
+                // The one before completed the file while it was being cancelled: nothing is left to fetch.
+                if (before is { completed: true } && File.Exists(to))
+                {
+                    outcome = Finished;
+                    return;
+                }
+                if (cancel.IsCancellationRequested)
+                    return;
                 file = OpenTemporary();
                 var offset = file.Length;
                 var total = owner.totalSize;
@@ -30,7 +50,7 @@ public sealed partial class HTTPBreakPointLoader
                 owner.curSize = offset;
                 if (total < 0 || offset < total)
                 {
-                    response = RangeHttp.Send(url, offset, connectMs, readMs);
+                    response = RangeHttp.Send(url, offset, connectMs, readMs, cancel.Token);
                     response.EnsureSuccessStatusCode();
                     // A server that ignores the range sends the whole file, which must not follow the bytes present.
                     if (offset > 0 && response.StatusCode != HttpStatusCode.PartialContent)
@@ -41,17 +61,22 @@ public sealed partial class HTTPBreakPointLoader
                 }
                 outcome = Copy(file, body, total) ? Finished : Failed;
             }
-            catch (Exception e)
+            catch (Exception e) when (!cancel.IsCancellationRequested)
             {
                 Log.Error("下载出错：" + e.Message);
+            }
+            catch (Exception)
+            {
+                // Cancelled by a newer transfer, which reports in its place.
             }
             finally
             {
                 file?.Dispose();
                 body?.Dispose();
                 response?.Dispose();
+                ended.Set();
                 // Published last: the main thread may start the next transfer as soon as it sees the outcome.
-                owner.status = outcome;
+                owner.Report(this, outcome);
             }
         }
 
@@ -87,7 +112,7 @@ public sealed partial class HTTPBreakPointLoader
         bool Copy(FileStream file, Stream? body, long total)
         {
             var buffer = new byte[BufferSize];
-            while (owner.working)
+            while (Going)
             {
                 if (total >= 0 && owner.curSize == total)
                 {
@@ -112,12 +137,13 @@ public sealed partial class HTTPBreakPointLoader
         // The response stream has no time-out of its own, so each read gets the read time-out afresh.
         int Read(Stream body, byte[] buffer)
         {
-            using var wait = new CancellationTokenSource(readMs > 0 ? readMs : System.Threading.Timeout.Infinite);
+            using var wait = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
+            wait.CancelAfter(readMs > 0 ? readMs : System.Threading.Timeout.Infinite);
             try
             {
                 return body.ReadAsync(buffer, wait.Token).AsTask().GetAwaiter().GetResult();
             }
-            catch (OperationCanceledException e)
+            catch (OperationCanceledException e) when (!cancel.IsCancellationRequested)
             {
                 throw new TimeoutException($"no bytes from {url} for {readMs} ms", e);
             }
@@ -128,6 +154,7 @@ public sealed partial class HTTPBreakPointLoader
             file.Flush(flushToDisk: true);
             file.Dispose();
             File.Move(tmpPath, to, overwrite: true);
+            completed = true;
         }
     }
 }

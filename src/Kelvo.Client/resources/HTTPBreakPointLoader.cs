@@ -14,12 +14,6 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class HTTPBreakPointLoader : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public HTTPBreakPointLoader()
-    {
-    }
-
     const int Idle = 0, Loading = 1, Finished = 3, Failed = 4;
     const int RetryLimit = 5;
 
@@ -105,19 +99,36 @@ public sealed partial class HTTPBreakPointLoader : Component
         return true;
     }
 
-    /// <summary>Starts a new transfer thread; one still running is stopped first, so only one touches the file.</summary>
+    /// <summary>
+    /// Starts a new transfer thread and returns at once. A transfer still running is cancelled; the new thread waits
+    /// for it to end before it touches the file, so there is one writer, and only the newest transfer reports.
+    /// </summary>
     public void BeginLoad()
     {
-        if (dowloadThread is { IsAlive: true } previous)
+        var previous = latest;
+        previous?.Cancel();
+        var transfer = new Transfer(this, url, to, tmpPath, Timeout, ReadWriteTimeout, previous);
+        lock (reporting)
         {
-            working = false;
-            previous.Join();
+            latest = transfer;
+            status = Loading;
         }
-        status = Loading;
         working = true;
-        var transfer = new Transfer(this, url, to, tmpPath, Timeout, ReadWriteTimeout);
         dowloadThread = new Thread(transfer.Run) { IsBackground = true, Name = "download " + Path.GetFileName(to) };
         dowloadThread.Start();
+    }
+
+    // The newest transfer; an older one that is still ending says nothing of its outcome.
+    Transfer? latest;
+    readonly object reporting = new();
+
+    void Report(Transfer transfer, int outcome)
+    {
+        lock (reporting)
+        {
+            if (latest == transfer)
+                status = outcome;
+        }
     }
 
     /// <summary>The per-frame step: reports what the transfer thread has done since the last frame.</summary>

@@ -16,12 +16,6 @@ namespace Kelvo.Client.Resources;
 [Lua]
 public sealed partial class Loader : Component, ISington
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public Loader()
-    {
-    }
-
     /// <summary>Scene bundle name to the path of its first scene; survives restarts.</summary>
     static readonly Dictionary<string, string> sceneKeyMap = [];
 

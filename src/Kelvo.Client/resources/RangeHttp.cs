@@ -20,17 +20,18 @@ internal static class RangeHttp
     }
 
     /// <summary>A GET from the offset to the end (the whole resource for offset 0); the caller reads the body.</summary>
-    public static HttpResponseMessage Send(string url, long offset, int connectMs, int readMs)
+    public static HttpResponseMessage Send(string url, long offset, int connectMs, int readMs, CancellationToken cancel = default)
     {
         var message = new HttpRequestMessage(HttpMethod.Get, url);
         if (offset > 0)
             message.Headers.Range = new RangeHeaderValue(offset, null);
-        using var head = new CancellationTokenSource(connectMs > 0 ? connectMs : System.Threading.Timeout.Infinite);
+        using var head = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        head.CancelAfter(connectMs > 0 ? connectMs : System.Threading.Timeout.Infinite);
         try
         {
             return For(connectMs, readMs).Send(message, HttpCompletionOption.ResponseHeadersRead, head.Token);
         }
-        catch (OperationCanceledException e)
+        catch (OperationCanceledException e) when (!cancel.IsCancellationRequested)
         {
             throw new TimeoutException($"no response from {url} within {connectMs} ms", e);
         }

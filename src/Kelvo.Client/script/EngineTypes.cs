@@ -13,6 +13,7 @@ using Kelvo.Engine.Text;
 using Kelvo.Engine.Timing;
 using Kelvo.Kits.BehaviorTrees;
 using Kelvo.Kits.CameraRig;
+using Kelvo.Kits.Tweening;
 using Kelvo.Lua;
 
 // The one list of engine types that scripts reach, under Engine. A type joins when a script needs it.
@@ -39,4 +40,8 @@ using Kelvo.Lua;
     typeof(Mesh), typeof(SkinnedMeshRenderer), typeof(MeshRenderer), typeof(MeshFilter), typeof(MeshShapes), typeof(Shader),
     typeof(BoxCollider), typeof(CapsuleCollider),
     typeof(Kelvo.Engine.Animation.Animation), typeof(AnimationClip), typeof(AnimationState), typeof(AnimationEvent), typeof(AnimationWrap),
-    typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController))]
+    typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController),
+    // The tween facade's option codes, so that scripts write Engine.Ease.OutBack rather than 27.
+    typeof(Ease), typeof(LoopType), typeof(UpdateType), typeof(RotateMode), typeof(AxisConstraint), typeof(ScrambleMode),
+    typeof(PathType), typeof(PathMode),
+    typeof(Kelvo.Kits.Timeline.Sequence), typeof(Kelvo.Kits.Timeline.SequenceTrack))]

@@ -76,13 +76,20 @@ static unsafe class LuaCMDHelper
         }
     }
 
+    // A run-time error of the chunk goes where every other script error goes: the host's error listener, which
+    // logs it and forwards it to the console's tool.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int Report(nint L)
     {
         try
         {
-            if (lua_type(L, 1) == LUA_TSTRING)
-                Logger.LogError(LuaStrings.Read(L, 1));
+            if (lua_type(L, 1) != LUA_TSTRING)
+                return 0;
+            var traceback = LuaStrings.Read(L, 1);
+            if (LuaState.Of(L).ErrorListener is { } listener)
+                listener(traceback);
+            else
+                Logger.LogError(traceback);
         }
         catch (Exception e)
         {

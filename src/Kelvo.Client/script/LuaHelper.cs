@@ -19,12 +19,6 @@ namespace Kelvo.Client.Script;
 [Lua]
 public sealed partial class LuaHelper : Component, ISington
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public LuaHelper()
-    {
-    }
-
     internal Action? eventUpdate, eventLateUpdate, eventGameQuit, escKeyDown, enterKeyDown;
     internal Action<bool>? eventGamePause, eventGameFocus;
 

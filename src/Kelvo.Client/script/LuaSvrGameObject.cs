@@ -12,12 +12,6 @@ namespace Kelvo.Client.Script;
 [Lua(Path = "Tarn")]
 public sealed class LuaSvrGameObject : Component
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public LuaSvrGameObject()
-    {
-    }
-
     const int StepSize = 128;
     const float MarkDelay = 3f;
     const float AutoPeriod = 20f;

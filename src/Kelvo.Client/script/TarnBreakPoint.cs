@@ -14,12 +14,6 @@ namespace Kelvo.Client.Script;
 [Lua]
 public sealed partial class TarnBreakPoint : Component, ISington
 {
-    /// <summary>Made by the registry; scripts reach it through <see cref="instance"/>.</summary>
-    [LuaHidden]
-    public TarnBreakPoint()
-    {
-    }
-
     /// <summary>Script text to run in the main virtual machine.</summary>
     [LuaHidden]
     public const int RunPacket = 99;
@@ -47,6 +41,7 @@ public sealed partial class TarnBreakPoint : Component, ISington
     static bool forwarding;
 
     readonly Queue<Packet> packetQueue = new();
+    readonly HelloWait hello = new();
     volatile ConnectionProxy? client;
     bool running;
 
@@ -91,16 +86,19 @@ public sealed partial class TarnBreakPoint : Component, ISington
     /// <summary>Sends the text as packets of type cmd to the attached tool; nothing when none is attached.</summary>
     public static void Write(int cmd, string s)
     {
-        var proxy = started?.client;
+        var console = started;
+        var proxy = console?.client;
         if (proxy == null)
             return;
         // A text too long for one packet goes as several, each cut between characters.
+        var packets = new List<Packet>();
         foreach (var piece in ConsoleText.Pieces(s ?? "", ConsoleText.MaxPieceBytes))
         {
             var p = new Packet(cmd);
             p.WriteString(piece);
-            proxy.Send(p);
+            packets.Add(p);
         }
+        console!.hello.Send(proxy, packets);
     }
 
     /// <summary>
@@ -166,6 +164,8 @@ public sealed partial class TarnBreakPoint : Component, ISington
             }
         };
         proxy.onCloseEvent = () => Detach(proxy);
+        proxy.onConnectEvent = hello.Greeted;
+        hello.Reset();
         client = proxy;
         // The receive thread waits for the tool's hello; lines sent meanwhile wait for it.
         proxy.SetClient(tool);
@@ -181,6 +181,7 @@ public sealed partial class TarnBreakPoint : Component, ISington
             packetQueue.Clear();
             Monitor.PulseAll(packetQueue);
         }
+        hello.Left();
     }
 
     void RunText(string text)

@@ -18,11 +18,6 @@ public sealed partial class AudioComponent : Component
 {
     internal const string MuteKey = "AudioComponent_mGlobalMute";
 
-    [LuaHidden]
-    public AudioComponent()
-    {
-    }
-
     internal static bool mGlobalMute;
 
     /// <summary>Kept for the scripts; not applied to any sound.</summary>

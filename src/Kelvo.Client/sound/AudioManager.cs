@@ -17,11 +17,6 @@ public sealed partial class AudioManager : Component
     internal const string MusicVolumeKey = "mGlobalVolume";
     internal const string EffectVolumeKey = "mGlobalEffectVolume";
 
-    [LuaHidden]
-    public AudioManager()
-    {
-    }
-
     /// <summary>The manager created last.</summary>
     public static AudioManager? instance;
 

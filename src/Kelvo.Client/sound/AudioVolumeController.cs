@@ -7,11 +7,6 @@ namespace Kelvo.Client.Sound;
 [Lua]
 public sealed class AudioVolumeController : Component
 {
-    [LuaHidden]
-    public AudioVolumeController()
-    {
-    }
-
     public float effectVolume = 1f;
 
     public float musicVolume = 1f;

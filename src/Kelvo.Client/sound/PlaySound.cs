@@ -14,11 +14,6 @@ namespace Kelvo.Client.Sound;
 [Lua]
 public sealed class PlaySound : Component, IPointerClickHandler, IPointerDownHandler
 {
-    [LuaHidden]
-    public PlaySound()
-    {
-    }
-
     /// <summary>Not read at run time.</summary>
     public string audioClipFilter = "";
 

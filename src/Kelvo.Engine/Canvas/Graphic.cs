@@ -37,7 +37,7 @@ public abstract class Graphic : Component
     /// <summary>The shader of canvas graphics; the keyword <see cref="ClipKeyword"/> turns on the soft clip.</summary>
     public const string UIShaderName = "UI/Default";
 
-    public const string ClipKeyword = "UI_CLIP_RECT";
+    public const string ClipKeyword = ShaderKeywords.UiClipRect;
 
     /// <summary>The material that graphics with none of their own share.</summary>
     public static Material DefaultMaterial =>

@@ -63,6 +63,7 @@ public sealed class VertexHelper
 
     public UIVertex GetVertex(int index) => vertices[index];
 
+    public void SetUIVertex(UIVertex vertex, int index) => vertices[index] = vertex;
 
     /// <summary>Writes the mesh as a flat triangle list, three vertices per triangle, into a caller's list.</summary>
     public void GetUIVertexStream(List<UIVertex> stream)

@@ -175,15 +175,16 @@ public sealed class Material : EngineObject
     /// <summary>The raw value, for a renderer binding it to the shader's uniform of that id.</summary>
     public bool TryGetProperty(int id, out MaterialProperty property) => properties.TryGetValue(id, out property);
 
+    /// <summary>Turns a keyword on; one that no shader declares (<see cref="Rendering.ShaderKeywords"/>) is an error.</summary>
     public void EnableKeyword(string keyword)
     {
-        if (keywords.Add(keyword))
+        if (keywords.Add(Rendering.ShaderKeywords.Check(keyword)))
             keywordKey = null;
     }
 
     public void DisableKeyword(string keyword)
     {
-        if (keywords.Remove(keyword))
+        if (keywords.Remove(Rendering.ShaderKeywords.Check(keyword)))
             keywordKey = null;
     }
 
@@ -195,12 +196,9 @@ public sealed class Material : EngineObject
         get => [.. keywords];
         set
         {
+            var checkedKeywords = value.Where(k => !string.IsNullOrWhiteSpace(k)).Select(Rendering.ShaderKeywords.Check).ToList();
             keywords.Clear();
-            foreach (var k in value)
-            {
-                if (!string.IsNullOrWhiteSpace(k))
-                    keywords.Add(k);
-            }
+            keywords.UnionWith(checkedKeywords);
             keywordKey = null;
         }
     }

@@ -220,6 +220,7 @@ internal static class Lifecycle
 
     static void Guard(Component c, Action<Component> moment)
     {
+        var outer = FrameActivity.Running(c);
         try
         {
             moment(c);
@@ -228,6 +229,7 @@ internal static class Lifecycle
         {
             Log.Exception(e, c);
         }
+        FrameActivity.Running(outer);
     }
 
     public static void Reset()

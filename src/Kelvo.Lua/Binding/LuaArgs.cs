@@ -172,6 +172,26 @@ public static unsafe class LuaArgs
         return t == LUA_TFUNCTION || t == LUA_TNIL || t == LUA_TNONE;
     }
 
+    /// <summary>The parameters that the Lua function at i declares; -1 for a vararg function or any other value.</summary>
+    public static int DeclaredParams(LuaState st, nint L, int i)
+    {
+        if (lua_type(L, i) != LUA_TFUNCTION)
+            return -1;
+        if (i < 0)
+            i = lua_gettop(L) + i + 1;
+        lua_checkstack(L, 3);
+        st.PushRef(L, st.NParamsRef);
+        lua_pushvalue(L, i);
+        if (lua_pcall(L, 1, 1, 0) != 0)
+        {
+            lua_pop(L, 1);
+            return -1;
+        }
+        var n = lua_type(L, -1) == LUA_TNUMBER ? (int)lua_tonumber(L, -1) : -1;
+        lua_pop(L, 1);
+        return n;
+    }
+
     public static bool Table(LuaState st, nint L, int i, out LuaTable? v)
     {
         var t = lua_type(L, i);
@@ -271,6 +291,55 @@ public static unsafe class LuaArgs
         }
         v = dict;
         return true;
+    }
+
+    /// <summary>
+    /// After a call that was given a table for a dictionary: the table is brought in line with what the member made
+    /// of its copy (entries added, changed or removed), so a member that fills in a dictionary fills the script's
+    /// table. Keys that stay keep their Lua form; raw writes, so no metamethod runs.
+    /// </summary>
+    public static void WriteBack<TKey, TValue>(LuaState st, nint L, int i, IDictionary<TKey, TValue>? d,
+        delegate*<LuaState, nint, int, out TKey, bool> readKey, delegate*<LuaState, nint, int, out TValue, bool> readValue)
+        where TKey : notnull
+    {
+        if (d is null || lua_type(L, i) != LUA_TTABLE)
+            return;
+        if (i < 0)
+            i = lua_gettop(L) + i + 1;
+        var seen = new HashSet<TKey>();
+        lua_checkstack(L, 6);
+        lua_pushnil(L);
+        while (lua_next(L, i) != 0)
+        {
+            if (readKey(st, L, -2, out var key) && key is not null)
+            {
+                if (!d.TryGetValue(key, out var now))
+                {
+                    lua_pushvalue(L, -2);
+                    lua_pushnil(L);
+                    lua_rawset(L, i);
+                }
+                else
+                {
+                    seen.Add(key);
+                    if (!readValue(st, L, -1, out var was) || !EqualityComparer<TValue>.Default.Equals(was, now))
+                    {
+                        lua_pushvalue(L, -2);
+                        st.PushAny(L, now);
+                        lua_rawset(L, i);
+                    }
+                }
+            }
+            lua_pop(L, 1);
+        }
+        foreach (var kv in d)
+        {
+            if (seen.Contains(kv.Key))
+                continue;
+            st.PushAny(L, kv.Key);
+            st.PushAny(L, kv.Value);
+            lua_rawset(L, i);
+        }
     }
 
     /// <summary>A params tail: the arguments from first to last, or one table (or array) in their place.</summary>

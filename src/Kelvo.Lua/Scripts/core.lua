@@ -478,6 +478,15 @@ function core.invoke(t, k, ...) return t[k](...) end
 function core.len(t) return #t end
 function core.pack(...) return select("#", ...), ... end
 
+-- The parameters a function declares, -1 for a vararg one: overloads whose delegates differ only in their number
+-- of parameters are chosen by it.
+local getinfo = debug.getinfo
+function core.nparams(f)
+    local info = getinfo(f, "u")
+    if info.isvararg then return -1 end
+    return info.nparams or -1
+end
+
 -- 64-bit integers that a double cannot hold travel as FFI boxed integers.
 local ok, ffi = pcall(require, "ffi")
 if ok then

@@ -43,7 +43,11 @@ public sealed class TreeSource
             t.ReadObject(o, -1);
         // Fields last: a reference may point at an object further down the file.
         foreach (var (probe, record) in t.toCheck)
+        {
             ValueReader.Fill(probe, record.Fields, ctx, $"{record.Type}");
+            if (probe is Kelvo.Client.Core.ReferGameObjects parts)
+                NamedReferences.Check(parts, record.Fields, ctx);
+        }
         return t.tree;
     }
 

@@ -100,7 +100,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
         MainThreadDispatcher.CheckInstance();
         VeskSDK_AppLovinMAX.instance.Init(null);
         VeskSDK_Facebook.instance.Init();
-        SampleContent.WriteScripts(Downloaded, ["services", "update.config", "ui.palette", "ui.parts", "where", "wallet"]);
+        SampleContent.WriteScripts(Downloaded, ["services", "update.config", "ui.palette", "ui.parts", "where", "frame", "wallet"]);
         Start();
         Run($"services = require('services'); services.hosts = {{ 'http://127.0.0.1:{closedPort}' }}; services.show()");
     }

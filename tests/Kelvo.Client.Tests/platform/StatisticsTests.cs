@@ -75,15 +75,18 @@ public sealed class StatisticsTests : WebTest
         Kelvo.Client.Resources.HTTPLoader.retryCount = 1;
         VeskUserCenter.TrackPreLogin("Begin", 0, "", ""); // returns before any answer
         Until(() => silent.Seen.Count == 1, "the post");
-        Assert.DoesNotContain("Report Error", Game.Errors);
+        Assert.DoesNotContain(Game.Logged, e => e.Message == "Report Error");
         Game.Advance(8.5f);
-        Until(() => Game.Errors.Contains("Report Error"), "the failure", 0.1f);
+        // A warning: an error would make the crash agent write a report at every offline start.
+        Until(() => Game.Logged.Any(e => e.Message == "Report Error" && e.Level == LogLevel.Warning), "the failure", 0.1f);
+        Assert.Empty(Game.Errors);
     }
 
     [Theory]
-    [InlineData(null, "no ver.txt")]
+    [InlineData(null, "ver.txt is missing")]
     [InlineData("{\"channel\": \"x\"}", "logdata_url")]
-    [InlineData("not json", "")]
+    [InlineData("not json", "ver.txt is not valid JSON")]
+    [InlineData("[1]", "ver.txt must hold a JSON object")]
     public void A_missing_address_or_phone_failure_is_logged_and_nothing_is_sent(string? ver, string error)
     {
         if (ver != null)

@@ -67,8 +67,6 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(("mine", ""), (clone.text, clone.cache));
         Assert.Null(RuntimeHelper.CloneInstance(new Kelvo.Client.Core.AppConfig()));
         Assert.Contains(game.Errors, e => e.Contains("data assets cannot be cloned"));
-        Assert.True(RuntimeHelper.FieldValue(clone, "cache", "set"));
-        Assert.Equal("set", RuntimeHelper.FieldValue(clone, "cache"));
     }
 
     abstract class Greeter
@@ -95,7 +93,8 @@ public sealed class HelperTests : IDisposable
     public void A_static_method_is_called_on_every_subclass_whose_parameters_match_the_arguments_exactly()
     {
         Greeter.Heard.Clear();
-        var called = RuntimeHelper.InvokeSubClassMethod(typeof(Greeter), "Greet", ["ann", 2]);
+        Type[] candidates = [typeof(Greeter), typeof(TooFew), typeof(Fits), typeof(WrongType), typeof(Memo)];
+        var called = RuntimeHelper.InvokeSubClassMethod(candidates, typeof(Greeter), "Greet", ["ann", 2]);
         Assert.Equal(["fits ann 2"], Greeter.Heard);
         Assert.Equal([typeof(Fits)], called.Select(m => m.DeclaringType));
         var warnings = game.Logged.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();

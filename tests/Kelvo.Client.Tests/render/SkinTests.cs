@@ -148,9 +148,12 @@ public sealed class SkinTests : IDisposable
     [Theory]
     [InlineData("Toon/Lit", "Toon/Lit")]
     [InlineData("Toon/Gone", Shader.ErrorShaderName)]
-    public void A_combined_skin_whose_shader_is_lost_takes_the_toon_shader_that_the_build_settings_name(string toon, string drawnWith)
+    [InlineData(null, "Toon/Lit")] // left out of the build settings: the default is a shader that the engine has
+    public void A_combined_skin_whose_shader_is_lost_takes_the_toon_shader_that_the_build_settings_name(string? toon, string drawnWith)
     {
-        var settings = new Kelvo.Engine.Assets.BuildSettings { Values = { ["toonShader"] = toon } };
+        var settings = new Kelvo.Engine.Assets.BuildSettings();
+        if (toon != null)
+            settings.Values["toonShader"] = toon;
         File.WriteAllText(Path.Combine(game.DataPath, Kelvo.Engine.Assets.BuildSettings.FileName), settings.ToJson());
         var (hero, _, _) = Skeleton("bone_hero_01");
         var parts = new[] { Part(hero, "hero_body", 64), Part(hero, "hero_head", 64) };
@@ -163,6 +166,6 @@ public sealed class SkinTests : IDisposable
         }
         GUtility.CombineSkinStatic1(parts, hero, 1024);
         Assert.Equal(drawnWith, hero.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Shader.Name);
-        Assert.Equal(toon != drawnWith, game.Logged.Any(e => e.Message.Contains($"\"{toon}\" is not there")));
+        Assert.Equal(drawnWith == Shader.ErrorShaderName, game.Logged.Any(e => e.Message.Contains("The toon shader")));
     }
 }

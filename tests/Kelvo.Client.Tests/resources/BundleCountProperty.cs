@@ -4,8 +4,9 @@ using Kelvo.Client.Resources;
 namespace Kelvo.Client.Tests.Resources;
 
 /// <summary>
-/// Any order of requests, releases, loads that succeed or fail, and frames: nothing that a request still holds is
-/// ever unloaded, and once every request is released nothing stays loaded.
+/// Any order of requests, releases, locks, loads that succeed or fail, and frames: nothing that a request or a lock
+/// still holds is ever unloaded, no bundle goes while one that depends on it is open, and once every request and
+/// lock is released nothing stays loaded.
 /// </summary>
 public sealed class BundleCountProperty
 {
@@ -19,6 +20,8 @@ public sealed class BundleCountProperty
         Frame,
         OpenOk,
         OpenFails,
+        Lock,
+        Unlock,
     }
 
     sealed class Fixture : ResourceTest
@@ -29,6 +32,7 @@ public sealed class BundleCountProperty
         readonly int[] releases = new int[layout.Length];
         readonly int[] delivered = new int[layout.Length];
         readonly int[] errors = new int[layout.Length];
+        readonly int[] locks = new int[layout.Length];
 
         public Fixture()
         {
@@ -51,6 +55,11 @@ public sealed class BundleCountProperty
                 // Releases are interchangeable, but more deliveries than releases means one delivery is still held.
                 if (delivered[x] > releases[x] && DepsOf(x).Any(d => Bundles[d] == b))
                     Violations.Add($"{Path.GetFileName(b.Path)} unloaded while {layout[x].Name} is held");
+                if (locks[x] > 0 && Bundles[layout[x].Name] == b)
+                    Violations.Add($"{layout[x].Name} unloaded while locked");
+                // Its objects were made from its dependencies: they must outlive it, however it is held.
+                if (Bundles[layout[x].Name] != b && Bundles[layout[x].Name].IsOpen && layout[x].Depends.Any(d => Bundles[d] == b))
+                    Violations.Add($"{Path.GetFileName(b.Path)} unloaded while {layout[x].Name}, which depends on it, is open");
             }
         }
 
@@ -73,7 +82,15 @@ public sealed class BundleCountProperty
                     break;
                 case Step.Release when Outstanding(x) > 0:
                     releases[x]++;
-                    manager.UnLoadAB(AssetBundleManager.GetHexABName(layout[x].Name + ".ab"));
+                    manager.UnLoadAB(Hex(x));
+                    break;
+                case Step.Lock when manager.abMap.ContainsKey(Hex(x)):
+                    locks[x]++;
+                    manager.LockAB(layout[x].Name + ".ab");
+                    break;
+                case Step.Unlock when locks[x] > 0:
+                    locks[x]--;
+                    manager.UnLockAB(layout[x].Name + ".ab");
                     break;
                 case Step.OpenOk or Step.OpenFails when Files.InFlight.Count > 0:
                     Files.FinishNext(step == Step.OpenOk);
@@ -85,6 +102,8 @@ public sealed class BundleCountProperty
         }
 
         public IEnumerable<string> Errors => Game.Errors;
+
+        static string Hex(int x) => AssetBundleManager.GetHexABName(layout[x].Name + ".ab");
 
         public void ReleaseEverything()
         {
@@ -98,6 +117,8 @@ public sealed class BundleCountProperty
             {
                 while (Outstanding(x) > 0)
                     Do(Step.Release, x);
+                while (locks[x] > 0)
+                    Do(Step.Unlock, x);
             }
             Game.Frames(2);
             if (AssetBundleManager.instance.abMap.Count > 0)
@@ -111,7 +132,7 @@ public sealed class BundleCountProperty
     }
 
     [Fact]
-    public void Counts_balance_under_any_order_of_requests_releases_and_failures()
+    public void Counts_balance_under_any_order_of_requests_releases_locks_and_failures()
     {
         // One sample at a time: the engine's state is process-wide.
         var step = Gen.Select(Gen.Enum<Step>(), Gen.Int[0, layout.Length - 1]);

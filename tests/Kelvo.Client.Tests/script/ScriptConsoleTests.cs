@@ -169,4 +169,46 @@ public sealed partial class ScriptConsoleTests : ScriptTest
         Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_run_time_error_inside_require_bytes_reaches_the_tool_as_a_traceback()
+    {
+        Start();
+        var tool = Started();
+        var (type, traceback) = Answer(tool, "TarnCMD.require_bytes('local t = nil; return t.field')");
+        Assert.Equal(301, type);
+        Assert.Contains("tmp require", traceback);
+        Assert.Contains("attempt to index", traceback);
+        Assert.Contains("stack traceback", traceback);
+        Assert.Contains(Errors, e => e.StartsWith("[LUA]", StringComparison.Ordinal) && e.Contains("tmp require"));
+    }
+
+    [Fact]
+    public void Lines_waiting_for_a_hello_are_bounded_and_the_drop_is_logged()
+    {
+        Start();
+        Run("TarnBreakPoint.instance:StartDebug()");
+        var tool = Connect();
+        const int printed = 2000;
+        Run($"for i = 1, {printed} do print('line ' .. i) end");
+        tool.Hello(5);
+        var kept = Enumerable.Range(1, 256).Select(i => tool.ReadText()).ToList();
+        Assert.Equal(Enumerable.Range(1, 256).Select(i => (301, "line " + i)), kept);
+        Run("print('after the hello')");
+        Assert.Equal((301, "after the hello"), tool.ReadText());
+        Assert.Contains(Game.Logged, e => e.Level == Kelvo.Engine.Core.LogLevel.Warning
+            && e.Message.StartsWith($"[TarnBreakPoint] {printed - 256} lines were dropped while the tool had not said its hello", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tool_that_leaves_without_its_hello_has_its_lost_lines_counted()
+    {
+        Start();
+        Run("TarnBreakPoint.instance:StartDebug()");
+        var tool = Connect();
+        Run("for i = 1, 300 do print('line ' .. i) end");
+        tool.Dispose();
+        FramesUntil(() => Game.Logged.Any(e => e.Message.Contains("left without saying its hello")));
+        Assert.Contains(Game.Logged, e => e.Message == "[TarnBreakPoint] 300 lines were dropped for a tool that left without saying its hello");
+    }
 }

@@ -44,6 +44,10 @@ public sealed class ScriptVisibilityTests : ScriptTest
     [InlineData("LuaHelper.eventReloadLua")]
     [InlineData("LuaHelper()")]
     [InlineData("ReferGameObjects()")]
+    [InlineData("ScaleAnimation()")] // components, of the client and the engine, are made by AddComponent alone
+    [InlineData("TImage()")]
+    [InlineData("Engine.Image()")]
+    [InlineData("Engine.Transform()")]
     [InlineData("KelvoNet()")]
     [InlineData("TarnBreakPoint()")]
     [InlineData("HTTPBreakPointLoader()")]

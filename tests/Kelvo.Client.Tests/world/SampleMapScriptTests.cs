@@ -15,7 +15,7 @@ public sealed class SampleMapScriptTests : IDisposable
         packed.CopyFromSample("content/bundles/world_map/world_map.template.yaml", "bundles/world_map/world_map.template.yaml");
         packed.CopyFromSample("content/atlases/ui/dot.svg", "atlases/ui/dot.svg");
         game = packed.Start(firstScript: "require('map.world').open()");
-        SampleContent.WriteScripts(PackedGame.Downloaded, ["map.world", "ui.palette", "ui.parts", "where"]);
+        SampleContent.WriteScripts(PackedGame.Downloaded, ["map.world", "ui.palette", "ui.parts", "where", "frame"]);
     }
 
     public void Dispose() => packed.Dispose();

@@ -24,8 +24,7 @@ public sealed class InputFuzzTests : IDisposable
     {
         lock (said)
             said.Add(e.Message);
-        // The sample reports its start to a statistics host that no test runs.
-        if (e.Level == LogLevel.Error && e.Message != "Report Error")
+        if (e.Level == LogLevel.Error)
         {
             lock (errors)
                 errors.Add(e);

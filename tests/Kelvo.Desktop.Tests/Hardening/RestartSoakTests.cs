@@ -67,7 +67,7 @@ public sealed class RestartSoakTests : IDisposable
             last.Gl.Targets <= at10.Gl.Targets && last.Gl.Programs <= at10.Gl.Programs, seen);
         Assert.All(machines, m => Assert.False(m.TryGetTarget(out var s) && !s.IsClosed, "an earlier script machine is still open"));
         lock (said)
-            Assert.DoesNotContain(said, l => l.StartsWith("[Error]", StringComparison.Ordinal) && !l.EndsWith("Report Error", StringComparison.Ordinal));
+            Assert.DoesNotContain(said, l => l.StartsWith("[Error]", StringComparison.Ordinal));
     }
 
     // The launcher's last word is the news; by then every module of the run has started.

@@ -32,7 +32,7 @@ public sealed class UpdateKillTests : IDisposable
             var context = $"round {round}, killed after line {at} of {whole}:\n{string.Join("\n", killed.Lines.TakeLast(5))}\nthen:\n{log}";
             // Either version may start, but it starts whole: no script or bundle fails, and the update ends.
             Assert.True(next.Code == 0, context);
-            Assert.DoesNotContain(next.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) && !l.Contains("Report Error", StringComparison.Ordinal));
+            Assert.DoesNotContain(next.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
             Assert.Contains(next.Lines, l => l.Contains("the game is up to date, version 1.0.1", StringComparison.Ordinal));
             Assert.Contains(next.Lines, l => l.Contains(SampleUpdate.UpdatedNews, StringComparison.Ordinal));
         }

@@ -42,17 +42,31 @@ public sealed class MaterialAndMeshTests : IDisposable
     }
 
     [Fact]
+    public void A_keyword_that_no_shader_declares_is_an_error_that_names_the_good_ones_and_changes_nothing()
+    {
+        var m = new Material(Shader.Find("Sprites/Default")!);
+        m.EnableKeyword("GRAY");
+        foreach (var change in new Action[] { () => m.EnableKeyword("_GREY"), () => m.DisableKeyword("GRAY "), () => m.ShaderKeywords = ["_MASK", "_MASKFADE"] })
+        {
+            var e = Assert.Throws<ArgumentException>(change);
+            Assert.Contains("no shader declares the keyword", e.Message);
+            Assert.Contains("_MASK_FADE", e.Message);
+        }
+        Assert.Equal("GRAY", m.KeywordKey);
+    }
+
+    [Fact]
     public void Keyword_sets_give_one_key_whatever_the_order_and_queue_falls_back_to_the_shader()
     {
         var a = new Material(Shader.Find("Sprites/Default")!);
         var b = new Material(a);
         a.EnableKeyword("_GRAY");
-        a.EnableKeyword("ALPHA_SPLIT");
-        b.ShaderKeywords = ["ALPHA_SPLIT", "", "_GRAY", "_GRAY"];
+        a.EnableKeyword("_ALPHASPLIT");
+        b.ShaderKeywords = ["_ALPHASPLIT", "", "_GRAY", "_GRAY"];
         Assert.Equal(a.KeywordKey, b.KeywordKey);
-        Assert.Equal("ALPHA_SPLIT _GRAY", a.KeywordKey);
+        Assert.Equal("_ALPHASPLIT _GRAY", a.KeywordKey);
         a.DisableKeyword("_GRAY");
-        Assert.Equal("ALPHA_SPLIT", a.KeywordKey);
+        Assert.Equal("_ALPHASPLIT", a.KeywordKey);
         Assert.Equal(RenderQueue.Transparent, a.RenderQueue);
         a.RenderQueue = 2100;
         Assert.Equal(2100, a.RenderQueue);

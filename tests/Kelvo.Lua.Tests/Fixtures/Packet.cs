@@ -85,6 +85,34 @@ public class Packet
 
     public static double Half(double x) => x / 2;
 
+    public string Pick(Packet? p) => p is null ? "no packet" : "packet " + p.Type;
+
+    public string Pick(Packet[]? ps) => ps is null ? "no array" : "array of " + ps.Length;
+
+    public string Walk(Func<int, bool> f) => "one " + f(1);
+
+    public string Walk(Func<int, int, bool> f) => "two " + f(1, 2);
+
+    /// <summary>Fills in a dictionary, as a signing helper adds its fields.</summary>
+    public void Fill(Dictionary<string, int> d)
+    {
+        d["added"] = 1;
+        d["changed"] = 2;
+        d.Remove("gone");
+    }
+
+    public readonly HashSet<object> Seen = [];
+
+    /// <summary>Keeps a script value; answers how many distinct values were kept.</summary>
+    public int Keep(object? o)
+    {
+        if (o is not null)
+            Seen.Add(o);
+        return Seen.Count;
+    }
+
+    public bool Same(object? a, object? b) => Equals(a, b) && a?.GetHashCode() == b?.GetHashCode();
+
     [LuaHidden]
     public void Hidden()
     {

@@ -9,11 +9,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public sealed class AdButton : LoadingButton
 {
-    [LuaHidden]
-    public AdButton()
-    {
-    }
-
     bool _isLoading;
     bool _interactable = true;
     bool _avoidAd;

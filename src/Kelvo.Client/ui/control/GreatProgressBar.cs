@@ -21,11 +21,6 @@ public enum ProgressType
 [Lua]
 public sealed class GreatProgressBar : Component
 {
-    [LuaHidden]
-    public GreatProgressBar()
-    {
-    }
-
     public ProgressType progressType = ProgressType.Amount;
 
     float amount = 1;

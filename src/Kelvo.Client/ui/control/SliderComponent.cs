@@ -15,11 +15,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public sealed class SliderComponent : Component
 {
-    [LuaHidden]
-    public SliderComponent()
-    {
-    }
-
     [Lua(Name = "SliderProgressType")]
     public enum ProgressType
     {

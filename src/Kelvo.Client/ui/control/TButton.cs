@@ -12,11 +12,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public class TButton : Button, IPanelGrayButton
 {
-    [LuaHidden]
-    public TButton()
-    {
-    }
-
     public TText? label;
 
     /// <summary>Keeps the button's own transition and adds no press scale.</summary>

@@ -17,11 +17,6 @@ public class THoverButton : TButton, IBeginDragHandler, IDragHandler, IEndDragHa
     const float MaxPressure = 1f;
     const float FullPressure = 0.8f * MaxPressure;
 
-    [LuaHidden]
-    public THoverButton()
-    {
-    }
-
     RectTransform? rt;
     Canvas? canvas;
     RectTransform? canvas_rt;

@@ -10,11 +10,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public class TSlider : Slider
 {
-    [LuaHidden]
-    public TSlider()
-    {
-    }
-
     /// <summary>The object that follows the value.</summary>
     public RectTransform? follow;
 

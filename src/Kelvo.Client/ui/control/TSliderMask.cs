@@ -10,11 +10,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public sealed class TSliderMask : TSlider
 {
-    [LuaHidden]
-    public TSliderMask()
-    {
-    }
-
     protected override void SetValue(float v, bool notify)
     {
         if (mask is not { IsAlive: true } m)

@@ -11,11 +11,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public sealed class TToggle : Toggle
 {
-    [LuaHidden]
-    public TToggle()
-    {
-    }
-
     Transform? unselect;
     Transform? select;
 

@@ -13,11 +13,6 @@ namespace Kelvo.Client.Ui.Control;
 [Lua]
 public sealed class UISliderInput : Component
 {
-    [LuaHidden]
-    public UISliderInput()
-    {
-    }
-
     public Slider? slider;
     public Button? moreButton;
     public Button? lessButton;

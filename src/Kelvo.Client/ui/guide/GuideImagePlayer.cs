@@ -27,11 +27,6 @@ public class GuideImagePlayer : Component
     int curIndex = -1;
     Routine? oldCoroutine;
 
-    [LuaHidden]
-    public GuideImagePlayer()
-    {
-    }
-
     /// <summary>Starts again from the first picture.</summary>
     public void Play()
     {

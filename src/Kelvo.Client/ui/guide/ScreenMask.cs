@@ -61,11 +61,6 @@ public class ScreenMask : Image, IPointerClickHandler, IPointerDownHandler, IDra
 
     static ScreenMask() => TEffectUtils.RegisterCanvasShader(ShaderName);
 
-    [LuaHidden]
-    public ScreenMask()
-    {
-    }
-
     /// <summary>The mask's own material; setting another is ignored.</summary>
     public Material? material
     {

@@ -35,11 +35,6 @@ public class CycleLayout : Component
     /// <summary>Offered to the scripts; the layout does not read it.</summary>
     public List<int> radList = [];
 
-    [LuaHidden]
-    public CycleLayout()
-    {
-    }
-
     /// <summary>
     /// Places every child at a fresh random angle. The angle is drawn among the free ones, which is the same as
     /// drawing until one is free but always ends; children past a full ring keep their places.

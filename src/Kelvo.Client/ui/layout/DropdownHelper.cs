@@ -12,11 +12,6 @@ public class DropdownHelper : Component
     [LuaHidden]
     public Dropdown? dropdownUI;
 
-    [LuaHidden]
-    public DropdownHelper()
-    {
-    }
-
     /// <summary>Finds the dropdown on the object; scripts may run it again.</summary>
     public void Init() => dropdownUI = GetComponent<Dropdown>();
 

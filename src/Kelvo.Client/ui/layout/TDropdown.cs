@@ -7,11 +7,6 @@ namespace Kelvo.Client.Ui.Layout;
 [Lua]
 public class TDropdown : Dropdown
 {
-    [LuaHidden]
-    public TDropdown()
-    {
-    }
-
     /// <summary>Appends the strings as options, in order.</summary>
     public void AddOptions(string[] options)
     {

@@ -41,11 +41,6 @@ public class Tab : Component
     Button? offButton;
     Button? onButton;
 
-    [LuaHidden]
-    public Tab()
-    {
-    }
-
     /// <summary>Setting it switches the look; a change also plays the switch animation and tells the listener.</summary>
     public bool isOn
     {

@@ -18,11 +18,6 @@ public class TabGroup : Component
     /// <summary>Set while a tab's switch animation plays.</summary>
     public bool inAnimationing;
 
-    [LuaHidden]
-    public TabGroup()
-    {
-    }
-
     public void AddToGroup(Tab tab)
     {
         if (tab is not { IsAlive: true })

@@ -22,11 +22,6 @@ public class UIChildTransformMgr : Component
     Vector3 lastScale;
     Quaternion lastRotation;
 
-    [LuaHidden]
-    public UIChildTransformMgr()
-    {
-    }
-
     /// <summary>One follower, its offsets, and what it follows.</summary>
     [Lua(Name = "UIChildTransformMgrFollowItem")]
     public sealed class FollowItem

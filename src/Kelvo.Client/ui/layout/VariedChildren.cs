@@ -28,11 +28,6 @@ public class VariedChildren : Component
 
     LayoutGroup? _layout;
 
-    [LuaHidden]
-    public VariedChildren()
-    {
-    }
-
     /// <summary>The layout group on the same object, looked up while there is none.</summary>
     public LayoutGroup? layout => _layout is { IsAlive: true } l ? l : _layout = GetComponent<LayoutGroup>();
 

@@ -11,12 +11,6 @@ namespace Kelvo.Client.Ui.List;
 [Lua]
 public class TListItem : ReferGameObjects
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public TListItem()
-    {
-    }
-
     /// <summary>The id of the row shown.</summary>
     public int id;
 

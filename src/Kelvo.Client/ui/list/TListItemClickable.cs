@@ -7,12 +7,6 @@ namespace Kelvo.Client.Ui.List;
 [Lua]
 public class TListItemClickable : TListItem, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public TListItemClickable()
-    {
-    }
-
     public virtual void OnPointerDown(PointerEventData? e)
     {
     }

@@ -7,12 +7,6 @@ namespace Kelvo.Client.Ui.List;
 [Lua]
 public class TListItemSelectable : TListItemClickable
 {
-    /// <summary>Made by AddComponent; scripts do not construct it.</summary>
-    [LuaHidden]
-    public TListItemSelectable()
-    {
-    }
-
     public bool isSelected;
 
     public override void OnPointerClick(PointerEventData? e)

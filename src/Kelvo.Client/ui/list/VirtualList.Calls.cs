@@ -19,6 +19,7 @@ public partial class VirtualList
         UpdateAll,
         UpdateOne,
         MoveTo,
+        Scrolled,
     }
 
     readonly record struct Change(Op Op, int A, int B);
@@ -26,46 +27,106 @@ public partial class VirtualList
     readonly Queue<Change> queued = new();
     int busy;
 
-    /// <summary>True when the list is busy and the change was queued (or, with skip, dropped); else the list is now busy.</summary>
-    bool Defer(Op op, int a, int b, bool skip = false)
+    // A change made while the list is busy waits in the queue. The outermost change then runs the queue in turn,
+    // still busy, so a change asked for by a callback of a queued change waits as well and nothing nests: a chain
+    // of changes that never ends is cut after a bounded number, with one warning.
+    void Apply(Change change)
     {
         if (busy > 0)
         {
-            if (!skip)
-                queued.Enqueue(new Change(op, a, b));
-            return true;
+            queued.Enqueue(change);
+            return;
         }
-        busy++;
-        return false;
+        busy = 1;
+        try
+        {
+            RunNow(change);
+            var ran = 0;
+            while (IsAlive && queued.Count > 0)
+            {
+                if (++ran > MaxQueuedChanges)
+                {
+                    Log.Warning($"VirtualList {SceneObject.Name}: its callbacks keep changing it; {queued.Count} changes dropped");
+                    break;
+                }
+                RunNow(queued.Dequeue());
+            }
+        }
+        finally
+        {
+            queued.Clear();
+            busy = 0;
+        }
     }
 
-    void Done()
+    void RunNow(Change c)
     {
-        if (--busy > 0 || queued.Count == 0)
-            return;
-        var ran = 0;
-        while (queued.Count > 0 && IsAlive)
+        switch (c.Op)
         {
-            if (++ran > MaxQueuedChanges)
-            {
-                Log.Warning($"VirtualList {SceneObject.Name}: its callbacks keep changing it; {queued.Count} changes dropped");
-                queued.Clear();
-                return;
-            }
-            var c = queued.Dequeue();
-            switch (c.Op)
-            {
-                case Op.Fill: Fill(c.A, c.B != 0); break;
-                case Op.Insert: Insert(c.A); break;
-                case Op.Remove: Remove(c.A); break;
-                case Op.Clear: Clear(false); break;
-                case Op.ClearPool: ClearPool(); break;
-                case Op.UpdateAll: UpdateActiveItem(); break;
-                case Op.UpdateOne: UpdateItemContent(c.A); break;
-                case Op.MoveTo: MoveToPos(BitConverter.Int32BitsToSingle(c.A)); break;
-            }
+            case Op.Fill: FillNow(Math.Max(0, c.A), c.B != 0); break;
+            case Op.Insert: InsertNow(c.A); break;
+            case Op.Remove: RemoveNow(c.A); break;
+            case Op.Clear: ClearNow(); break;
+            case Op.ClearPool: pools.Clear(modelsToo: false); break;
+            case Op.UpdateAll: UpdateActiveItemNow(); break;
+            case Op.UpdateOne: UpdateItemContentNow(c.A); break;
+            case Op.MoveTo: MoveToPosNow(BitConverter.Int32BitsToSingle(c.A)); break;
+            case Op.Scrolled: ShowContentAt(ContentPos, false); break;
         }
-        queued.Clear();
+    }
+
+    void InsertNow(int index)
+    {
+        if (index < 0 || index > _itemList.Count || _listContainer == null)
+            return;
+        var row = new ListItem { index = index };
+        _itemList.Insert(index, row);
+        Describe(row);
+        if (!IsAlive)
+            return;
+        RecalPos(index);
+        ShowContentAt(ContentPos, true);
+    }
+
+    void RemoveNow(int index)
+    {
+        if (index < 0 || index >= _itemList.Count || _listContainer == null)
+            return;
+        Recycle(_itemList[index]);
+        _itemList.RemoveAt(index);
+        RecalPos(index);
+        ShowContentAt(ContentPos, true);
+    }
+
+    void ClearNow()
+    {
+        ClearRows();
+        _totalSize = 0;
+        SetContentLength(0);
+    }
+
+    void UpdateActiveItemNow()
+    {
+        var last = Math.Min(_activeItemEndIndex, _itemList.Count - 1);
+        for (var i = Math.Max(0, _activeItemStartIndex); i <= last && IsAlive; i++)
+        {
+            if (_itemList[i].gameObject is { IsAlive: true })
+                Call(OnItemEnter, _itemList[i]);
+        }
+    }
+
+    void UpdateItemContentNow(int index)
+    {
+        if (index >= 0 && index < _itemList.Count && _itemList[index].gameObject is { IsAlive: true })
+            Call(OnItemEnter, _itemList[index]);
+    }
+
+    void MoveToPosNow(float dest)
+    {
+        if (_listContainer == null)
+            return;
+        scroll?.StopMovement();
+        ShowContentAt(dest, false);
     }
 
     void Call(Action<ListItem>? callback, ListItem row)

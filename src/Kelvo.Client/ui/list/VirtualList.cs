@@ -76,19 +76,7 @@ public partial class VirtualList : Component
     internal RectTransform? Content => _listContainer;
 
     /// <summary>(Re)builds the list with that many rows, at the top or, with keepPosition, where it was.</summary>
-    public void Fill(int listLength, bool keepPosition)
-    {
-        if (Defer(Op.Fill, listLength, keepPosition ? 1 : 0))
-            return;
-        try
-        {
-            FillNow(Math.Max(0, listLength), keepPosition);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void Fill(int listLength, bool keepPosition) => Apply(new Change(Op.Fill, listLength, keepPosition ? 1 : 0));
 
     /// <summary>Rebuilds the rows as they are, keeping the position.</summary>
     public void ResetPosForChanged()
@@ -98,116 +86,22 @@ public partial class VirtualList : Component
     }
 
     /// <summary>Adds a row at index (0 to the row count); other indices are ignored.</summary>
-    public void Insert(int index)
-    {
-        if (Defer(Op.Insert, index, 0))
-            return;
-        try
-        {
-            if (index < 0 || index > _itemList.Count || _listContainer == null)
-                return;
-            var row = new ListItem { index = index };
-            _itemList.Insert(index, row);
-            Describe(row);
-            if (!IsAlive)
-                return;
-            RecalPos(index);
-            ShowContentAt(ContentPos, true);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void Insert(int index) => Apply(new Change(Op.Insert, index, 0));
 
     /// <summary>Drops the row at index; its object goes back to the pool without a leave. Other indices are ignored.</summary>
-    public void Remove(int index)
-    {
-        if (Defer(Op.Remove, index, 0))
-            return;
-        try
-        {
-            if (index < 0 || index >= _itemList.Count || _listContainer == null)
-                return;
-            var row = _itemList[index];
-            Recycle(row);
-            _itemList.RemoveAt(index);
-            RecalPos(index);
-            ShowContentAt(ContentPos, true);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void Remove(int index) => Apply(new Change(Op.Remove, index, 0));
 
     /// <summary>Hands every row's object back and drops the rows; the pools are kept (see <see cref="ClearPool"/>).</summary>
-    public void Clear(bool destroyPool)
-    {
-        if (Defer(Op.Clear, 0, 0))
-            return;
-        try
-        {
-            ClearRows();
-            _totalSize = 0;
-            SetContentLength(0);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void Clear(bool destroyPool) => Apply(new Change(Op.Clear, 0, 0));
 
     /// <summary>Destroys every pooled object; the item models stay, so the list goes on making rows.</summary>
-    public void ClearPool()
-    {
-        if (Defer(Op.ClearPool, 0, 0))
-            return;
-        try
-        {
-            pools.Clear(modelsToo: false);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void ClearPool() => Apply(new Change(Op.ClearPool, 0, 0));
 
     /// <summary>Enters again every row of the visible range that has an object.</summary>
-    public void UpdateActiveItem()
-    {
-        if (Defer(Op.UpdateAll, 0, 0))
-            return;
-        try
-        {
-            var last = Math.Min(_activeItemEndIndex, _itemList.Count - 1);
-            for (var i = Math.Max(0, _activeItemStartIndex); i <= last && IsAlive; i++)
-            {
-                if (_itemList[i].gameObject is { IsAlive: true })
-                    Call(OnItemEnter, _itemList[i]);
-            }
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void UpdateActiveItem() => Apply(new Change(Op.UpdateAll, 0, 0));
 
     /// <summary>Enters again the row at index when it has an object.</summary>
-    public void UpdateItemContent(int index)
-    {
-        if (Defer(Op.UpdateOne, index, 0))
-            return;
-        try
-        {
-            if (index >= 0 && index < _itemList.Count && _itemList[index].gameObject is { IsAlive: true })
-                Call(OnItemEnter, _itemList[index]);
-        }
-        finally
-        {
-            Done();
-        }
-    }
+    public void UpdateItemContent(int index) => Apply(new Change(Op.UpdateOne, index, 0));
 
     public ListItem? GetItemByIndex(int index) => index >= 0 && index < _itemList.Count ? _itemList[index] : null;
 
@@ -225,20 +119,8 @@ public partial class VirtualList : Component
     /// <summary>Shows the list with its content node at dest along the axis.</summary>
     public void MoveToPos(float dest)
     {
-        if (!float.IsFinite(dest) || Defer(Op.MoveTo, BitConverter.SingleToInt32Bits(dest), 0))
-            return;
-        try
-        {
-            if (_listContainer != null)
-            {
-                scroll?.StopMovement();
-                ShowContentAt(dest, false);
-            }
-        }
-        finally
-        {
-            Done();
-        }
+        if (float.IsFinite(dest))
+            Apply(new Change(Op.MoveTo, BitConverter.SingleToInt32Bits(dest), 0));
     }
 
     /// <summary>Scrolls so that the row at index (held within the rows) starts the view, as far as the content allows.</summary>
@@ -284,19 +166,12 @@ public partial class VirtualList : Component
     internal float _GetContainerSize() =>
         _listContainer == null ? 0 : _isVertical ? _listContainer.Rect.Height : _listContainer.Rect.Width;
 
-    // The scroll view moved the content (a drag, a fling, a spring back or the wheel): show what is there now.
+    // The scroll view moved the content (a drag, a fling, a spring back or the wheel): show what is there now. A move
+    // made while the list is busy is shown by whatever the list does next, so it waits in no queue.
     void Scrolled(Vector2 normalized)
     {
-        if (_listContainer == null || Defer(Op.MoveTo, 0, 0, skip: true))
-            return;
-        try
-        {
-            ShowContentAt(ContentPos, false);
-        }
-        finally
-        {
-            Done();
-        }
+        if (_listContainer != null && busy == 0)
+            Apply(new Change(Op.Scrolled, 0, 0));
     }
 
     protected override void OnCreate() => SetUp();

@@ -1,6 +1,5 @@
 using Kelvo.Client.Ui.Widget;
 using Kelvo.Engine.Rendering;
-using Kelvo.Lua;
 
 namespace Kelvo.Client.Ui.Text;
 
@@ -9,7 +8,6 @@ public partial class TText : IGrayable
 {
     readonly TGUIController ctrl;
 
-    [LuaHidden]
     public TText()
     {
         ctrl = new TGUIController(this);

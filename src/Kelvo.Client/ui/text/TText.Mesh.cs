@@ -13,6 +13,7 @@ public partial class TText
     // generator (the rest being an appended "..."). Lines are drawn under these only.
     int glyphQuads;
     int generatorQuads;
+    readonly TextEffects effects = new();
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
@@ -60,11 +61,12 @@ public partial class TText
         }
         if (isStrickLine)
             ApplyLine(vh, 0.4f, strickLineColor, 0.5f);
-        if (isOutLine)
-            TEffectUtils.ApplyOutLine(o, vh, outLineColor, MathF.Truncate(outLineDistance.X), MathF.Truncate(outLineDistance.Y));
-        if (isShadow)
-            TEffectUtils.ApplyShadow(o, vh, shadowColor, shadowDistance.X, shadowDistance.Y);
+        if (isOutLine || isShadow)
+            effects.Apply(this, vh);
     }
+
+    // A label whose outline and shadow cover only what was seen is built again once the seen part moves past them.
+    protected override bool MeshIsStale => base.MeshIsStale | effects.Stale(this);
 
     /// <summary>
     /// Appends, for each line of text, a bar across its glyphs: its top lies hdelta of the line's glyph height down

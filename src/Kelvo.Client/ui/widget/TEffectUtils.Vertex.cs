@@ -48,23 +48,30 @@ public static partial class TEffectUtils
             return;
         var list = ListPool<UIVertex>.Get();
         vh.GetUIVertexStream(list);
-        var rings = float.IsFinite(x) && x >= 1 ? (int)Math.Min(MathF.Floor(x), MaxOutlineRings) : 0;
+        var rings = OutlineRings(x);
         var wanted = (long)list.Count * rings * 9;
         if (wanted <= int.MaxValue && list.Capacity < wanted)
             list.Capacity = (int)wanted;
-        var c32 = (Color32)color;
-        var count = list.Count;
-        var start = 0;
+        OutlineZeroAlloc(list, (Color32)color, 0, rings);
+        WriteBack(vh, list);
+    }
+
+    /// <summary>The rings an outline distance draws: its whole part, none below 1.</summary>
+    internal static int OutlineRings(float x) => float.IsFinite(x) && x >= 1 ? (int)Math.Min(MathF.Floor(x), MaxOutlineRings) : 0;
+
+    /// <summary>The rings of an outline around the vertices from start to the end of the list.</summary>
+    internal static void OutlineZeroAlloc(List<UIVertex> list, Color32 color, int start, int rings)
+    {
+        var count = list.Count - start;
         for (var c = 1; c <= rings; c++)
         {
             for (var k = 0; k < 8; k++)
             {
                 var (dx, dy) = RingOffset(k, c);
-                ApplyShadowZeroAlloc(list, c32, start, start + count, dx, dy);
+                ApplyShadowZeroAlloc(list, color, start, start + count, dx, dy);
                 start += count;
             }
         }
-        WriteBack(vh, list);
     }
 
     // Beyond this an outline is a solid block; the cap keeps a wild setting from exhausting memory.
@@ -183,7 +190,7 @@ public static partial class TEffectUtils
     static Vector3 WithAxis(Vector3 p, int axis, float value) =>
         axis == 0 ? new Vector3(value, p.Y, p.Z) : new Vector3(p.X, value, p.Z);
 
-    static void WriteBack(VertexHelper vh, List<UIVertex> list)
+    internal static void WriteBack(VertexHelper vh, List<UIVertex> list)
     {
         vh.Clear();
         vh.AddUIVertexTriangleStream(list);

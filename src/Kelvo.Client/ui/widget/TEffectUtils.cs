@@ -82,20 +82,20 @@ public static partial class TEffectUtils
         var mat = new Material(isSDF ? DefaultSDFGraphicMaterial : DefaultGraphicMaterial);
         if (alphaTex != null)
         {
-            mat.EnableKeyword("_ALPHASPLIT");
+            mat.EnableKeyword(ShaderKeywords.AlphaSplit);
             mat.SetTexture(ShaderNameIDCache.GetID("_AlphaTex"), alphaTex);
         }
         if (mask != null)
-            mat.EnableKeyword("_MASK");
+            mat.EnableKeyword(ShaderKeywords.Mask);
         if (mainTex != null)
             mat.SetTexture(ShaderNameIDCache.GetID("_MainTex"), mainTex);
         if (gray == 2)
-            mat.EnableKeyword("_GRAY2");
+            mat.EnableKeyword(ShaderKeywords.Gray2);
         else if (gray == 1)
-            mat.EnableKeyword("_GRAY");
+            mat.EnableKeyword(ShaderKeywords.Gray);
         if (selfMask != null)
         {
-            mat.EnableKeyword("_SELF_MASK");
+            mat.EnableKeyword(ShaderKeywords.SelfMask);
             mat.SetTexture(ShaderNameIDCache.GetID("_SelfMask"), selfMask);
         }
         mat.Name += " " + key;

@@ -58,11 +58,11 @@ public class TPixelMask : TRawImage, IRaycastFilter
         var mat = matData.mat;
         mat.SetTexture(ShaderNameIDCache.GetID("_ClipTex"), Texture);
         if (use3DMask)
-            Keywords(mat, "_USE_3DMASK", "_MASK", "_MASK_FADE");
+            Keywords(mat, ShaderKeywords.Use3DMask, ShaderKeywords.Mask, ShaderKeywords.MaskFade);
         else if (fade.LengthSquared() < 1e-10f)
-            Keywords(mat, "_MASK", "_USE_3DMASK", "_MASK_FADE");
+            Keywords(mat, ShaderKeywords.Mask, ShaderKeywords.Use3DMask, ShaderKeywords.MaskFade);
         else
-            Keywords(mat, "_MASK_FADE", "_MASK", "_USE_3DMASK");
+            Keywords(mat, ShaderKeywords.MaskFade, ShaderKeywords.Mask, ShaderKeywords.Use3DMask);
         managedMaterials.Add(matData.id, new MaterialData { mat = mat, count = 1 });
         // The next frame's update writes the new material's rectangles.
         Transform.HasChanged = true;

@@ -17,7 +17,6 @@ public class TRawImage : RawImage, IGrayable
     [Stored]
     protected Texture? _alphaTex;
 
-    [LuaHidden]
     public TRawImage()
     {
         ctrl = new TGUIController(this);

@@ -26,7 +26,6 @@ public class TXImage : Image, IGrayable
     public string? editorSpriteName;
 
 
-    [LuaHidden]
     public TXImage()
     {
         ctrl = new TGUIController(this);

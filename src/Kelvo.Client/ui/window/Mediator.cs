@@ -16,11 +16,6 @@ public class Mediator : ReferGameObjects
     // Counts the calls, so that a callback that opens, closes or destroys the window has the last word.
     int calls;
 
-    [LuaHidden]
-    public Mediator()
-    {
-    }
-
     /// <summary>The first open animation on the window or its active parts; none when the window has none.</summary>
     [LuaHidden]
     public MediatorOpenAnim? openAnim { get; private set; }

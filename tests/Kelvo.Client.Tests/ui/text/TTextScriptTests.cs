@@ -70,4 +70,41 @@ public sealed class TTextScriptTests : ScriptTest
         Assert.Null(UILocalize.textLocalizeFunc_);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_long_label_with_outline_and_shadow_copies_only_the_glyphs_on_the_screen()
+    {
+        Start();
+        Run(CanvasNodes + """
+            local o = node("chat", canvas, 500, 900)
+            label = o:AddComponent(TText)
+            label.FontSize = 20
+            label.HorizontalOverflow = Engine.HorizontalWrapMode.Wrap
+            label.VerticalOverflow = Engine.VerticalWrapMode.Overflow
+            label.isOutLine = true
+            label.outLineDistance = Engine.Vector2(2, 2)
+            label.outLineColor = Engine.Color(0, 1, 0, 1)
+            label.isShadow = true
+            label.shadowColor = Engine.Color(0, 0, 1, 1)
+            label.text = string.rep("the guild meets at dawn ", 4000)
+            o.Transform.SizeDelta = Engine.Vector2(500, label.preferredHeight)
+            """);
+        Game.Frame();
+        var label = (TText)Run("return label")!;
+        var vh = Kelvo.Client.Tests.Ui.UiFixture.Populate(label);
+        var glyphs = label.CachedTextGenerator.Verts.Count / 4;
+        var screen = new Engine.Core.RectF(-270, -480, 540, 960);
+        var verts = Enumerable.Range(0, vh.CurrentVertCount).Select(vh.GetVertex).ToList();
+        var text = (Engine.Core.Color32)label.Color;
+        // A glyph that has its copies leaves a quad of no area in its first place: those draw nothing.
+        var drawn = verts.Chunk(4).Where(q => q.Any(v => v.Position != q[0].Position)).SelectMany(q => q);
+        var onScreen = drawn.Where(v => v.Color == text && screen.Contains(new Vector2(v.Position.X, v.Position.Y))).Count();
+        var rings = verts.Where(v => v.Color == new Engine.Core.Color32(0, 255, 0, 255) && screen.Contains(new Vector2(v.Position.X, v.Position.Y))).Count();
+        // Every glyph on the screen has its 16 ring copies.
+        Assert.True(onScreen > 1000 && rings >= 16 * onScreen, $"{onScreen} text vertices on the screen, {rings} ring vertices");
+        // The copies stay within a band of about one and a half screens, whatever the length of the text.
+        var copies = vh.CurrentVertCount - glyphs * 4;
+        Assert.True(copies <= 34 * 2 * onScreen, $"{copies} vertices of copies for {onScreen / 4} glyphs on the screen and {glyphs} in all");
+        Assert.Empty(Errors);
+    }
 }

@@ -1,0 +1,1 @@
+../../scripts/where.lua
