@@ -18,7 +18,7 @@ internal static class DesktopHost
         {
             using var headless = Startup.CreateGame(options, clock, options.Width, options.Height);
             Loop(headless, options, () => { });
-            return 0;
+            return Status();
         }
         // No samples of the window's own: the renderer draws the screen multisampled while quality asks for it.
         using var window = new SdlWindow("Kelvo", options.Width, options.Height, samples: 0);
@@ -46,23 +46,32 @@ internal static class DesktopHost
             File.WriteAllBytes(options.Screenshot, last.EncodeToPng());
             Log.Info($"Screenshot: {options.Screenshot} ({last.Width}x{last.Height})");
         }
-        return 0;
+        return Status();
     }
+
+    /// <summary>The run's exit status: 6 when the game's start-up could not go on, else 0.</summary>
+    static int Status() => Application.StartFailure == null ? 0 : 6;
 
     /// <summary>Frames until quit or the frame count; afterFrame learns whether the frame was the last.</summary>
     static void Loop(Game game, RunOptions options, Action beforeFrame, Action<bool>? afterFrame = null)
     {
         var pacer = new FramePacer();
-        using var cancel = new QuitOnSignal();
+        using var watchdog = new FrameWatchdog();
+        using var cancel = new QuitOnSignal(watchdog);
+        watchdog.FrameStarted(0);
         game.Start();
+        watchdog.FrameEnded();
         for (var frame = 1; ; frame++)
         {
             beforeFrame();
+            watchdog.FrameStarted(frame);
             if (options.Step is { } step)
                 game.Step(step);
             else
                 game.Frame();
-            var last = game.QuitRequested || frame >= options.Frames;
+            watchdog.FrameEnded();
+            // Headless there is no one to read the alert: a start-up that cannot go on ends the run.
+            var last = game.QuitRequested || frame >= options.Frames || (options.Headless && Application.StartFailure != null);
             afterFrame?.Invoke(last);
             if (last)
                 return;
@@ -71,16 +80,26 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does.</summary>
+    /// <summary>
+    /// Ctrl+C and a polite kill ask the game to quit, so that it ends the way a closed window does; the watchdog
+    /// ends it if the frames cannot answer.
+    /// </summary>
     sealed class QuitOnSignal : IDisposable
     {
-        readonly PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-        readonly PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        readonly PosixSignalRegistration interrupt;
+        readonly PosixSignalRegistration terminate;
 
-        static void Quit(PosixSignalContext context)
+        public QuitOnSignal(FrameWatchdog watchdog)
+        {
+            interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Quit(c, watchdog, 130));
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Quit(c, watchdog, 143));
+        }
+
+        static void Quit(PosixSignalContext context, FrameWatchdog watchdog, int status)
         {
             context.Cancel = true;
             MainThread.Post(Application.Quit);
+            watchdog.EndAsked(status);
         }
 
         public void Dispose()

@@ -94,6 +94,11 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 3;
         }
+        catch (StartupStopped e)
+        {
+            Engine.Core.Log.Error(e.Message + "; the game cannot start");
+            return 5;
+        }
     }
 
     // Asked once at the start, with a probe file of its own: a game that cannot store its settings, downloads and

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Desktop;
 
@@ -15,7 +17,7 @@ internal static class Startup
     public static Game CreateGame(RunOptions options, Engine.Timing.IClock? clock, int screenWidth, int screenHeight)
     {
         // The settings are read before the game exists: the application's version comes from them.
-        var settings = ReadSettings(options.ContentPath);
+        var (settings, values) = ReadSettings(options.ContentPath);
         var game = new Game(new GameOptions
         {
             ContentPath = options.ContentPath,
@@ -23,14 +25,35 @@ internal static class Startup
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Clock = clock,
-            ApplicationVersion = settings?.Version ?? "0.0.0",
+            ApplicationVersion = settings.Version,
             Language = Platform.DesktopLanguage.FromEnvironment(),
         });
-        ClientBoot.Install(game);
-        Store(options.Settings);
-        Platform.DesktopServices.Install(options.DataPath);
-        settings?.Apply(options.ContentPath);
+        BuildValues.Use(values);
+        try
+        {
+            ClientBoot.Install(game);
+            Store(options.Settings);
+            Platform.DesktopServices.Install(options.DataPath);
+            settings.Apply(options.ContentPath);
+            CheckPackaged(options.ContentPath, settings);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         return game;
+    }
+
+    // The two packaged files without which no page can show, not even the alert that says what failed. A folder
+    // that lists no scenes and has no built-in resources is an engine's bare content, and runs as such.
+    static void CheckPackaged(string contentPath, BuildSettings settings)
+    {
+        if (settings.Scenes.Count > 0 && SceneManager.SceneCountInBuildList < settings.Scenes.Count)
+            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.ScenesFile)} does not hold every scene that the build settings list");
+        var resources = Path.Combine(contentPath, Engine.Assets.Resources.FileName);
+        if (Path.Exists(resources) && !Engine.Assets.Resources.Available)
+            throw new StartupStopped($"{resources} does not open");
     }
 
     // Written and saved before anything reads them, as if a run before had stored them: the debug panel's
@@ -51,16 +74,32 @@ internal static class Startup
         Preferences.Save();
     }
 
-    static BuildSettings? ReadSettings(string contentPath)
+    // A packaged folder whose settings are bad cannot start: every later step stands on them, so this is the one
+    // error the player sees, naming the file, rather than a game with no scene or a failure further on.
+    static (BuildSettings, BuildValues) ReadSettings(string contentPath)
     {
         try
         {
-            return BuildSettings.Read(contentPath);
+            var settings = BuildSettings.Read(contentPath);
+            var values = BuildValues.From(settings.Values);
+            if (values.Problems().FirstOrDefault() is { } problem)
+                throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.FileName)}: {problem}");
+            return (settings, values);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException)
+        catch (FileNotFoundException e)
         {
-            Log.Error($"{e.Message}; the game starts with no scene");
-            return null;
+            throw new StartupStopped(e.Message);
+        }
+        catch (InvalidDataException e) when (e.Message.Contains(BuildSettings.FileName, StringComparison.Ordinal))
+        {
+            throw new StartupStopped(e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.FileName)}: {e.Message}");
         }
     }
 }
+
+/// <summary>The start-up cannot go on; the message says why, naming the file.</summary>
+internal sealed class StartupStopped(string message) : Exception(message);

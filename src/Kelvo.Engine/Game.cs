@@ -91,23 +91,28 @@ public sealed class Game : IDisposable
         Kelvo.Engine.Input.Input.BeginFrame();
         Run(FramePhase.Input);
 
+        FrameActivity.Step("the first frame of new components");
         Lifecycle.StartPending();
         FixedSteps();
         Run(FramePhase.FixedSteps);
 
+        FrameActivity.Step("the frame moment of components");
         Lifecycle.Frame.Walk(static c => c.RunFrame());
+        FrameActivity.Step("routines and queued work");
         RoutineScheduler.ResumeFrame();
         MainThread.Drain();
         Run(FramePhase.Frame);
 
         Run(FramePhase.Animate);
 
+        FrameActivity.Step("the late-frame moment of components");
         Lifecycle.LateFrame.Walk(static c => c.RunLateFrame());
         Run(FramePhase.LateFrame);
 
         Run(FramePhase.Layout);
         Run(FramePhase.Render);
 
+        FrameActivity.Step("end-of-frame routines");
         RoutineScheduler.ResumeEndOfFrame();
         Run(FramePhase.EndOfFrame);
         Destruction.Flush();
@@ -145,9 +150,13 @@ public sealed class Game : IDisposable
             fixedDebt = 0;
     }
 
+    // Made once: the frame's step names, for the watchdog's report.
+    static readonly string[] PhaseNames = [.. Enum.GetNames<FramePhase>().Select(n => "the frame's " + n + " step")];
+
     void Run(FramePhase phase)
     {
         var list = phases[(int)phase];
+        FrameActivity.Step(PhaseNames[(int)phase]);
         for (var i = 0; i < list.Count; i++)
         {
             try

@@ -215,5 +215,7 @@ public sealed unsafe partial class LuaState : IDisposable
         return TypeName(t);
     }
 
-    internal static string ErrorText(Exception e) => e is ExternalException ? e.Message : e.ToString();
+    // A LuaException's message is the whole story (a chunk's own error, a module that no copy of unpacks); other
+    // exceptions keep their stack, which says where the managed side failed.
+    internal static string ErrorText(Exception e) => e is ExternalException or LuaException ? e.Message : e.ToString();
 }

@@ -16,8 +16,8 @@ namespace Kelvo.Packer;
 /// </summary>
 public static class Packer
 {
-    /// <summary>Where the packer notes the digest of the sources it last packed into a folder.</summary>
-    public const string StampFile = ".source-digest";
+    /// <summary>Where the packer notes the digest of the sources it last packed into a folder, and of each output file.</summary>
+    public const string StampFile = WholeOutput.StampFile;
 
     /// <summary>Packs, or reports every problem; answers whether anything was written (false: already up to date).</summary>
     public static bool Pack(string source, string output)
@@ -25,15 +25,13 @@ public static class Packer
         Kelvo.Client.Core.ClientBoot.RegisterContentTypes();
         GenerateModels(source);
         var stamp = SourceDigest(source);
-        var stampPath = Path.Combine(output, StampFile);
-        if (File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+        if (WholeOutput.UpToDate(output, stamp))
             return false;
         var problems = new Problems();
         var files = Build(source, problems);
         if (problems.Any)
             throw new PackException(problems.Lines);
-        Write(output, files);
-        File.WriteAllText(stampPath, stamp);
+        WholeOutput.Replace(output, files, stamp);
         return true;
     }
 
@@ -130,31 +128,6 @@ public static class Packer
         foreach (var l in build.layers.OrderBy(l => l.index))
             settings.Layers[l.index.ToString(System.Globalization.CultureInfo.InvariantCulture)] = l.name;
         return settings;
-    }
-
-    // Writes what changed and removes bundle files that the sources no longer make.
-    static void Write(string output, SortedDictionary<string, byte[]> files)
-    {
-        Directory.CreateDirectory(output);
-        foreach (var (rel, bytes) in files)
-        {
-            var path = Path.Combine(output, rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
-                continue;
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, path, overwrite: true);
-        }
-        var folder = Path.Combine(output, BundleNames.Hex(BuildSettings.BundlePlatform));
-        var made = Directory.EnumerateFiles(folder, "*" + BundleNames.Extension)
-            .Concat([Path.Combine(output, Resources.FileName), Path.Combine(output, BuildSettings.ScenesFile)]);
-        foreach (var stale in made.Where(File.Exists))
-        {
-            var rel = Path.GetRelativePath(output, stale).Replace('\\', '/');
-            if (!files.ContainsKey(rel))
-                File.Delete(stale);
-        }
     }
 
     /// <summary>A digest of every source file's path and bytes (the scripts' too), and of the packer itself.</summary>

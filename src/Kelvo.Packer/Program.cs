@@ -28,6 +28,11 @@ try
     Console.WriteLine(wrote ? $"packed {rest[0]} into {rest[1]}" : $"{rest[1]} is up to date");
     return 0;
 }
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"kelvo-pack: {e.Message}; nothing written");
+    return 1;
+}
 catch (PackException e)
 {
     foreach (var line in e.Problems)

@@ -141,6 +141,7 @@ public sealed class CommandLineTests : IDisposable
     {
         using var display = new VirtualDisplay();
         var file = Path.Combine(folder, "shots", "last.png");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"version\": \"0.0.0\"}");
         var (code, _, error) = Run(display.Name, "--size", "90x160", "--frames", "2", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error);
         var picture = new Texture2D(1, 1);

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using System.Text.Json.Nodes;
 using Kelvo.Client.Resources;
 using Kelvo.Client.Script;
 using Kelvo.SampleServer;
@@ -27,19 +28,20 @@ internal static class SampleUpdate
     }
 
     /// <summary>
-    /// The shipped update settings, with the host moved to the test's server, placed in the downloaded folder, where
-    /// the module loader looks first. The update leaves that file alone: it is not among the changed ones.
+    /// Points the launcher at a server of the test's own through the stored setting "SERVER" that its update settings
+    /// read, written into the data folder that holds the downloaded folder, as a run before would have stored it. The
+    /// downloaded folder itself is left alone: the launcher checks every file there against its configuration.
     /// </summary>
     public static void PointAt(string url, string downloadedFolder)
     {
         var module = ScriptFile.FileName("update.config");
         var shipped = ScriptFile.Unpack(File.ReadAllBytes(Path.Combine(Folder, module)), ScriptPassPhrases.Module, module);
-        var text = Encoding.UTF8.GetString(shipped);
-        var host = $"\"http://127.0.0.1:{ServerOptions.DefaultPort}\"";
-        Assert.Contains(host, text);
+        Assert.Contains("GetString(\"SERVER\"", Encoding.UTF8.GetString(shipped));
         Directory.CreateDirectory(downloadedFolder);
-        var moved = Encoding.UTF8.GetBytes(text.Replace(host, $"\"{url}\"", StringComparison.Ordinal));
-        File.WriteAllBytes(Path.Combine(downloadedFolder, module), ScriptFile.Pack(moved, ScriptPassPhrases.Module));
+        var preferences = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(downloadedFolder))!, "preferences.json");
+        var stored = File.Exists(preferences) ? JsonNode.Parse(File.ReadAllText(preferences))!.AsObject() : [];
+        stored["SERVER"] = url;
+        File.WriteAllText(preferences, stored.ToJsonString());
     }
 
     /// <summary>Points the launcher at a loopback port that nothing holds, so that it finds no update.</summary>

@@ -47,7 +47,8 @@ public sealed class UpdateFlowTests : IDisposable
         using var server = SampleUpdate.Serve(out var url);
         try
         {
-            SampleUpdate.PointAt(url, AssetBundlePathDefine.deCompressPath);
+            // The game has its settings open already: the server goes in as the launcher will read it.
+            Preferences.SetString("SERVER", url);
             var events = new SdlEvents(window, game);
             game.Start();
             var frames = 0;

@@ -96,7 +96,8 @@ public sealed class ScriptPackTests : IDisposable
         var newer = Config(set);
         Assert.Equal("1.0.1", newer.version);
         var listed = newer.depends.abs.Concat(newer.depends.luas).Append("617070636f6e666967.ab").Order();
-        Assert.Equal(listed, Directory.GetFiles(set).Select(Path.GetFileName).Order());
+        // Beside them only the packer's stamp, which marks the folder as its own.
+        Assert.Equal(listed, Directory.GetFiles(set).Select(Path.GetFileName).Where(n => n != Packer.StampFile).Order());
         Assert.DoesNotContain("macro.bytes", Directory.GetFiles(set).Select(Path.GetFileName));
         Assert.True(AppConfig.VerifyAssets(set));
 

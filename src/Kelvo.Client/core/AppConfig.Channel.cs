@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Kelvo.Client.Resources;
 using Kelvo.Engine;
-using Kelvo.Engine.Core;
 
 namespace Kelvo.Client.Core;
 
@@ -25,12 +23,7 @@ public partial class AppConfig
     {
         if (channel != null)
             return channel;
-        var path = Application.PackagedDataPath + "/ver.txt";
-        var text = Loader.BlockLoadText(path) ?? throw new FileNotFoundException($"ver.txt is missing from the packaged data: {path}", path);
-        using var json = JsonDocument.Parse(text);
-        if (json.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"ver.txt must hold a JSON object, not {json.RootElement.ValueKind}");
-        if (!json.RootElement.TryGetProperty("channel", out var value))
+        if (!VerFile.Read().TryGetProperty("channel", out var value))
             return channel = "default";
         return channel = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
     }

@@ -29,7 +29,12 @@ public sealed class Begin : Component
         RequestFullScreen();
         AddComponent<DevelopmentTips>();
         AtlasRelative.Init();
-        if (!AppConfig.Init() || !ContentFitsApplication())
+        if (!AppConfig.Init())
+        {
+            StartupAlert.Show($"The configuration {AppConfig.configAssetName} could not be read from {string.Join(" or ", ConfigCandidates())}");
+            return;
+        }
+        if (!ContentFitsApplication())
             return;
         LogResolution();
         if ((float)Screen.Height / Screen.Width > 2f)
@@ -56,8 +61,26 @@ public sealed class Begin : Component
     void Init()
     {
         TText.getValueFunc = null;
-        NativeExtension.instance.InitSDKS(finish ??= static () => TarnEntry.instance.BeginLua());
+        NativeExtension.instance.InitSDKS(finish ??= StartScripts);
     }
+
+    // The scripts' start is the last SDK step's callback: a failure here is the boot chunk's, and is said so, not
+    // left to look like a failure of that step.
+    static void StartScripts()
+    {
+        try
+        {
+            TarnEntry.instance.BeginLua();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Kelvo.Lua.LuaException)
+        {
+            var path = Path.Combine(Application.PackagedDataPath, TarnEntry.BootChunk);
+            StartupAlert.Show($"The boot chunk {path} does not start: {e.Message}");
+        }
+    }
+
+    static IEnumerable<string> ConfigCandidates() =>
+        AssetBundlePathDefine.Candidates(BrakkALG.EncodeHexString(AppConfig.configAssetName) + ".ab");
 
     static bool ContentFitsApplication()
     {
@@ -69,7 +92,7 @@ public sealed class Begin : Component
         }
         catch (FormatException e)
         {
-            Log.Error(e.Message);
+            StartupAlert.Show($"The version rule cannot compare the configuration {config} ({AppConfig.loadedFrom}) with the application {Application.Version}: {e.Message}");
             return false;
         }
         if (fits)
@@ -78,13 +101,13 @@ public sealed class Begin : Component
         if (from == null || !IsBelow(from, AssetBundlePathDefine.deCompressPath))
         {
             // Wiping cannot help when the packaged copy itself does not fit: it would restart for ever.
-            Log.Error($"The packaged configuration {config} does not fit the application version {Application.Version}; the start-up stops");
+            StartupAlert.Show($"The packaged configuration {config} ({from}) does not fit the application version {Application.Version}");
             return false;
         }
         LuaHelper.CheckDirectory(AssetBundlePathDefine.deCompressPath, true);
         if (File.Exists(from))
         {
-            Log.Error($"The downloaded configuration {config} does not fit the application version {Application.Version} and could not be deleted: {from}");
+            StartupAlert.Show($"The downloaded configuration {config} does not fit the application version {Application.Version} and could not be deleted: {from}");
             return false;
         }
         LuaHelper.ReStart();

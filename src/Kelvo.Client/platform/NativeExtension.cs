@@ -1,3 +1,4 @@
+using Kelvo.Client.Core;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
@@ -61,11 +62,11 @@ public partial class NativeExtension : NativeExtensionBase
 
     public static new bool IsFunc(string funcName) => instance.isFuncNative(funcName);
 
-    /// <summary>Whether the bridge has a method of that name (its operations are methods named after them).</summary>
-    public static bool ContainMethod(string method) =>
-        typeof(NativeExtension).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
-            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly)
-            .Any(m => m.Name == method);
+    /// <summary>
+    /// Whether the bridge has a method of that name, its own or one it inherits (its operations are methods named
+    /// after them).
+    /// </summary>
+    public static bool ContainMethod(string method) => RuntimeHelper.GetMethodInfos(typeof(NativeExtension), method).Length > 0;
 
     // The first id ever answered stays the installation's device id.
     static object? StickyDeviceId(object?[]? args)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
 using Kelvo.Engine;
 using Kelvo.Engine.Core;
@@ -107,12 +108,9 @@ public sealed class VeskUserCenter : DataAsset
     // The first address of the packaged "ver.txt"'s "logdata_url".
     static string ReportHost()
     {
-        var path = Application.PackagedDataPath + "/ver.txt";
-        var text = Loader.BlockLoadText(path) ?? throw new FileNotFoundException($"no ver.txt in the packaged data: {path}");
-        using var json = JsonDocument.Parse(text);
-        if (!json.RootElement.TryGetProperty("logdata_url", out var urls) || urls.ValueKind != JsonValueKind.Array
-            || urls.GetArrayLength() == 0 || urls[0].GetString() is not { Length: > 0 } first)
-            throw new InvalidDataException("ver.txt has no \"logdata_url\" address for statistics reports");
+        if (!VerFile.Read().TryGetProperty("logdata_url", out var urls) || urls.ValueKind != JsonValueKind.Array
+            || urls.GetArrayLength() == 0 || urls[0].ValueKind != JsonValueKind.String || urls[0].GetString() is not { Length: > 0 } first)
+            throw new InvalidDataException($"{Application.PackagedDataPath}/{VerFile.Name} has no \"logdata_url\" address for statistics reports");
         return first;
     }
 }

@@ -35,6 +35,9 @@ public sealed class BuildValues
     /// <summary>The values of the packaged folder, read once; the defaults when it has no build settings.</summary>
     public static BuildValues Current => current ??= Read(Application.PackagedDataPath);
 
+    /// <summary>Makes already read values the current ones: a host that read the build settings once passes them on.</summary>
+    public static void Use(BuildValues values) => current = values;
+
     public static BuildValues Read(string packagedFolder) =>
         File.Exists(Path.Combine(packagedFolder, BuildSettings.FileName)) ? From(BuildSettings.Read(packagedFolder).Values) : new();
 

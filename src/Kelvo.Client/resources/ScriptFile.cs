@@ -41,18 +41,16 @@ public static class ScriptFile
     /// <summary>Gzip at the platform's default level.</summary>
     public static byte[] Gzip(ReadOnlySpan<byte> data)
     {
+        // The framework writes nothing at all for no data; an empty file is what a damaged one looks like, so an
+        // empty chunk is stored as the whole member that holds nothing.
+        if (data.IsEmpty)
+            return [0x1f, 0x8b, 8, 0, 0, 0, 0, 0, 0, 0xff, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
             gzip.Write(data);
         return output.ToArray();
     }
 
-    /// <summary>The data of a single-member gzip stream; data that is not gzip throws.</summary>
-    public static byte[] Gunzip(byte[] zipped)
-    {
-        using var gzip = new GZipStream(new MemoryStream(zipped, writable: false), CompressionMode.Decompress);
-        using var output = new MemoryStream(zipped.Length * 4);
-        gzip.CopyTo(output);
-        return output.ToArray();
-    }
+    /// <summary>The data of a single-member gzip stream; data that is not gzip, or does not unpack whole, throws.</summary>
+    public static byte[] Gunzip(byte[] zipped) => WholeGzip.Unpack(zipped);
 }

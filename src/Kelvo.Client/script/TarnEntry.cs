@@ -3,6 +3,7 @@ using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Script;
 
@@ -45,6 +46,7 @@ public sealed class TarnEntry : Component, ISington
         var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
         var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
             ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
+        FrameActivity.Note($"running the boot chunk {boot}");
         host.luaState.DoBuffer(ScriptFile.Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
         host.luaState.DoString("RELEASE = true", "RELEASE");
 
@@ -57,27 +59,50 @@ public sealed class TarnEntry : Component, ISington
     /// <summary>The module loader: the case variant first when a case is set, then the base set; null when absent.</summary>
     public byte[]? LoaderDel(string name)
     {
+        // A module's body runs as soon as its bytes are back: if a frame then never ends, this says which it was.
+        FrameActivity.Note($"the last script module loaded is {name}");
         if (CaseName != BaseCase && LoaderDelProc(name, true) is { } cased)
             return cased;
         return LoaderDelProc(name, false);
     }
 
-    /// <summary>One lookup: the downloaded folders first, then the built-in text resources.</summary>
+    /// <summary>
+    /// One lookup: the downloaded folders first, then the built-in text resources. A copy that cannot be read or does
+    /// not unpack whole is refused with an error naming it, and the search goes on, as a damaged bundle's does; when
+    /// no copy is usable, the script's error names the module and why.
+    /// </summary>
     public byte[]? LoaderDelProc(string name, bool isCase)
     {
         var n = name.Replace('/', '.');
         if (isCase)
             n = $"case.case_{CaseName}.{n}";
         var hex = BrakkALG.EncodeHexString(n);
+        string? refused = null;
         foreach (var folder in luaEncodePaths)
         {
             var file = Path.Combine(folder, hex + ".bytes");
-            if (File.Exists(file))
-                return DealLuaBytes(File.ReadAllBytes(file), name);
+            if (File.Exists(file) && Unpacked(() => File.ReadAllBytes(file), name, file, ref refused) is { } bytes)
+                return bytes;
         }
-        return Kelvo.Engine.Assets.Resources.Load<TextAsset>(hex) is { } builtIn
-            ? DealLuaBytes(builtIn.Bytes.ToArray(), name)
-            : null;
+        if (Kelvo.Engine.Assets.Resources.Load<TextAsset>(hex) is { } builtIn
+            && Unpacked(() => builtIn.Bytes.ToArray(), name, "the built-in copy", ref refused) is { } packaged)
+            return packaged;
+        return refused == null ? null : throw new LuaException(refused);
+    }
+
+    static byte[]? Unpacked(Func<byte[]> read, string module, string where, ref string? refused)
+    {
+        try
+        {
+            return DealLuaBytes(read(), module);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            refused = $"{e.Message} ({where})";
+            Log.Error($"the script module {module} is refused: {refused}");
+            Log.Info(e.ToString());
+            return null;
+        }
     }
 
     /// <summary>XOR with the module pass phrase, then gunzip; an error names the module.</summary>

@@ -38,7 +38,14 @@ public sealed class BuildSettings
     /// <summary>The packaged folder of content bundles: the hex form of <see cref="BundlePlatform"/>.</summary>
     public static string BundleFolder(string contentPath) => Path.Combine(contentPath, BundleNames.Hex(BundlePlatform));
 
-    /// <summary>Reads the settings of a packaged folder; throws naming the file when they are missing or bad.</summary>
+    /// <summary>More than any build's settings hold: a larger file is damaged, and is not read into memory.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the settings of a packaged folder. Every way in which they can be missing or bad (absent, a folder,
+    /// unreadable, too large, not JSON, fields of the wrong kind) throws <see cref="InvalidDataException"/> or
+    /// <see cref="FileNotFoundException"/> naming the file.
+    /// </summary>
     public static BuildSettings Read(string contentPath)
     {
         var path = Path.Combine(contentPath, FileName);
@@ -48,13 +55,28 @@ public sealed class BuildSettings
         {
             // Read at every start, before anything else: walking the parsed document spares the start the
             // serializer's set-up, which costs more than the whole file.
-            using var json = JsonDocument.Parse(File.ReadAllText(path, Encoding.UTF8));
+            using var json = JsonDocument.Parse(ReadBounded(path));
             return From(json.RootElement) ?? throw new InvalidDataException($"{path} is empty");
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path} is not valid build settings: {e.Message}", e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path} cannot be read: {e.Message}", e);
+        }
+    }
+
+    static byte[] ReadBounded(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.Length > MaxFileBytes)
+            throw new IOException($"it holds {file.Length} bytes, more than build settings can ({MaxFileBytes})");
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        // A byte-order mark is allowed, as a text editor may write one.
+        return bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes[3..] : bytes;
     }
 
     // What the serializer would read: the known properties (unknown ones are skipped), each of its own kind.

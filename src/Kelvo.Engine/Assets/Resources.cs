@@ -24,6 +24,9 @@ public static class Resources
         opened = false;
     };
 
+    /// <summary>Whether the built-in resources open: without them a game has no page to show and no scripts.</summary>
+    public static bool Available => Open() != null;
+
     /// <summary>The resource at that path, of that type (or a subtype); null when there is none.</summary>
     public static EngineObject? Load(string path, Type type) => Open()?.LoadAsset(path, type);
 

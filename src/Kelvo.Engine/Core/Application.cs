@@ -102,6 +102,15 @@ public static class Application
     /// <summary>Asks the host to end after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Why the start-up could not go on, or null. A host with no player to tell ends with a failure status.</summary>
+    public static string? StartFailure { get; private set; }
+
+    /// <summary>The game says that its start-up cannot go on (and has told the player, where there is one).</summary>
+    public static void ReportStartFailure(string why) => StartFailure = why;
+
+    /// <summary>A new attempt at the start-up begins: what stopped the last one is no longer the case.</summary>
+    public static void ClearStartFailure() => StartFailure = null;
+
     internal static void Configure(string data, string persistent, string packaged)
     {
         dataPath = data;
@@ -116,6 +125,7 @@ public static class Application
         IsPaused = false;
         IsQuitting = false;
         QuitRequested = false;
+        StartFailure = null;
         TargetFrameRate = 60;
     }
 }

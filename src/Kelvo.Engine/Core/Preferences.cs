@@ -62,32 +62,56 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the store to disk when it changed since the last save.</summary>
+    /// <summary>
+    /// More than a game's settings ever hold. A larger file is damaged and is not read into memory; a store that
+    /// would write more is not saved, and the file from the last good save stays.
+    /// </summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>Writes the store to disk when it changed since the last save; a failure is logged and kept for the next.</summary>
     public static void Save()
     {
-        string text;
+        byte[] bytes;
         string target;
         lock (gate)
         {
             if (!dirty || path == null)
                 return;
-            var obj = new JsonObject();
-            foreach (var (k, v) in values)
-                obj[k] = v.DeepClone();
-            text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             target = path;
+            try
+            {
+                bytes = Serialize();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
+            {
+                Log.Error($"Preferences could not be saved to {target}: {e.Message}");
+                return;
+            }
             dirty = false;
         }
         try
         {
-            AtomicFile.WriteAllText(target, text);
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException($"they would take {bytes.Length} bytes, more than the {MaxFileBytes} that a store may");
+            AtomicFile.WriteAllBytes(target, bytes);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             lock (gate)
                 dirty = true;
             Log.Error($"Preferences could not be saved to {target}: {e.Message}");
         }
+    }
+
+    static byte[] Serialize()
+    {
+        var obj = new JsonObject();
+        foreach (var (k, v) in values)
+            obj[k] = v.DeepClone();
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            obj.WriteTo(writer);
+        return buffer.ToArray();
     }
 
     static void Set(string key, JsonValue value)
@@ -107,32 +131,61 @@ public static class Preferences
             values = [];
             dirty = false;
             path = Path.Combine(folder, FileName);
-            if (!File.Exists(path))
+            if (!Path.Exists(path))
                 return;
             try
             {
-                var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                    ?? throw new JsonException("not an object");
-                foreach (var (k, v) in node)
-                {
-                    if (v is JsonValue jv)
-                        values[k] = (JsonValue)jv.DeepClone();
-                }
+                if (Directory.Exists(path))
+                    throw new IOException("it is a folder");
+                values = Parse(path);
             }
-            catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
                 values = [];
-                var damaged = path + ".damaged";
-                try
-                {
-                    File.Copy(path, damaged, overwrite: true);
-                }
-                catch (IOException)
-                {
-                }
                 Log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"Preferences at {path} were damaged ({e.Message}); starting empty, the file is kept as {damaged}"));
+                    $"Preferences at {path} were damaged ({e.Message}); starting empty, {KeepAside(path)}"));
             }
+        }
+    }
+
+    static Dictionary<string, JsonValue> Parse(string file)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            if (stream.Length > MaxFileBytes)
+                throw new IOException($"the file holds {stream.Length} bytes, more than the {MaxFileBytes} that a store may");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        // A key given twice is damage, not a choice between the two.
+        var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+            ?? throw new JsonException("not an object");
+        var read = new Dictionary<string, JsonValue>();
+        foreach (var (k, v) in node)
+        {
+            if (v is JsonValue jv)
+                read[k] = (JsonValue)jv.DeepClone();
+        }
+        return read;
+    }
+
+    // Moved rather than copied: a file that cannot be read can still be renamed, and a huge one costs no space twice.
+    // The next save writes a fresh store in its place.
+    static string KeepAside(string file)
+    {
+        var damaged = file + ".damaged";
+        try
+        {
+            if (Directory.Exists(file))
+                Directory.Move(file, damaged);
+            else
+                File.Move(file, damaged, overwrite: true);
+            return $"the file is kept as {damaged}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"and the file could not be kept aside as {damaged} ({e.Message})";
         }
     }
 

@@ -214,6 +214,7 @@ internal static class Lifecycle
 
     static void Guard(Component c, Action<Component> moment)
     {
+        var outer = FrameActivity.Running(c);
         try
         {
             moment(c);
@@ -222,6 +223,7 @@ internal static class Lifecycle
         {
             Log.Exception(e, c);
         }
+        FrameActivity.Running(outer);
     }
 
     public static void Reset()

@@ -92,6 +92,7 @@ internal sealed class MomentList(Moment moment)
     public void Walk(Action<Component> visit)
     {
         walking++;
+        var outer = FrameActivity.Running(null);
         var count = items.Count;
         for (var i = 0; i < count; i++)
         {
@@ -102,6 +103,7 @@ internal sealed class MomentList(Moment moment)
             var c = items[i];
             if (c == null)
                 continue;
+            FrameActivity.Running(c);
             try
             {
                 visit(c);
@@ -111,6 +113,7 @@ internal sealed class MomentList(Moment moment)
                 Core.Log.Exception(e, c);
             }
         }
+        FrameActivity.Running(outer);
         walking--;
         if (walking == 0 && holes > 0)
             Compact();

@@ -6,7 +6,8 @@ namespace Kelvo.Packer.Output;
 /// <summary>
 /// What a download host serves for an update: the configuration bundle and every bundle and script file that it
 /// lists, side by side in one folder under their file names. A client fetches the ones that its own configuration
-/// lacks. The boot chunk, the scenes and the built-in resources are not in it: no update replaces them.
+/// lacks. The boot chunk, the scenes and the built-in resources are not in it: no update replaces them. The folder
+/// is swapped in whole, so a host never serves half a set.
 /// </summary>
 public static class UpdateSet
 {
@@ -22,18 +23,6 @@ public static class UpdateSet
         var files = new SortedDictionary<string, byte[]>(modules, StringComparer.Ordinal);
         foreach (var (rel, bytes) in packaged.Where(f => f.Key.StartsWith(prefix, StringComparison.Ordinal)))
             files[rel[prefix.Length..]] = bytes;
-        Directory.CreateDirectory(output);
-        var config = BundleNames.FileName(ConfigWriter.AppConfigName);
-        // The configuration goes last, so a host that serves it serves everything it lists.
-        foreach (var (name, bytes) in files.Where(f => f.Key != config).Append(new(config, files[config])))
-        {
-            var path = Path.Combine(output, name);
-            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
-                continue;
-            File.WriteAllBytes(path + ".tmp", bytes);
-            File.Move(path + ".tmp", path, overwrite: true);
-        }
-        foreach (var stale in Directory.EnumerateFiles(output).Where(f => !files.ContainsKey(Path.GetFileName(f))))
-            File.Delete(stale);
+        WholeOutput.Replace(output, files, Packer.SourceDigest(source));
     }
 }

@@ -52,7 +52,7 @@ public sealed class StartupTests
         public Kelvo.Client.Tests.Platform.FakeAndroidSide Side { get; }
 
         // The statistics report of the start-up has no host in these fixtures; its own tests cover it.
-        public IEnumerable<string> Errors => Game.Errors.Where(e => !e.StartsWith("no ver.txt", StringComparison.Ordinal));
+        public IEnumerable<string> Errors => Game.Errors.Where(e => !e.StartsWith("ver.txt is missing", StringComparison.Ordinal));
 
         public int Count(string message) => Game.Logged.Count(e => e.Message == message);
 
@@ -205,7 +205,8 @@ public sealed class StartupTests
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(download)!);
         File.WriteAllText(download, "");
         boot.Frames(3);
-        Assert.Contains("The packaged configuration 0.1.0 does not fit the application version 0.0.0; the start-up stops", boot.Errors);
+        Assert.Contains(boot.Errors, e => e.StartsWith("The packaged configuration 0.1.0 (", StringComparison.Ordinal)
+            && e.EndsWith("does not fit the application version 0.0.0; the start-up cannot go on", StringComparison.Ordinal));
         Assert.True(File.Exists(download));
         Assert.Equal(1, boot.Loads);
         Assert.Equal(0, boot.Count(ScriptsStart));

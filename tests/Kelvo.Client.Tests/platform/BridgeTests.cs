@@ -54,8 +54,6 @@ public sealed class BridgeTests : ScriptTest
         Assert.Empty(side.Calls);
         Assert.Equal((1, 0, -1, null), (NativeExtension.GetValue("sdk_value"), NativeExtension.GetValue("social_type"), NativeExtension.GetValue("sdk_name"), NativeExtension.GetValue("other")));
         Assert.False(NativeExtension.IsFunc("Login"));
-        Assert.True(NativeExtension.ContainMethod("GetImei"));
-        Assert.False(NativeExtension.ContainMethod("Login"));
         var mac = Assert.IsType<string>(NativeExtension.TryCall("GetMacByNetworkInterface", []));
         Assert.True(mac == "NULL" || mac.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F'), mac);
     }
@@ -193,5 +191,19 @@ public sealed class BridgeTests : ScriptTest
             """);
         Assert.Contains(side.Calls, c => c.Method == "android.os.VibrationEffect.createWaveform");
         Assert.Same(QRCodeTool.tex_Result, Lua.DoString("return qr"));
+    }
+
+    [Theory]
+    [InlineData("GetImei", true)]
+    [InlineData("InitSDKS", true)]
+    [InlineData("GetMacByNetworkInterface", true)]
+    [InlineData("GetValueNative", true)]
+    [InlineData("TryCallNative", true)]
+    [InlineData("Login", false)]
+    [InlineData("NoSuchMethod", false)]
+    public void ContainMethod_finds_the_bridges_own_and_inherited_methods(string method, bool expected)
+    {
+        Start();
+        Assert.Equal(expected, Run($"return NativeExtension.ContainMethod('{method}')"));
     }
 }

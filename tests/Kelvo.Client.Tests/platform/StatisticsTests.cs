@@ -83,9 +83,10 @@ public sealed class StatisticsTests : WebTest
     }
 
     [Theory]
-    [InlineData(null, "no ver.txt")]
+    [InlineData(null, "ver.txt is missing")]
     [InlineData("{\"channel\": \"x\"}", "logdata_url")]
-    [InlineData("not json", "")]
+    [InlineData("not json", "ver.txt is not valid JSON")]
+    [InlineData("[1]", "ver.txt must hold a JSON object")]
     public void A_missing_address_or_phone_failure_is_logged_and_nothing_is_sent(string? ver, string error)
     {
         if (ver != null)

@@ -74,6 +74,52 @@ public sealed class ScriptEntryTests : ScriptTest
         Assert.Equal(true, Run("local ok, e = pcall(require, 'bad/mod'); return not ok and e:find('module bad/mod', 1, true) ~= nil"));
     }
 
+    public static TheoryData<string> Damaged => ["cut to 20 bytes", "cut before the trailer", "emptied", "a data byte changed", "the size changed"];
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_module_that_does_not_unpack_whole_is_refused_naming_it_and_the_next_copy_serves(string damage)
+    {
+        Start();
+        var good = ScriptFiles.Store("return 'the whole module'", "TARNLU");
+        // The stored form is XORed with the pass phrase: undo that to spoil the gzip stream itself, then redo it.
+        var zipped = (byte[])good.Clone();
+        Kelvo.Client.Resources.CustomCryptograph.Decrypt(zipped, "TARNLU");
+        zipped = damage switch
+        {
+            "cut to 20 bytes" => zipped[..20],
+            "cut before the trailer" => zipped[..^8],
+            "emptied" => [],
+            "a data byte changed" => Flip(zipped, 12),
+            _ => Flip(zipped, zipped.Length - 1),
+        };
+        Kelvo.Client.Resources.CustomCryptograph.Encrypt(zipped, "TARNLU");
+        var name = Kelvo.Client.Resources.BrakkALG.EncodeHexString("ui.whole") + ".bytes";
+        var damaged = Path.Combine(Downloaded, name);
+        File.WriteAllBytes(damaged, zipped);
+
+        // With no other copy, the script's error names the module and why, and carries no managed stack.
+        Assert.Equal(false, Run("ok, why = pcall(require, 'ui.whole'); return ok"));
+        var why = (string)Run("return why")!;
+        Assert.Contains("module ui.whole", why);
+        Assert.Contains(damaged, why);
+        Assert.DoesNotContain("   at ", why);
+        Assert.Contains(Errors, e => e.StartsWith("the script module ui.whole is refused", StringComparison.Ordinal) && e.Contains(damaged));
+
+        // A later folder in the search holds a whole copy: it serves.
+        var other = Directory.CreateTempSubdirectory("kelvo-other").FullName;
+        File.WriteAllBytes(Path.Combine(other, name), good);
+        TarnEntry.instance.luaEncodePaths = [Downloaded, other];
+        Assert.Equal("the whole module", Run("return require('ui.whole')"));
+        Directory.Delete(other, true);
+    }
+
+    static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x10;
+        return bytes;
+    }
+
     [Fact]
     public void A_restart_closes_the_machine_and_keeps_the_case()
     {

@@ -63,3 +63,47 @@ public sealed class PreferencesSaveTests
         }
     }
 }
+
+public sealed class PreferencesRefusedSaveTests
+{
+    [Fact]
+    public void A_store_too_large_to_save_is_refused_with_an_error_and_the_last_good_file_stays_alone()
+    {
+        var data = Directory.CreateTempSubdirectory("kelvo-prefs").FullName;
+        var errors = new List<string>();
+        void Keep(LogEntry e)
+        {
+            if (e.Level == LogLevel.Error)
+                errors.Add(e.Message);
+        }
+        try
+        {
+            var options = new GameOptions { ContentPath = data, DataPath = data, Clock = new Kelvo.Engine.Timing.ManualClock() };
+            var file = Path.Combine(data, "preferences.json");
+            using (new Game(options))
+            {
+                Preferences.SetInt("kept", 1);
+                Preferences.Save();
+                var good = File.ReadAllText(file);
+                Log.MessageReceived += Keep;
+                // Both past what a store may hold and past what the JSON writer takes in one string.
+                foreach (var size in new[] { 17 << 20, 200 << 20 })
+                {
+                    Preferences.SetString("big", new string('x', size));
+                    Preferences.Save();
+                    Assert.Equal(good, File.ReadAllText(file));
+                    Assert.Empty(Directory.EnumerateFiles(data, "preferences.json.tmp-*"));
+                }
+                Preferences.DeleteKey("big");
+            }
+            Assert.Equal(2, errors.Count(e => e.StartsWith("Preferences could not be saved to " + file, StringComparison.Ordinal)));
+            using (new Game(options))
+                Assert.Equal(1, Preferences.GetInt("kept"));
+        }
+        finally
+        {
+            Log.MessageReceived -= Keep;
+            Directory.Delete(data, true);
+        }
+    }
+}
