@@ -39,6 +39,8 @@ public sealed class ListReentryScriptTests : ScriptTest
     [InlineData("list.OnListPosChanged = function(a, b) ranges[#ranges + 1] = a .. '-' .. b; list:MoveToPos(0) end")]
     [InlineData("list.OnListPosChanged = function(a, b) ranges[#ranges + 1] = a .. '-' .. b; list:Fill(30, true) end")]
     [InlineData("list.OnListPosChanged = function(a, b) ranges[#ranges + 1] = a .. '-' .. b; list:MoveToItem(a + 1) end")]
+    [InlineData("list.OnListPosChanged = function(a, b) ranges[#ranges + 1] = a .. '-' .. b; list:ForceRefreshListPosRange() end")]
+    [InlineData("list.OnListPosChanged = function(a, b) ranges[#ranges + 1] = a .. '-' .. b; list.SceneObject:GetComponent(Engine.ScrollRect).NormalizedPosition = Engine.Vector2(0, (#ranges + 1) % 2) end")]
     public void A_callback_that_changes_its_list_every_time_is_cut_with_one_warning(string meddler)
     {
         Start();
@@ -86,6 +88,29 @@ public sealed class ListReentryScriptTests : ScriptTest
             "enter 0,enter 1,enter 2,enter 3,enter 4,asked,enter 5,range 0-5,enter 0,enter 6,range 1-6",
             Run("return table.concat(order, ',')"));
         Assert.Equal([], Warnings.Where(w => w.Contains("keep changing")).ToArray());
+        Assert.Equal([], Errors.ToArray());
+    }
+
+    [Fact]
+    public void A_scroll_made_from_inside_a_callback_shows_the_rows_it_brought_into_view()
+    {
+        Start();
+        Run(VerticalList + """
+            list.OnListPosChanged = function(a, b)
+              ranges[#ranges + 1] = a .. '-' .. b
+              if not moved then
+                moved = true
+                list.SceneObject:GetComponent(Engine.ScrollRect).NormalizedPosition = Engine.Vector2(0, 0)
+              end
+            end
+            list:Fill(30, false)
+            """);
+        // Thirty rows of 100 in a view of 500: the bottom shows the content at 2500, rows 25 to 29.
+        Assert.Equal("0-5,25-29", Run("return table.concat(ranges, ',')"));
+        var list = (VirtualList)Run("return list")!;
+        Assert.Equal(2500, list.Content!.AnchoredPosition.Y, 3);
+        var shown = Enumerable.Range(0, list.RowCount).Where(i => list.GetItemByIndex(i)!.gameObject is { IsAlive: true });
+        Assert.Equal([25, 26, 27, 28, 29], shown);
         Assert.Equal([], Errors.ToArray());
     }
 

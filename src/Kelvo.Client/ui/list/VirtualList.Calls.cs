@@ -20,11 +20,13 @@ public partial class VirtualList
         UpdateOne,
         MoveTo,
         Scrolled,
+        Report,
     }
 
     readonly record struct Change(Op Op, int A, int B);
 
     readonly Queue<Change> queued = new();
+    Change lastQueued;
     int busy;
 
     // A change made while the list is busy waits in the queue. The outermost change then runs the queue in turn,
@@ -35,6 +37,7 @@ public partial class VirtualList
         if (busy > 0)
         {
             queued.Enqueue(change);
+            lastQueued = change;
             return;
         }
         busy = 1;
@@ -72,7 +75,15 @@ public partial class VirtualList
             case Op.UpdateOne: UpdateItemContentNow(c.A); break;
             case Op.MoveTo: MoveToPosNow(BitConverter.Int32BitsToSingle(c.A)); break;
             case Op.Scrolled: ShowContentAt(ContentPos, false); break;
+            case Op.Report: ReportNow(); break;
         }
+    }
+
+    void ReportNow()
+    {
+        ReportRange();
+        if (IsAlive)
+            Call(OnListPosChanged, _activeItemStartIndex, _activeItemEndIndex);
     }
 
     void InsertNow(int index)

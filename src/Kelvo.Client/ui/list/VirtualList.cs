@@ -151,11 +151,7 @@ public partial class VirtualList : Component
     }
 
     /// <summary>Reports the visible-range points again, then the stored visible range.</summary>
-    public void ForceRefreshListPosRange()
-    {
-        ReportRange();
-        Call(OnListPosChanged, _activeItemStartIndex, _activeItemEndIndex);
-    }
+    public void ForceRefreshListPosRange() => Apply(new Change(Op.Report, 0, 0));
 
     /// <summary>Offered for an enter animation of the visible rows; nothing plays it, and onComplete is not called.</summary>
     public void PlayEnterAni(int aniType, float offsetTime, Action? onComplete)
@@ -166,12 +162,17 @@ public partial class VirtualList : Component
     internal float _GetContainerSize() =>
         _listContainer == null ? 0 : _isVertical ? _listContainer.Rect.Height : _listContainer.Rect.Width;
 
-    // The scroll view moved the content (a drag, a fling, a spring back or the wheel): show what is there now. A move
-    // made while the list is busy is shown by whatever the list does next, so it waits in no queue.
+    // The scroll view moved the content (a drag, a fling, a spring back, the wheel, or a script from inside one of the
+    // list's callbacks): show what is there now. A move made while the list is busy waits its turn like any change, and
+    // moves that follow one another there are shown once.
     void Scrolled(Vector2 normalized)
     {
-        if (_listContainer != null && busy == 0)
-            Apply(new Change(Op.Scrolled, 0, 0));
+        if (_listContainer == null)
+            return;
+        var show = new Change(Op.Scrolled, 0, 0);
+        if (busy > 0 && queued.Count > 0 && lastQueued == show)
+            return;
+        Apply(show);
     }
 
     protected override void OnCreate() => SetUp();
