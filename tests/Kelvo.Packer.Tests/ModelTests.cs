@@ -150,6 +150,31 @@ public sealed class ModelTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("../../elsewhere/model.gltf", null, "is outside the source folder")]
+    [InlineData("/tmp/model.gltf", null, "is outside the source folder")]
+    [InlineData("scenes/start.scene.yaml", null, "must name a .gltf file")]
+    [InlineData("bundles/models", null, "must name a .gltf file")]
+    [InlineData("bundles/models/hand.gltf", """{"asset": {"version": "2.0", "generator": "a modelling tool"}}""", "was not written by the packer (a modelling tool)")]
+    [InlineData("bundles/models/hand.gltf", """{"asset": {"vers""", "it does not read as glTF")]
+    [InlineData("bundles/models/hand.gltf", "", "it does not read as glTF")]
+    public void A_generated_model_entry_outside_the_sources_or_naming_a_file_of_another_is_a_problem_and_nothing_is_written(string entry, string? existing, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(src.Root, "bundles/models"));
+        if (existing != null)
+            src.Write(entry, existing);
+        src.Write("build.yaml", File.ReadAllText(Path.Combine(src.Root, "build.yaml")) + $"generatedModels:\n  - {entry}\n");
+        var before = Directory.GetFiles(src.Root, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        var output = src.NewOutput();
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, output));
+        Assert.Contains(e.Problems, p => p.Contains(entry, StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(src.Root, "../../elsewhere/model.gltf"))));
+        Assert.False(File.Exists("/tmp/model.gltf"));
+        foreach (var (file, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+        Assert.False(Directory.Exists(output));
+    }
+
     [Fact]
     public void The_generated_unit_packs_into_parts_on_one_skeleton_with_its_four_clips()
     {
@@ -158,9 +183,11 @@ public sealed class ModelTests : IDisposable
         Assert.True(Packer.Pack(src.Root, output));
         var written = File.GetLastWriteTimeUtc(Path.Combine(src.Root, "bundles/models/unit.gltf"));
         // A current file is left alone; one from another generator is written again.
-        Assert.False(UnitModel.Ensure(Path.Combine(src.Root, "bundles/models/unit.gltf")));
+        var problems = new Problems();
+        Assert.False(UnitModel.Ensure(src.Root, "bundles/models/unit.gltf", problems));
         src.Write("bundles/models/unit.gltf", """{"asset": {"version": "2.0", "generator": "kelvo unit model 0"}}""");
-        Assert.True(UnitModel.Ensure(Path.Combine(src.Root, "bundles/models/unit.gltf")));
+        Assert.True(UnitModel.Ensure(src.Root, "bundles/models/unit.gltf", problems));
+        Assert.False(problems.Any);
 
         using var game = new TestGame(output);
         var bundle = AssetBundle.LoadFromFile(Path.Combine(output, "616e64726f6964", BundleNames.FileName("models")))!;
