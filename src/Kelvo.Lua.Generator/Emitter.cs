@@ -136,7 +136,11 @@ internal sealed partial class Emitter
 
     private bool IsStruct => _t.Symbol.IsValueType;
 
-    private string SelfCheck(string member)
+    /// <summary>Whether the member was marked to check its own object and arguments.</summary>
+    private static bool OwnChecks(ISymbol s) =>
+        s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "Kelvo.Lua.LuaAttribute" && Scan.Named(a, "OwnChecks") == "True");
+
+    private string SelfCheck(string member, bool ownChecks = false)
     {
         var sb = new StringBuilder();
         if (IsStruct)
@@ -148,7 +152,7 @@ internal sealed partial class Emitter
         {
             sb.AppendLine($"            if (!global::Kelvo.Lua.LuaState.TryGetSelf(L, 1, out var o) || o is not {_self} self) return {Res}.BadSelf(L, member, {Lit(_t.Display)});");
         }
-        if (_t.CanDie && member != "IsAlive")
+        if (_t.CanDie && member != "IsAlive" && !ownChecks)
             sb.AppendLine($"            if (!self.IsAlive) return {Res}.Destroyed(L, member);");
         return sb.ToString();
     }
@@ -162,7 +166,8 @@ internal sealed partial class Emitter
     {
         if (_loose && m.Reader is Args + ".Double" or Args + ".Single" or Args + ".Int32")
             return m.Reader + "Loose";
-        var nonNull = p.NullableAnnotation == NullableAnnotation.NotAnnotated && p.Type.IsReferenceType && !p.HasExplicitDefaultValue;
+        var nonNull = p.NullableAnnotation == NullableAnnotation.NotAnnotated && p.Type.IsReferenceType && !p.HasExplicitDefaultValue
+            && !OwnChecks(p.ContainingSymbol);
         if (nonNull && m.Reader == "global::Kelvo.Lua.Binding.LuaArgs.String")
             return "global::Kelvo.Lua.Binding.LuaArgs.StringNotNull";
         if (nonNull && m.Reader.StartsWith("global::Kelvo.Lua.Binding.LuaArgs.Object<"))
@@ -177,7 +182,7 @@ internal sealed partial class Emitter
         var body = new StringBuilder();
         body.AppendLine($"            var argc = {Api}.lua_gettop(L) - {offset};");
         if (!isStatic)
-            body.Append(SelfCheck(name));
+            body.Append(SelfCheck(name, overloads.All(OwnChecks)));
         var ordered = overloads
             .OrderBy(o => o.Parameters.Length)
             .ThenBy(o => o.Parameters.Sum(p => _marshal.Get(p.Type, out _)!.Rank))
@@ -233,7 +238,10 @@ internal sealed partial class Emitter
                     reads.Insert(0, $"(!fits{kv.Key} || n{kv.Key} == {k})");
             }
             var args = string.Join(", ", ps.Select((p, j) => "a" + j));
-            var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"self.{o.Name}({args})";
+            // An inherited method that the class hides with a member of its own name is called through its own type.
+            var on = !IsStruct && !SymbolEqualityComparer.Default.Equals(o.ContainingType, _t.Symbol)
+                ? $"(({MarshalTable.Name(o.ContainingType)})self)" : "self";
+            var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"{on}.{o.Name}({args})";
             var after = WriteBacks(ps, offset);
             string invoke;
             if (isCtor)
@@ -312,7 +320,7 @@ internal sealed partial class Emitter
         var m = _marshal.Get(p.Type, out _)!;
         var body = new StringBuilder();
         if (!p.IsStatic)
-            body.Append(SelfCheck(p.LuaName));
+            body.Append(SelfCheck(p.LuaName, OwnChecks(p.Symbol)));
         if (m.Shape is not null && !p.IsStatic)
         {
             var pushes = string.Join(" ", m.Components.Select(c => $"{Api}.lua_pushnumber(L, r.{c});"));

@@ -18,6 +18,12 @@ public sealed class LuaAttribute : Attribute
     /// <summary>The name scripts use; by default the C# name.</summary>
     public string? Name { get; set; }
 
+    /// <summary>
+    /// The member checks its own object and arguments: a destroyed object and nil for an argument reach it, so that
+    /// the script sees the member's own message rather than the binding's.
+    /// </summary>
+    public bool OwnChecks { get; set; }
+
     /// <summary>The table a type lives under: "" for a global, "Engine" or "Tarn"; by default from its namespace.</summary>
     public string? Path { get; set; }
 }

@@ -4,7 +4,6 @@ using Kelvo.Client.Resources;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Assets.Bundles;
 using Kelvo.Engine.Scenes;
-using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 using Kelvo.Packer.Output;
 using Kelvo.Packer.Sources;
@@ -23,7 +22,7 @@ public static class Packer
     /// <summary>Packs, or reports every problem; answers whether anything was written (false: already up to date).</summary>
     public static bool Pack(string source, string output)
     {
-        TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Core.AppConfig).Assembly);
+        Kelvo.Client.Core.ClientBoot.RegisterContentTypes();
         CheckSources(source);
         GenerateModels(source);
         var stamp = SourceDigest(source);

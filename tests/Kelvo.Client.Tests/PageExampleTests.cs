@@ -11,6 +11,7 @@ public sealed class PageExampleTests : SampleTest
     public void The_screen_of_writing_a_game_shows_its_window_and_closes_it_with_its_button()
     {
         OpenSample();
+        SampleContent.WriteScripts(Downloaded, ["ui.parts", "ui.palette"]);
         Start();
         Run(Pages.Blocks("writing-a-game.md", "lua").Single());
         FramesUntil("opened");
@@ -20,6 +21,24 @@ public sealed class PageExampleTests : SampleTest
         Game.Click(Point(window.Find("Panel/Close")!));
         FramesUntil("closed");
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_part_that_is_not_there_is_an_error_that_names_the_root_the_path_and_the_class()
+    {
+        SampleContent.WriteScripts(Downloaded, ["ui.parts", "ui.palette"]);
+        Start();
+        var said = Run(CanvasNodes + """
+            canvas.Name = "Shop"
+            node("Panel", canvas, 10, 10)
+            local parts = require("ui.parts")
+            local found = parts.find(canvas, "Panel").SceneObject.Name
+            local _, gone = pcall(function() local p = parts.find(canvas, "Panel/Buy", TButton) return p end)
+            local _, bare = pcall(function() local p = parts.find(canvas, "Panel", TButton) return p end)
+            return found .. " | " .. gone .. " | " .. bare
+            """) as string;
+        // At the line of the script that asked, not inside the helper.
+        Assert.Matches("""^Panel \| \[string "chunk"\]:\d+: Shop has no part "Panel/Buy" \| \[string "chunk"\]:\d+: the part "Panel" of Shop has no class TButton$""", said);
     }
 
     [Fact]

@@ -1,12 +1,16 @@
 using System.Numerics;
+using Kelvo.Client.Battle;
 using Kelvo.Client.Render;
 using Kelvo.Client.Tests.Ui.List;
 using Kelvo.Client.Ui.Text;
+using Kelvo.Engine.Animation;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Timing;
 using Kelvo.Kits.BehaviorTrees;
 using static Kelvo.Testing.SampleScreen;
+using Timeline = Kelvo.Kits.Timeline.Sequence;
 
 namespace Kelvo.Client.Tests;
 
@@ -109,6 +113,35 @@ public sealed class SampleBattleTests : SampleTest
         // Its work each frame went with it.
         Assert.Equal(jobs, Run("return require('frame').count()"));
         Assert.DoesNotContain(Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
+        Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_battle_opens_with_a_charge_that_its_content_times_on_a_timeline()
+    {
+        StartSample();
+        AttackHighkeep();
+        Assert.Equal(1, Heard("battle charge led by Knight 1"));
+        var lead = Units().First(u => u.Name == "Knight 1");
+        var sequence = Find("Battle").SceneObject.GetComponentInChildren<Timeline>()!;
+        Assert.Same(lead, Assert.Single(sequence.Tracks)!.Owner);
+        Assert.True(sequence.IsPlaying);
+        var dash = sequence.SceneObject.GetComponent<FForwardMoveEvent>()!;
+        Assert.Equal((0.2f, 0.9f), (dash.StartTime, dash.Length));
+        Assert.NotNull(SceneObject.Find("battle_horn"));
+
+        // Running, dusty, and for a moment at half speed.
+        Game.Frames(12, 0.05f);
+        var animator = lead.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("charge"));
+        Assert.NotNull(SceneObject.Find("battle_dust"));
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        Game.Frames(40, 0.05f);
+        Assert.False(sequence.IsPlaying);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1.6f, dash.lastCurveValue, 3);
+        Assert.Null(SceneObject.Find("battle_dust"));
         Assert.DoesNotContain(Game.Logged, e => e.Message.StartsWith("[LUA]battle:", StringComparison.Ordinal));
     }
 }

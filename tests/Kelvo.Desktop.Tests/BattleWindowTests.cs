@@ -132,4 +132,27 @@ public sealed class BattleWindowTests
         Assert.True(SampleScreen.Find("WorldMap").SceneObject.ActiveSelf);
         Assert.Empty(run.Errors());
     }
+
+    [Fact]
+    public void The_opening_charge_plays_from_the_battles_content_in_the_window()
+    {
+        using var run = new BattleDriver(Width, Height, 1f / 30f) { Drawing = false };
+        run.EnterBattle();
+        run.Drawing = true;
+        var lead = SampleScreen.Find("Battle/Units/Knight 1").SceneObject;
+        var start = lead.Transform.Position;
+        var before = run.Picture();
+        // Into the charge's slow moment: the horn sounded, the knight runs forward in its dust, the field at half speed.
+        run.Frames(16);
+        Assert.Equal(0.5f, Time.TimeScale);
+        var charging = run.Picture();
+        Save(charging, "battle-charge.png");
+        Assert.NotNull(Kelvo.Engine.Scenes.SceneObject.Find("battle_dust"));
+        Assert.True(Vector3.Dot(lead.Transform.Position - start, lead.Transform.Forward) > 0.5f, "the knight dashed forward");
+        Assert.True(Changed(before, charging) > Width * Height / 200, $"the charge changed {Changed(before, charging)} pixels");
+        run.Frames(40);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Null(Kelvo.Engine.Scenes.SceneObject.Find("battle_dust"));
+        Assert.Empty(run.Errors());
+    }
 }

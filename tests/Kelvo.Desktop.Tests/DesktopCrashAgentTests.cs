@@ -33,4 +33,22 @@ public sealed class DesktopCrashAgentTests : IDisposable
         Assert.Contains("message: [LUA]attempt to index nil", report);
         Assert.Contains("Tarn.Stack.$function$_open_:call() (at [string \"ui.shop\"]:40)", report);
     }
+
+    [Fact]
+    public void Repeated_reports_are_written_once_and_a_run_writes_at_most_its_cap()
+    {
+        var agent = new DesktopCrashAgent(game.DataPath);
+        VeskSDK_Bugly.InstallAgent(agent);
+        using var lua = new Kelvo.Lua.LuaState();
+        Kelvo.Client.LuaBindings.Register(lua);
+        lua.DoString("""
+            local bugly = VeskSDK_Bugly.instance
+            for i = 1, 300 do bugly:ReportException("ShopError", "the shop has no items", "shop.lua:3") end
+            for i = 1, 150 do bugly:ReportException("ShopError", "item " .. i .. " is missing", "shop.lua:9") end
+            """, "test");
+        Assert.Equal(DesktopCrashAgent.MaxFiles, Directory.GetFiles(agent.Folder).Length);
+        Assert.Single(Directory.GetFiles(agent.Folder), f => File.ReadAllText(f).Contains("message: the shop has no items"));
+        Assert.Equal(299 + 51, agent.Dropped);
+        Assert.Contains(game.Logged, e => e.Level == LogLevel.Warning && e.Message.StartsWith("[crash agent] 100 error reports dropped so far", StringComparison.Ordinal));
+    }
 }

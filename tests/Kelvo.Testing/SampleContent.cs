@@ -1,7 +1,5 @@
 using Kelvo.Client.Core;
 using Kelvo.Client.Resources;
-using Kelvo.Client.Ui.Control;
-using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Testing;
 
@@ -33,7 +31,7 @@ public static class SampleContent
     [
         "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
         "ui.palette", "ui.parts", "ui.hero", "where", "frame",
-        "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality",
+        "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality", "battle.charge",
     ];
 
     /// <summary>A module's source as it ships: "ui.palette" is scripts/ui/palette.lua.</summary>
@@ -75,7 +73,7 @@ public static class SampleContent
         Directory.CreateDirectory(bundles);
         foreach (var file in Directory.GetFiles(Path.Combine(Folder, AssetBundlePathDefine.platformHexName)))
             File.Copy(file, Path.Combine(bundles, Path.GetFileName(file)));
-        TypeRegistry.RegisterAssembly(typeof(TButton).Assembly);
+        ClientBoot.RegisterContentTypes();
         AtlasRelative.Init();
         return AppConfig.Init();
     }

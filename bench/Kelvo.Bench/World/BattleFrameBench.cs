@@ -24,7 +24,7 @@ namespace Kelvo.Bench.World;
 internal sealed class BattleFrameBench : IOwnBench
 {
     const int Frames = 1200;
-    static readonly string[] Modules = ["battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality", "ui.palette", "where"];
+    static readonly string[] Modules = ["battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality", "ui.palette", "ui.parts", "where", "frame"];
 
     readonly Counting counting = new();
     readonly List<string> said = [];

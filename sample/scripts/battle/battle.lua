@@ -9,7 +9,9 @@ local squads = require("battle.squads")
 local fight = require("battle.fight")
 local clips = require("battle.clips")
 local field = require("battle.field")
+local parts = require("ui.parts")
 local frame = require("frame")
+local charge = require("battle.charge")
 local where = require("where")
 
 local battle = {}
@@ -34,12 +36,6 @@ end
 -- The units of the battle in progress (none when there is none), each { name, side, hp, maxHp, object, ... }.
 function battle.units()
   return current and current.units or {}
-end
-
-local function find(root, path)
-  local t = root.Transform:Find(path)
-  if not t then print("battle: the field has no \"" .. path .. "\"") end
-  return t
 end
 
 -- The tapped unit: lit up in yellow, its name and health in the panel at the foot of the screen.
@@ -73,7 +69,7 @@ local function choose(b, unit)
 end
 
 local function placeUnits(b, template, skin)
-  local holder = find(b.root, "Units") or b.root.Transform
+  local holder = parts.find(b.root, "Units")
   for _, side in ipairs(squads.SIDES) do
     local material = squads.material(side, skin)
     b.materials[#b.materials + 1] = material
@@ -115,12 +111,11 @@ local function build(b)
   b.bundle = bundle
   b.root = template:Instantiate(nil)
   b.root:SetActive(true)
-  local sun = find(b.root, "Sun")
-  local light = sun and sun.SceneObject:GetComponent(Engine.Light)
-  if light then light.Color = SUNLIGHT end
+  local light = parts.find(b.root, "Sun", Engine.Light)
+  light.Color = SUNLIGHT
   field.dress(b.root, light)
-  local cameraObject = find(b.root, "Battle Camera").SceneObject
-  b.camera = cameraObject:GetComponent(Engine.Camera)
+  b.camera = parts.find(b.root, "Battle Camera", Engine.Camera)
+  local cameraObject = b.camera.SceneObject
   -- A taller screen than the 9:16 one the field is framed for sees as wide a field, not a narrower one.
   b.camera.FieldOfView = math.max(FOV, math.deg(2 * math.atan(math.tan(math.rad(FOV / 2)) * 9 / 16
     * Engine.Screen.Height / Engine.Screen.Width)))
@@ -128,19 +123,20 @@ local function build(b)
   cameraObject:AddComponent(Engine.CameraShaker)
   b.audio = b.root:GetComponent(Engine.AudioSource)
   b.audio.Loop = false
-  local hud = find(b.root, "BattleHud")
-  hud.SceneObject:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
-  hud:Find("Title").SceneObject:GetComponent(TText).text = "Battle of " .. b.city.name
-  local panel = hud:Find("Unit")
+  local hud = parts.find(b.root, "BattleHud")
+  parts.find(hud, "", Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
+  parts.find(hud, "Title", TText).text = "Battle of " .. b.city.name
+  local panel = parts.find(hud, "Unit")
   b.panel = {
     root = panel.SceneObject,
-    name = panel:Find("Name").SceneObject:GetComponent(TText),
-    value = panel:Find("Health/Value").SceneObject:GetComponent(TText),
-    fill = panel:Find("Health/Fill"),
+    name = parts.find(panel, "Name", TText),
+    value = parts.find(panel, "Health/Value", TText),
+    fill = parts.find(panel, "Health/Fill"),
   }
   b.clips = loadClips(bundle)
   fight.begin(b)
   placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
+  b.charge = charge.sound(b, b.units[1])
   print("battle field shown")
 end
 
@@ -176,16 +172,16 @@ local function showResult(b, won)
   b.window = template:Instantiate(nil)
   b.window:SetActive(true)
   b.window:GetComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)
-  local window = b.window.Transform:Find("Window").SceneObject:GetComponent(Mediator)
-  local parts = window:ExportToLuaTable()
-  parts.title:GetComponent(TText).text = won and "Victory" or "Defeat"
+  local window = parts.find(b.window, "Window", Mediator)
+  local refs = window:ExportToLuaTable()
+  refs.title:GetComponent(TText).text = won and "Victory" or "Defeat"
   -- What is left of each side, the player's own first, whichever won.
   local function left(side, who)
     return string.format("%s: %d of %d standing", who, fight.standing(side), squads.SIZE)
   end
-  parts.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
-  b.leaveButton = parts.leave:GetComponent(Engine.Button)
-  where.watch("battle leave", parts.leave)
+  refs.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
+  b.leaveButton = refs.leave:GetComponent(Engine.Button)
+  where.watch("battle leave", refs.leave)
   b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end
   end)

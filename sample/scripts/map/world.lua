@@ -105,8 +105,8 @@ end
 
 local function build(root, dot)
   root:SetActive(true)
-  local mapObject = root.Transform:Find("Map").SceneObject
-  local ground = mapObject:GetComponent(Engine.Image)
+  local ground = parts.find(root, "Map", Engine.Image)
+  local mapObject = ground.SceneObject
   ground.Color = palette.ground
   parts.place(ground.RectTransform, 0, 0, MAP_SIZE, MAP_SIZE)
 
@@ -121,11 +121,11 @@ local function build(root, dot)
     parts.place(patch.RectTransform, p[1], p[2], p[3], p[4])
   end
 
-  local roadHolder = root.Transform:Find("Map/Roads")
+  local roadHolder = parts.find(root, "Map/Roads")
   roadHolder:SetAsLastSibling()
   local route = layRoads(roadHolder)
 
-  local holder = root.Transform:Find("Map/Cities")
+  local holder = parts.find(root, "Map/Cities")
   holder:SetAsLastSibling()
   for _, city in ipairs(cities) do
     city.image = parts.image(holder, city.name, PLAIN)
@@ -136,7 +136,7 @@ local function build(root, dot)
 
   world.marker = march(holder, route, dot)
 
-  local map = mapObject:GetComponent(MapInputManager)
+  local map = parts.find(root, "Map", MapInputManager)
   local chosen
   map.onClickEvent = function(point)
     local city = cityAt(point)

@@ -54,7 +54,7 @@ local function armyList()
     local view = item.gameObject
     parts.find(view, "Name", TText).text = string.format("%s %d", KINDS[i % #KINDS + 1], i + 1)
     parts.find(view, "Level", TText).text = "Lv " .. level(i)
-    local fill = view.Transform:Find("Bar/Fill")
+    local fill = parts.find(view, "Bar/Fill")
     fill.SizeDelta = Engine.Vector2(BAR * ((i * 37) % 100) / 100, 10)
     view:GetComponent(TXImage).Color = i % 2 == 0 and palette.rowEven or palette.rowOdd
   end

@@ -81,7 +81,7 @@ function controls.show(page)
   Loader.LoadAsset("controls", function(template)
     local root = template:Instantiate(nil)
     root:SetActive(true)
-    local panel = root.Transform:Find("Panel").SceneObject
+    local panel = parts.find(root, "Panel").SceneObject
     if page then
       -- The page takes the panel at its top, where the other pages start too; the empty root goes.
       local rt = panel.Transform

@@ -26,10 +26,10 @@ end
 function guide.start(own)
   if Engine.Preferences.GetInt(DONE, 0) == 1 or not city.root or guide.running then return end
   guide.running = true
-  local holder = city.root.Transform:Find("Guide").SceneObject
+  local holder = parts.find(city.root, "Guide").SceneObject
   holder:SetActive(true)
   local mask = parts.find(holder, "Mask", ScreenMask)
-  local hint = holder.Transform:Find("Hint").SceneObject
+  local hint = parts.find(holder, "Hint").SceneObject
   point(mask, hint, own.image.Transform.Position, 140, "Tap your city", function()
     holder:SetActive(false)
     city.open(own, function()

@@ -24,7 +24,7 @@ function hud.show()
     local root = template:Instantiate(nil)
     -- The map may have given way to a battle while the bar loaded.
     root:SetActive(hud.wanted)
-    local bar = root.Transform:Find("Bar")
+    local bar = parts.find(root, "Bar")
     parts.find(bar, "Name", TText).text = link.name
     parts.find(bar, "Gold/Count", TText).text = tostring(GOLD)
     parts.find(bar, "Gold/Store", GreatProgressBar):SetAmount(GOLD / TREASURY)
@@ -33,9 +33,9 @@ function hud.show()
     parts.find(bar, "Settings", TButton).OnClick:AddListener(function()
       require("ui.settings").open()
     end)
-    where.watch("settings", bar:Find("Settings"))
+    where.watch("settings", parts.find(bar, "Settings"))
     hud.root = root
-    hud.extras = bar:Find("Extras")
+    hud.extras = parts.find(bar, "Extras")
     print("top bar shown")
   end, function()
     hud.loading = false

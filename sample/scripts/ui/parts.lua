@@ -1,5 +1,6 @@
 -- The pieces that the screens are built of, each made one way: an object with a rectangle, placed by its middle; an
--- image or a label on it; a nine-slice frame; and a part of a template found by its path.
+-- image or a label on it; a nine-slice frame; and a part of a template found by its path, the one way every screen
+-- finds its parts.
 
 local palette = require("ui.palette")
 
@@ -55,10 +56,20 @@ function parts.paint(image, frame, color)
   image.Color = color
 end
 
--- The component of that class on the part at path below root; "" is root itself.
+-- The part at path below root ("" is root itself): its component of that class, or its transform without one. A
+-- part or a component that is not there is an error at the caller's line that names the root, the path and the class.
 function parts.find(root, path, class)
-  local t = path == "" and root.Transform or root.Transform:Find(path)
-  return t.SceneObject:GetComponent(class)
+  local base = root.Transform
+  local t = path == "" and base or base:Find(path)
+  if t == nil then
+    error(string.format("%s has no part \"%s\"", base.SceneObject.Name, path), 2)
+  end
+  if class == nil then return t end
+  local c = t.SceneObject:GetComponent(class)
+  if c == nil then
+    error(string.format("the part \"%s\" of %s has no %s", path, base.SceneObject.Name, tostring(class)), 2)
+  end
+  return c
 end
 
 return parts

@@ -124,7 +124,7 @@ end
 
 local function build(root, page)
   root:SetActive(true)
-  local panel = root.Transform:Find("Panel")
+  local panel = parts.find(root, "Panel")
   if page then
     -- The page takes the panel, which fills it; the empty root goes.
     panel:SetParent(page.Transform, false)

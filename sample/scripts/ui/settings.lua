@@ -35,7 +35,7 @@ local function wire(root)
   root:SetActive(true)
   window = parts.find(root, "Window", Mediator)
   refs = window:ExportToLuaTable()
-  where.watch("music handle", refs.music.Transform:Find("Handle"))
+  where.watch("music handle", parts.find(refs.music, "Handle"))
   where.watch("music", refs.music)
   where.watch("settings close", refs.close)
   local manager = AudioManager.instance

@@ -18,6 +18,7 @@ public partial class XTween
     {
     }
 
+    [Lua(OwnChecks = true)]
     public XTween(Tween tween) => this.tween = tween ?? throw new ArgumentException("Tween is null");
 
     /// <summary>Takes over the other wrapper's tween settings.</summary>

@@ -15,8 +15,7 @@ public static class ClientBoot
     public static void Install(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        // Content names the client's components and data assets (the entry of scene 0, the configuration).
-        TypeRegistry.RegisterAssembly(typeof(ClientBoot).Assembly);
+        RegisterContentTypes();
         // A reference to a bundle that is not open finds it where every loader looks: downloaded first.
         AssetBundle.OpenMissing = OpenByReference;
         // The local tables are read with the pass phrase of this build's settings.
@@ -25,6 +24,16 @@ public static class ClientBoot
         LoadHooks.BeforeFirstScene(Debug.LuaDebugPanel.OnLoad);
         // The main-thread queue exists before any component of scene 0 starts.
         LoadHooks.AfterFirstScene(MainThreadDispatcher.CheckInstance);
+    }
+
+    /// <summary>
+    /// The types that content names beyond the engine's: the client's components and data assets (the entry of
+    /// scene 0, the configuration) and the kits' components (a battle's timeline). The packer checks against the same.
+    /// </summary>
+    public static void RegisterContentTypes()
+    {
+        TypeRegistry.RegisterAssembly(typeof(ClientBoot).Assembly);
+        TypeRegistry.RegisterAssembly(typeof(Kelvo.Kits.Timeline.Sequence).Assembly);
     }
 
     static AssetBundle? OpenByReference(string bundleName)

@@ -62,6 +62,7 @@ public class EffectReference : Component
     }
 
     /// <summary>The created effect, created now when there is none.</summary>
+    [Lua(OwnChecks = true)]
     public SceneObject? instance
     {
         get

@@ -1,4 +1,5 @@
 using Kelvo.Engine;
+using Kelvo.Engine.Scenes;
 
 namespace Kelvo.Client.Platform;
 
@@ -16,6 +17,13 @@ public static class AndroidDevTools
 
     internal static IAndroidSide Required =>
         side ?? throw new InvalidOperationException("this host has no phone side: nothing answers the bridge's calls");
+
+    /// <summary>
+    /// The phone's side sends a message to a scene object by its name ("Receiver"), from any of its threads; it
+    /// arrives on the main thread, in the next frame, as the phone's messages do.
+    /// </summary>
+    public static void SendMessage(string objectName, string message, string argument) =>
+        Messages.Post(objectName, message, argument);
 
     public static void CallJavaStatic(string clz, string method, params object?[] args) => Required.CallStatic(clz, method, args);
 

@@ -1,3 +1,4 @@
+using Kelvo.Client.Core;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
@@ -22,6 +23,10 @@ public partial class NativeExtension : NativeExtensionBase
 
     const string DeviceIdKey = "_DeviceID";
 
+    /// <summary>The object that the bridge lives on, to which the phone sends its messages by name.</summary>
+    [LuaHidden]
+    public const string ReceiverName = "Receiver";
+
     static NativeExtension? _instance;
 
     public static NativeExtension instance
@@ -30,7 +35,7 @@ public partial class NativeExtension : NativeExtensionBase
         {
             if (_instance is not { IsAlive: true })
             {
-                var o = new SceneObject("Receiver");
+                var o = new SceneObject(ReceiverName);
                 o.KeepAcrossLoads();
                 _instance = o.AddComponent<NativeExtensionPlugin>();
             }
@@ -57,11 +62,11 @@ public partial class NativeExtension : NativeExtensionBase
 
     public static new bool IsFunc(string funcName) => instance.isFuncNative(funcName);
 
-    /// <summary>Whether the bridge has a method of that name (its operations are methods named after them).</summary>
-    public static bool ContainMethod(string method) =>
-        typeof(NativeExtension).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
-            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly)
-            .Any(m => m.Name == method);
+    /// <summary>
+    /// Whether the bridge has a method of that name, its own or one it inherits (its operations are methods named
+    /// after them).
+    /// </summary>
+    public static bool ContainMethod(string method) => RuntimeHelper.GetMethodInfos(typeof(NativeExtension), method).Length > 0;
 
     // The first id ever answered stays the installation's device id.
     static object? StickyDeviceId(object?[]? args)

@@ -62,8 +62,7 @@ public class NativeExtensionBase : Component
     Queue<Action> actionQueue = new();
     Queue<Action> running = new();
 
-    // Hidden from scripts: the bridge's static IsFunc of the same name is the one they call.
-    [LuaHidden]
+    // Scripts reach both: this one on an instance (obj:IsFunc), the bridge's static one on its class.
     public virtual object IsFunc(string funcName) => false;
 
     public virtual object? TryCallNative(string method, object?[]? args) =>

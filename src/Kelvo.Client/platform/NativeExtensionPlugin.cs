@@ -1,5 +1,6 @@
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
+using Kelvo.Engine.Scenes;
 using Kelvo.Lua;
 
 namespace Kelvo.Client.Platform;
@@ -8,7 +9,7 @@ namespace Kelvo.Client.Platform;
 /// The bridge as created: login, logout and payment answered here, in front of the phone's names, and the
 /// messages that the phone sends to "Receiver".
 /// </summary>
-public sealed class NativeExtensionPlugin : NativeExtension
+public sealed class NativeExtensionPlugin : NativeExtension, IMessageReceiver
 {
     public LuaFunction? loginCallback;
     public LuaFunction? payCallback;
@@ -44,6 +45,19 @@ public sealed class NativeExtensionPlugin : NativeExtension
     {
         if (args is { Length: > 0 } && args[0] is LuaFunction f)
             f.Call();
+    }
+
+    /// <summary>The messages that the phone sends to "Receiver" by name.</summary>
+    bool IMessageReceiver.Receive(string message, string argument)
+    {
+        switch (message)
+        {
+            case nameof(LoginCallback): LoginCallback(argument); return true;
+            case nameof(ErrorCallback): ErrorCallback(argument); return true;
+            case nameof(PayCallback): PayCallback(argument); return true;
+            case nameof(PlayMovieFinish): PlayMovieFinish(argument); return true;
+            default: return false;
+        }
     }
 
     public void LoginCallback(string msg)

@@ -83,14 +83,16 @@ public sealed class VeskSDK_AppLovinMAX : Component, ISington, IAdEvents
             Log.Error("VeskSDK_AppLovinMAX Already Exist");
             return;
         }
-        videoMap[id] = new VeskSDK_AppLovinMax_VideoNative(type, id, callback, error);
-        switch (type)
+        // Refused before the unit is recorded: a unit that never loads would keep its id blocked.
+        Action<string> load = type switch
         {
-            case VeskSDK_AppLovinMAXVideoType.Reward: service.LoadRewardedAd(id); break;
-            case VeskSDK_AppLovinMAXVideoType.FullScreen: service.LoadInterstitial(id); break;
-            case VeskSDK_AppLovinMAXVideoType.RewardFullScreen: service.LoadRewardedInterstitialAd(id); break;
-            default: throw new ArgumentOutOfRangeException(nameof(type), type, "the ad kinds are Reward 0, FullScreen 1 and RewardFullScreen 2");
-        }
+            VeskSDK_AppLovinMAXVideoType.Reward => service.LoadRewardedAd,
+            VeskSDK_AppLovinMAXVideoType.FullScreen => service.LoadInterstitial,
+            VeskSDK_AppLovinMAXVideoType.RewardFullScreen => service.LoadRewardedInterstitialAd,
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "the ad kinds are Reward 0, FullScreen 1 and RewardFullScreen 2"),
+        };
+        videoMap[id] = new VeskSDK_AppLovinMax_VideoNative(type, id, callback, error);
+        load(id);
     }
 
     public void LoadFullScreenVideo(string id, Action<VeskSDK_AppLovinMax_VideoNative>? callback, Action<string, int>? error) =>

@@ -9,7 +9,8 @@ namespace Kelvo.Client.Platform;
 /// <summary>
 /// The crash-report wrapper: every error of the log becomes an exception, and after each frame's updates the first
 /// waiting one is raised and handed to the agent as unhandled, one per frame. It is caught here, so a report never
-/// ends the game, and the hook ignores the wrapper's own raising, so a report never queues another.
+/// ends the game, and the hook ignores the wrapper's own raising, so a report never queues another. Only the first
+/// report of each distinct error waits, at most <see cref="MaxWaiting"/> at once; the rest are counted.
 /// </summary>
 [Lua]
 public sealed class VeskSDK_Bugly : Component, ISington
@@ -20,7 +21,16 @@ public sealed class VeskSDK_Bugly : Component, ISington
 
     static ICrashAgent? agent;
 
+    /// <summary>Reports that may wait to be raised; more than one error a frame would otherwise never catch up.</summary>
+    [LuaHidden]
+    public const int MaxWaiting = 64;
+
+    /// <summary>Distinct errors reported in one run of the process, at most.</summary>
+    [LuaHidden]
+    public const int MaxDistinct = 256;
+
     readonly Queue<BuglyCustomException> needReported = new();
+    readonly ReportGate gate = new(nameof(VeskSDK_Bugly), MaxDistinct);
     bool hooked;
     bool raising;
 
@@ -49,9 +59,18 @@ public sealed class VeskSDK_Bugly : Component, ISington
     {
         if (entry.Level != LogLevel.Error || raising)
             return;
+        bool room;
+        lock (needReported)
+            room = needReported.Count < MaxWaiting;
+        if (!gate.Admit(entry.Message, room))
+            return;
         lock (needReported)
             needReported.Enqueue(new BuglyCustomException(entry.Message, entry.StackTrace));
     }
+
+    /// <summary>Errors not reported: repeats of one already reported, and those that found no room.</summary>
+    [LuaHidden]
+    public int droppedReports => gate.Dropped;
 
     protected override void OnLateFrame()
     {

@@ -7,8 +7,10 @@ namespace Kelvo.Client.Resources;
 
 /// <summary>
 /// The reference-counted cache of asset bundles. A request counts once on every bundle it depends on and a release
-/// gives exactly those counts back; a bundle whose count is back to zero is unloaded, with everything loaded from
-/// it, after the frame's updates. At most <see cref="maxLoaderNum"/> files open at once, in order of arrival.
+/// gives exactly those counts back: the one on the bundle itself at once, the others when the bundle unloads, so a
+/// lock keeps what the bundle's objects were made from. A bundle whose count is back to zero is unloaded, with
+/// everything loaded from it, after the frame's updates. At most <see cref="maxLoaderNum"/> files open at once, in
+/// order of arrival.
 /// </summary>
 [Lua]
 public sealed partial class AssetBundleManager : Component, ISington
@@ -112,7 +114,11 @@ public sealed partial class AssetBundleManager : Component, ISington
         r.Complete?.Invoke(abMap[r.Name]);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => UnloadAll();
+
+    /// <summary>The step that runs when the manager is destroyed: every bundle unloaded with what was loaded from it.</summary>
+    [Lua(Name = "OnDestroy")]
+    public void UnloadAll()
     {
         foreach (var entry in abMap.Values)
             entry.ab?.Unload(true);

@@ -23,6 +23,11 @@ public sealed partial class HTTPBreakPointLoader : Component
     volatile int state;
     volatile bool keepGoing = true;
 
+    // The newest transfer, written on the main thread under the lock; an older one that is still ending says nothing
+    // of its outcome.
+    Transfer? latest;
+    readonly object reporting = new();
+
     public string url = "";
     public string to = "";
     public Action<float>? progress;
@@ -117,10 +122,6 @@ public sealed partial class HTTPBreakPointLoader : Component
         dowloadThread = new Thread(transfer.Run) { IsBackground = true, Name = "download " + Path.GetFileName(to) };
         dowloadThread.Start();
     }
-
-    // The newest transfer; an older one that is still ending says nothing of its outcome.
-    Transfer? latest;
-    readonly object reporting = new();
 
     void Report(Transfer transfer, int outcome)
     {

@@ -43,4 +43,5 @@ using Kelvo.Lua;
     typeof(Animator), typeof(AnimatorStateInfo), typeof(AnimatorController),
     // The tween facade's option codes, so that scripts write Engine.Ease.OutBack rather than 27.
     typeof(Ease), typeof(LoopType), typeof(UpdateType), typeof(RotateMode), typeof(AxisConstraint), typeof(ScrambleMode),
-    typeof(PathType), typeof(PathMode))]
+    typeof(PathType), typeof(PathMode),
+    typeof(Kelvo.Kits.Timeline.Sequence), typeof(Kelvo.Kits.Timeline.SequenceTrack))]

@@ -97,13 +97,18 @@ internal sealed class DesktopAndroid(string dataPath, WebAddress web) : IAndroid
         }
     }
 
-    // No movie plays here; the end is reported at once, from another thread, as the phone reports it.
+    // No movie plays here; its end is reported at once, from another thread, by the message the phone sends to
+    // "Receiver" when a movie ends.
     static object? PlayMovie(object?[] args)
     {
-        if (args is not [string file, bool, NativeExtension.EventListener listener])
+        if (args is not [string file, bool, NativeExtension.EventListener])
             throw new ArgumentException("playMovie takes a file name, a skip flag and a listener");
         Log.Info($"desktop stand-in: the movie {file} is not played");
-        var thread = new Thread(() => listener.callback("")) { IsBackground = true, Name = "movie listener" };
+        var thread = new Thread(() => AndroidDevTools.SendMessage(NativeExtension.ReceiverName, "PlayMovieFinish", file))
+        {
+            IsBackground = true,
+            Name = "movie listener",
+        };
         thread.Start();
         thread.Join();
         return null;

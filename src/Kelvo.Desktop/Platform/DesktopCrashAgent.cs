@@ -8,6 +8,8 @@ namespace Kelvo.Desktop.Platform;
 /// <summary>
 /// A crash-report agent that keeps its reports on disk: each is a text file in "crash_reports" of the data folder,
 /// with the channel, version, user, scene, extras, message and stack (script frames included). Nothing is sent.
+/// Each run writes the first report of each distinct error, at most <see cref="MaxFiles"/> files; the rest are
+/// counted and the count is logged.
 /// </summary>
 internal sealed class DesktopCrashAgent(string dataPath) : ICrashAgent
 {
@@ -16,6 +18,14 @@ internal sealed class DesktopCrashAgent(string dataPath) : ICrashAgent
     string appId = "", channel = "", version = "", user = "", deviceModel = "", deviceId = "";
     int scene;
     int written;
+
+    /// <summary>Report files one run writes at most.</summary>
+    public const int MaxFiles = 100;
+
+    readonly ReportGate gate = new("crash agent", MaxFiles);
+
+    /// <summary>Reports not written: repeats, and those beyond the cap.</summary>
+    public int Dropped => gate.Dropped;
 
     public string Folder => Path.Combine(dataPath, "crash_reports");
 
@@ -63,6 +73,8 @@ internal sealed class DesktopCrashAgent(string dataPath) : ICrashAgent
 
     void Write(string kind, string name, string message, string stack)
     {
+        if (!gate.Admit(kind + "\n" + name + "\n" + message + "\n" + stack))
+            return;
         var text = new StringBuilder()
             .Append("kind: ").AppendLine(kind)
             .Append("app: ").AppendLine(appId)

@@ -104,6 +104,7 @@ public static class StoredFields
         // A nested plain class or struct of stored fields.
         if (t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
             return false;
-        return t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null;
+        // Made as reading makes it: through a parameterless constructor of any visibility.
+        return t.IsValueType || t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
     }
 }

@@ -1,5 +1,6 @@
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Engine.Timing;
 
 namespace Kelvo.Kits.Timeline;
@@ -11,26 +12,36 @@ namespace Kelvo.Kits.Timeline;
 /// </summary>
 public sealed class Sequence : Component
 {
-    readonly List<SequenceTrack> tracks = [];
+    // Content: a template holds the tracks, each with its owner and its events (components in the same template).
+    // Not readonly, which the serializer would skip.
+#pragma warning disable IDE0044
+    [Stored]
+    List<SequenceTrack?> tracks = [];
+#pragma warning restore IDE0044
+    [Stored]
+    float length;
+    [Stored]
+    float speed = 1f;
     float time;
 
-    public IReadOnlyList<SequenceTrack> Tracks => tracks;
+    public IReadOnlyList<SequenceTrack?> Tracks => tracks;
 
     /// <summary>Seconds; grows to hold every event added.</summary>
     public float Length
     {
-        get;
-        set => field = float.IsFinite(value) ? MathF.Max(0, value) : field;
+        get => float.IsFinite(length) ? MathF.Max(0, length) : 0;
+        set => length = float.IsFinite(value) ? MathF.Max(0, value) : length;
     }
 
     /// <summary>Time units per second; negative speeds count as their size.</summary>
     public float Speed
     {
-        get;
-        set => field = float.IsFinite(value) ? value : field;
-    } = 1f;
+        get => float.IsFinite(speed) ? speed : 1f;
+        set => speed = float.IsFinite(value) ? value : speed;
+    }
 
     /// <summary>When set, the sequence plays on unscaled time.</summary>
+    [field: Stored]
     public bool IgnoreTimeScale { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -55,6 +66,22 @@ public sealed class Sequence : Component
     }
 
     internal void Lengthen(float end) => Length = MathF.Max(Length, end);
+
+    // A sequence read from content claims its tracks and their events, and is long enough to hold them.
+    protected override void OnCreate()
+    {
+        foreach (var track in tracks)
+        {
+            if (track == null)
+                continue;
+            track.Sequence = this;
+            foreach (var e in track.Events)
+            {
+                if (e != null)
+                    track.Claim(e);
+            }
+        }
+    }
 
     /// <summary>Starts playing from where the time is; from a pause, resumes the events.</summary>
     public void Play()
@@ -127,13 +154,16 @@ public sealed class Sequence : Component
         IsMovingBackward = to < from;
         for (var i = 0; i < tracks.Count; i++)
         {
-            var track = tracks[i];
+            if (tracks[i] is not { } track)
+                continue;
             var events = track.Events;
             for (var j = 0; j < events.Count; j++)
             {
+                if (events[j] is not { } ev)
+                    continue;
                 try
                 {
-                    Visit(events[j], track, from, to);
+                    Visit(ev, track, from, to);
                 }
                 catch (Exception e)
                 {
@@ -171,7 +201,8 @@ public sealed class Sequence : Component
                 Finish(e); // arrived at the end going forward
             return;
         }
-        var skipped = (from < start && to > end) || (from > end && to < start);
+        // Going back from exactly the end passes over the event too: arriving there forward finished it.
+        var skipped = (from < start && to > end) || (from >= end && to < start);
         if (!e.HasTriggered && skipped)
         {
             // Passed over in one move: it still happens, from the edge it was entered at.
@@ -195,9 +226,11 @@ public sealed class Sequence : Component
     {
         foreach (var track in tracks)
         {
+            if (track == null)
+                continue;
             foreach (var e in track.Events)
             {
-                if (!e.IsAlive || !e.HasTriggered)
+                if (e is not { IsAlive: true, HasTriggered: true })
                     continue;
                 try
                 {

@@ -1,4 +1,5 @@
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 
 namespace Kelvo.Kits.Timeline;
 
@@ -10,15 +11,27 @@ namespace Kelvo.Kits.Timeline;
 /// </summary>
 public abstract class TimelineEvent : Component
 {
-    /// <summary>Seconds from the sequence's start.</summary>
-    public float StartTime { get; set; }
+    // Stored as content gives them; read through the properties, which keep them finite and not negative.
+    [Stored]
+    float startTime;
+    [Stored]
+    float length;
 
-    /// <summary>Seconds; at least a frame's worth of zero is allowed (a moment).</summary>
+    /// <summary>Seconds from the sequence's start.</summary>
+    public float StartTime
+    {
+        get => Sane(startTime);
+        set => startTime = Sane(value);
+    }
+
+    /// <summary>Seconds; zero is allowed (a moment).</summary>
     public float Length
     {
-        get;
-        set => field = float.IsFinite(value) ? MathF.Max(0, value) : 0;
+        get => Sane(length);
+        set => length = Sane(value);
     }
+
+    static float Sane(float v) => float.IsFinite(v) ? MathF.Max(0, v) : 0;
 
     public float EndTime => StartTime + Length;
 

@@ -1,5 +1,4 @@
 using Kelvo.Engine.Assets;
-using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 
 namespace Kelvo.Packer.Output;
@@ -14,7 +13,7 @@ public static class UpdateSet
 {
     public static void Write(string source, string output)
     {
-        TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Core.AppConfig).Assembly);
+        Kelvo.Client.Core.ClientBoot.RegisterContentTypes();
         var problems = new Problems();
         var modules = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var packaged = Packer.Build(source, problems, modules);

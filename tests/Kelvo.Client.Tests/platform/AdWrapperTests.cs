@@ -130,4 +130,21 @@ public sealed class AdWrapperTests : ScriptTest
         Assert.Same(wrapper, VeskSDK_AppLovinMAX.instance);
         Assert.True(wrapper.adSDKInitComplete);
     }
+
+    [Fact]
+    public void A_load_with_an_ad_kind_that_does_not_exist_raises_and_leaves_the_id_free()
+    {
+        var lua = Start();
+        VeskSDK_AppLovinMAX.instance.Init(null);
+        ads.Events!.OnSdkInitializedEvent();
+        Run("""
+            local ok, e = pcall(function() VeskSDK_AppLovinMAX.instance:LoadAd("u4", 7, nil, nil) end)
+            refused = not ok and tostring(e)
+            VeskSDK_AppLovinMAX.instance:LoadAd("u4", VeskSDK_AppLovinMAXVideoType.FullScreen, nil,
+              function(msg, code) blocked = msg .. code end)
+            """);
+        Assert.Contains("the ad kinds are Reward 0, FullScreen 1 and RewardFullScreen 2", (string)lua.DoString("return refused")!);
+        Assert.Null(lua.DoString("return blocked"));
+        Assert.Equal(["load interstitial u4"], ads.Requests);
+    }
 }

@@ -4,6 +4,7 @@ using Kelvo.Client.Tests.Script;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Core;
 using Kelvo.Engine.Scenes;
+using Kelvo.Lua;
 
 namespace Kelvo.Client.Tests.Platform;
 
@@ -53,8 +54,6 @@ public sealed class BridgeTests : ScriptTest
         Assert.Empty(side.Calls);
         Assert.Equal((1, 0, -1, null), (NativeExtension.GetValue("sdk_value"), NativeExtension.GetValue("social_type"), NativeExtension.GetValue("sdk_name"), NativeExtension.GetValue("other")));
         Assert.False(NativeExtension.IsFunc("Login"));
-        Assert.True(NativeExtension.ContainMethod("GetImei"));
-        Assert.False(NativeExtension.ContainMethod("Login"));
         var mac = Assert.IsType<string>(NativeExtension.TryCall("GetMacByNetworkInterface", []));
         Assert.True(mac == "NULL" || mac.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F'), mac);
     }
@@ -99,6 +98,33 @@ public sealed class BridgeTests : ScriptTest
         Game.Frame();
         Assert.False(AudioListener.Pause);
         Assert.Single(Infos, "PlayMovieFinish");
+    }
+
+    [Fact]
+    public void The_phones_messages_reach_receiver_by_name_on_the_main_thread_in_the_next_frame()
+    {
+        var plugin = (NativeExtensionPlugin)NativeExtension.instance;
+        var lua = Start();
+        plugin.payCallback = (LuaFunction)lua.DoString("paid = {}; return function(m) paid[#paid + 1] = m end")!;
+        AudioListener.Pause = true;
+        var t = new Thread(() =>
+        {
+            AndroidDevTools.SendMessage("Receiver", "PayCallback", "order 7");
+            AndroidDevTools.SendMessage("Receiver", "LoginCallback", "user 1");
+            AndroidDevTools.SendMessage("Receiver", "PlayMovieFinish", "");
+            AndroidDevTools.SendMessage("Receiver", "NoSuchMessage", "");
+            AndroidDevTools.SendMessage("Nobody", "PayCallback", "");
+        });
+        t.Start();
+        t.Join();
+        Assert.DoesNotContain(Infos, i => i.StartsWith("PayCallback"));
+        Game.Frame();
+        Assert.Equal(["PayCallback ->order 7", "LoginCallback ->user 1", "PlayMovieFinish"], Infos.Where(i => i.Contains("Callback") || i == "PlayMovieFinish"));
+        Assert.Equal("order 7", lua.DoString("return table.concat(paid, ',')"));
+        Assert.False(AudioListener.Pause);
+        var warnings = Game.Logged.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Contains("message NoSuchMessage: Receiver has no receiver for it", warnings);
+        Assert.Contains("message PayCallback: there is no object named Nobody", warnings);
     }
 
     [Fact]
@@ -165,5 +191,19 @@ public sealed class BridgeTests : ScriptTest
             """);
         Assert.Contains(side.Calls, c => c.Method == "android.os.VibrationEffect.createWaveform");
         Assert.Same(QRCodeTool.tex_Result, Lua.DoString("return qr"));
+    }
+
+    [Theory]
+    [InlineData("GetImei", true)]
+    [InlineData("InitSDKS", true)]
+    [InlineData("GetMacByNetworkInterface", true)]
+    [InlineData("GetValueNative", true)]
+    [InlineData("TryCallNative", true)]
+    [InlineData("Login", false)]
+    [InlineData("NoSuchMethod", false)]
+    public void ContainMethod_finds_the_bridges_own_and_inherited_methods(string method, bool expected)
+    {
+        Start();
+        Assert.Equal(expected, Run($"return NativeExtension.ContainMethod('{method}')"));
     }
 }

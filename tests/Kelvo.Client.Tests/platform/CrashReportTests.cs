@@ -98,4 +98,53 @@ public sealed class CrashReportTests : IDisposable
         BuglyHelper.SetExtra("guild", "north");
         Assert.Equal(new Dictionary<string, string> { ["guild"] = "north" }, agent.Extras!());
     }
+
+    /// <summary>A host whose script errors reach the log, as the game's do.</summary>
+    Kelvo.Lua.LuaState Scripts()
+    {
+        var lua = new Kelvo.Lua.LuaState { ErrorListener = Kelvo.Client.Script.Logger.LogError };
+        Kelvo.Client.LuaBindings.Register(lua);
+        lua.DoString("VeskSDK_Bugly.instance:Init()", "setup");
+        game.Frame();
+        return lua;
+    }
+
+    [Fact]
+    public void An_error_repeated_every_frame_is_reported_once_and_its_repeats_counted()
+    {
+        using var lua = Scripts();
+        for (var i = 0; i < 300; i++)
+        {
+            lua.DoString("local shop = nil; shop.open = true", "ui.shop");
+            game.Frame();
+        }
+        game.Frames(3);
+        var report = Assert.Single(agent.Unhandled);
+        Assert.Contains("attempt to index", report.Message);
+        Assert.Equal(299, VeskSDK_Bugly.instance.droppedReports);
+        // The count is told at the first drop and at 10 and 100, not at every one.
+        Assert.Equal(
+            ["[VeskSDK_Bugly] 1 error", "[VeskSDK_Bugly] 10 error", "[VeskSDK_Bugly] 100 error"],
+            game.Logged.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("[VeskSDK_Bugly]", StringComparison.Ordinal))
+                .Select(e => e.Message[..e.Message.IndexOf(" reports", StringComparison.Ordinal)]));
+    }
+
+    [Fact]
+    public void More_distinct_errors_than_one_a_frame_wait_no_more_than_the_bound()
+    {
+        using var lua = Scripts();
+        // Three new errors a frame and one raised: the waiting reports grow by two a frame until 64 wait, after
+        // which one a frame finds room. Over 100 frames: 31 x 3, then 2, then 68 x 1 let through.
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var kind in "abc")
+                lua.DoString($"error('distinct {kind}{i}')", "raise");
+            game.Frame();
+        }
+        Assert.Equal(100, agent.Unhandled.Count);
+        game.Frames(100);
+        Assert.Equal(31 * 3 + 2 + 68, agent.Unhandled.Count);
+        Assert.Equal(300 - agent.Unhandled.Count, VeskSDK_Bugly.instance.droppedReports);
+        Assert.Equal(agent.Unhandled.Count, agent.Unhandled.Select(e => e.Message).Distinct().Count());
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvo.Client.Core;
+using Kelvo.Client.Resources;
 using Kelvo.Engine.Scenes;
 using Kelvo.Kits.Tweening;
 
@@ -115,5 +116,59 @@ public sealed class ScriptValueTests : ScriptTest
             return RuntimeHelper.Invoke(r, AppConfigCompareResult, "MemberwiseClone", {}) == nil
               and RuntimeHelper.Invoke(r, AppConfigCompareResult, "ToString", {}) == nil
             """));
+    }
+
+    [Theory]
+    [InlineData("XTween(nil)", "Tween is null")]
+    [InlineData("""
+        local o = Engine.SceneObject("effect")
+        local r = o:AddComponent(EffectReference)
+        Engine.EngineObject.DestroyImmediate(o)
+        return r.instance
+        """, "EffectReference is null，该对象已经被释放")]
+    public void A_members_own_message_for_a_missing_or_destroyed_object_reaches_the_script(string code, string message)
+    {
+        var error = (string)Run($"local ok, e = pcall(function() {code} end); return e")!;
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("expected", error);
+    }
+
+    [Fact]
+    public void Members_made_script_facing_are_reachable()
+    {
+        Assert.Equal(true, Run("""
+            return NativeExtension.instance:IsFunc("GetOAID") == false and NativeExtension.IsFunc("GetOAID") == false
+            """));
+        AssetBundleManager.instance.abMap["stale"] = new ABCache { abName = "stale" };
+        Assert.Equal(0.0, Run("local m = AssetBundleManager.instance; m:OnDestroy(); return #m.abMap"));
+        Assert.Empty(AssetBundleManager.instance.abMap);
+    }
+
+    [Fact]
+    public void Scripts_play_pause_seek_and_stop_a_timeline_and_a_move_set_back_from_its_end_returns_its_owner()
+    {
+        var battle = new SceneObject("charge");
+        var unit = new SceneObject("unit");
+        var sequence = battle.AddComponent<Kelvo.Kits.Timeline.Sequence>();
+        var dash = battle.AddComponent<Kelvo.Client.Battle.FForwardMoveEvent>();
+        dash.curveObject = new Kelvo.Client.Battle.MoveCurveObject { curve = Kelvo.Engine.Animation.AnimationCurve.Linear(0, 0, 1, 2) };
+        sequence.AddTrack(null).Add(dash, 0.5f, 0.5f);
+        Lua.SetGlobal("sequence", sequence);
+        Lua.SetGlobal("unit", unit);
+
+        Run("sequence.Tracks[1].Owner = unit; sequence:Play()");
+        Game.Frames(2, 0.25f);
+        Assert.Equal(true, Run("sequence:Pause(); return sequence.IsPlaying == false and sequence.CurrentTime == 0.5"));
+        Game.Frames(2, 0.25f);
+        Assert.Equal(0.5f, sequence.CurrentTime);
+        Run("sequence:Play()");
+        Game.Frames(3, 0.25f);
+        Assert.Equal(false, Run("return sequence.IsPlaying"));
+        Assert.Equal(new Vector3(0, 0, 2), unit.Transform.Position);
+
+        Run("sequence:SetCurrentTime(0)");
+        Assert.Equal(Vector3.Zero, unit.Transform.Position);
+        Run("sequence:SetCurrentTime(0.75); sequence:Stop()");
+        Assert.Equal(0.0, Run("return sequence.CurrentTime"));
     }
 }

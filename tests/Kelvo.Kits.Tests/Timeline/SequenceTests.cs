@@ -1,4 +1,6 @@
+using Kelvo.Engine.Assets;
 using Kelvo.Engine.Scenes;
+using Kelvo.Engine.Serialization;
 using Kelvo.Kits.Timeline;
 using Kelvo.Testing;
 
@@ -35,6 +37,43 @@ public sealed class SequenceTests : IDisposable
         sequence.AddTrack(owner).Add(probe, start, length);
         sequence.Length = total;
         return (sequence, probe, owner);
+    }
+
+    [Fact]
+    public void Going_back_from_exactly_an_events_end_passes_over_it()
+    {
+        var (sequence, probe, _) = Make(0.5f, 0.5f, total: 1);
+        sequence.Play();
+        game.Frames(4, 0.25f);
+        probe.Heard.Clear();
+        sequence.SetCurrentTime(0);
+        Assert.Equal(["trigger 0.5", "step 0", "finish"], probe.Heard);
+    }
+
+    [Fact]
+    public void A_copy_of_a_sequence_holds_its_tracks_owners_and_event_times_and_plays()
+    {
+        TypeRegistry.Register(typeof(Sequence));
+        TypeRegistry.Register(typeof(Probe));
+        var battle = new SceneObject("Battle");
+        var unit = new SceneObject("Unit");
+        unit.Transform.SetParent(battle.Transform, false);
+        var original = battle.AddComponent<Sequence>();
+        original.AddTrack(unit).Add(battle.AddComponent<Probe>(), 0.25f, 0.5f);
+        original.Length = 2;
+
+        var copy = Template.Clone(battle);
+        var sequence = copy.GetComponent<Sequence>()!;
+        var track = Assert.Single(sequence.Tracks)!;
+        Assert.Same(copy.Transform.Find("Unit")!.SceneObject, track.Owner);
+        var probe = Assert.IsType<Probe>(Assert.Single(track.Events));
+        Assert.Same(copy, probe.SceneObject);
+        Assert.Equal((0.25f, 0.5f, 2f), (probe.StartTime, probe.Length, sequence.Length));
+        Assert.Same(sequence, probe.Sequence);
+        Assert.Same(track.Owner, probe.Owner);
+
+        sequence.SetCurrentTime(0.5f);
+        Assert.Equal(["trigger 0.25", "step 0.25"], probe.Heard);
     }
 
     [Fact]
