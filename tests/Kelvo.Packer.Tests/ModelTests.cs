@@ -204,6 +204,30 @@ public sealed class ModelTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { """{"asset": {"version": "3.0"}, "scenes": [{"nodes": []}]}""", "glTF version 3.0 is not one this packer reads" },
+        {
+            """{"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": ["""
+                + string.Join(",", Enumerable.Range(0, 20_000).Select(i => i < 19_999 ? $"{{\"children\": [{i + 1}]}}" : "{}")) + "]}",
+            "the node hierarchy is deeper than 256 levels"
+        },
+        { """{"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"children": [1]}, {"children": [0]}]}""", "the nodes must form a tree" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"loop\": \"yes\"},"), "\"loop\" of the extras should be true or false, not \"yes\"" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"events\": [{\"function\": \"Hit\", \"time\": \"soon\"}]},"), "\"time\" of event Hit should be a number, not \"soon\"" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"events\": {\"function\": 1}},"), "the extras' \"events\" should be a list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_model_is_a_problem_naming_it(string text, string why)
+    {
+        src.Write("bundles/models/hand.gltf", text);
+        File.WriteAllBytes(Path.Combine(src.Root, "bundles/models/hand.bin"), HandBuffer());
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
+        Assert.Contains(e.Problems, p => p.Contains("bundles/models/hand.gltf") && p.Contains(why));
+    }
+
     [Theory]
     [InlineData("{ this is no json", "not a glTF file that can be read")]
     [InlineData("""{"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"mesh": 0}], "meshes": [{"name": "dots", "primitives": [{"attributes": {"POSITION": 0}, "mode": 0}]}], "buffers": [{"byteLength": 12, "uri": "data:application/octet-stream;base64,AAAAAAAAAAAAAAAA"}], "bufferViews": [{"buffer": 0, "byteLength": 12}], "accessors": [{"bufferView": 0, "componentType": 5126, "count": 1, "type": "VEC3", "min": [0,0,0], "max": [0,0,0]}]}""", "only triangle lists")]
