@@ -118,6 +118,10 @@ public sealed class PackerTests : IDisposable
     [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml, scenes/start.scene.yaml, scenes/start.scene.yaml]\n", "scenes/start.scene.yaml is listed 3 times")]
     [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nlayers:\n  - {index: 8, name: Character}\n  - {index: 8, name: Other}\n", "layer 8 is named 2 times")]
     [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nlayers:\n  - {index: 8, name: Character}\n  - {index: 9, name: Character}\n", "the name Character is given to 2 layers")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='2' height='2'><image href='file:///etc/hostname' width='2' height='2'/></svg>", "far.svg: refers to <image href=\"file:///etc/hostname\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='2' height='2'><image xlink:href='http://127.0.0.1:9/x.png' width='2' height='2'/></svg>", "refers to <image xlink:href=\"http://127.0.0.1:9/x.png\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><image href='missing.png' width='2' height='2'/></svg>", "refers to <image href=\"missing.png\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><rect width='2' height='2' style='fill: url(http://127.0.0.1:9/p)'/></svg>", "refers to <rect style=")]
     public void Bad_sources_fail_with_file_and_line_and_write_nothing(string file, string text, string expected)
     {
         src.Write(file, text);
