@@ -122,6 +122,8 @@ public sealed class PackerTests : IDisposable
     [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='2' height='2'><image xlink:href='http://127.0.0.1:9/x.png' width='2' height='2'/></svg>", "refers to <image xlink:href=\"http://127.0.0.1:9/x.png\">")]
     [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><image href='missing.png' width='2' height='2'/></svg>", "refers to <image href=\"missing.png\">")]
     [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><rect width='2' height='2' style='fill: url(http://127.0.0.1:9/p)'/></svg>", "refers to <rect style=")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    position: [1e40, 0, 0]\n", "soldier.template.yaml:3: object.position.X: \"1e40\" is beyond the range of a Single")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    components:\n      - type: Kelvo.Engine.Canvas.RectTransform\n        fields:\n          pivot: [1e40, 0]\n", "is beyond the range of a Single")]
     public void Bad_sources_fail_with_file_and_line_and_write_nothing(string file, string text, string expected)
     {
         src.Write(file, text);

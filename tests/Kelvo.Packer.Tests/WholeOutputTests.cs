@@ -110,4 +110,14 @@ public sealed class HostileSourceTests : IDisposable
         Assert.Contains(e.Problems, p => p.Contains(expected, StringComparison.Ordinal));
         Assert.False(Directory.Exists(output));
     }
+
+    [Fact]
+    public void A_yaml_source_that_is_not_utf8_is_a_problem_with_its_line_not_a_silent_replacement()
+    {
+        var bytes = "objects:\n  - name: S\n    components: []\n  - name: "u8.ToArray().Concat(new byte[] { 0xC3, 0x28, (byte)'\n' }).ToArray();
+        Directory.CreateDirectory(Path.Combine(src.Root, "bundles/units"));
+        File.WriteAllBytes(Path.Combine(src.Root, "bundles/units/soldier.template.yaml"), bytes);
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
+        Assert.Contains(e.Problems, p => p.StartsWith("bundles/units/soldier.template.yaml:4: not UTF-8 text", StringComparison.Ordinal));
+    }
 }
