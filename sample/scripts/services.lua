@@ -4,10 +4,11 @@
 -- debug panel lists a few of the sample's options.
 
 -- hosts: where the sample's server answers (the update server's own address).
-local services = { coins = 0, hosts = require("update.config").hosts }
+local services = { hosts = require("update.config").hosts }
 
 local palette = require("ui.palette")
 local parts = require("ui.parts")
+local wallet = require("wallet")
 local where = require("where")
 
 local PROBE = "617070636f6e666967.ab" -- the update server's configuration: small, and always served
@@ -20,7 +21,7 @@ local status -- the bar's line of text
 -- A button of the services' bar or a card: a colour, a label, and what a tap does.
 local function button(parent, text, x, y, color, click)
   local image = parts.image(parent, "Button " .. text, color, x, y, 160, 44)
-  local b = image.SceneObject:AddComponent(Engine.Button)
+  local b = image.SceneObject:AddComponent(TButton)
   b.TargetGraphic = image
   b.OnClick:AddListener(click)
   parts.label(image, text, 20)
@@ -59,16 +60,17 @@ function services.checkServer(done)
   end)
 end
 
--- A rewarded ad: loaded, shown, and the reward counted when the ad network confirms it.
+-- A rewarded ad: loaded, shown, and the reward added to the player's gold when the ad network confirms it.
 function services.watchAd()
   say("loading an ad")
   VeskSDK_AppLovinMAX.instance:LoadAwardVideo(AD_UNIT, "", "coins", 50, "", function(video)
+    local rewarded = false
     video:Play(function(event)
       if event == "RewardVerify" then
-        services.coins = services.coins + 50
-        say("reward: 50 coins, " .. services.coins .. " in all")
+        rewarded = true
+        say("reward: 50 coins, " .. wallet.add(50) .. " in all")
       elseif event == "Close" then
-        if services.coins == 0 then
+        if not rewarded then
           say("the ad was closed before its end: no reward")
         end
       end
@@ -119,10 +121,10 @@ local function debugOptions()
     LuaHelper.isSimualteWeakNet = on
     say("weak network " .. (on and "on" or "off"))
   end)
-  LuaDebugPanel.AddNumberRangeOption("Sample", "Coins", services.coins, function(v)
-    services.coins = v
-    say("coins set to " .. v)
-  end, { 0, 1000 }, 50)
+  LuaDebugPanel.AddNumberRangeOption("Sample", "Gold", wallet.gold, function(v)
+    wallet.add(v - wallet.gold)
+    say("gold set to " .. v)
+  end, { 0, 100000 }, 50)
   LuaDebugPanel.AddStringOption("Sample", "Greeting", "hello", function(v)
     say("greeting: " .. v)
   end)

@@ -10,7 +10,7 @@ public sealed class SampleLoadTests : SampleTest
     public SampleLoadTests()
     {
         OpenSample();
-        SampleContent.WriteScripts(Downloaded, ["ui.hud", "ui.hero", "ui.parts", "ui.palette", "where", "frame"]);
+        SampleContent.WriteScripts(Downloaded, ["ui.hud", "ui.hero", "ui.parts", "ui.palette", "where", "frame", "wallet"]);
         ScriptFiles.ModuleFile(Downloaded, "net.link", "return { name = 'Ayla' }");
         Start();
     }

@@ -81,6 +81,10 @@ public sealed class SampleScreensTests : SampleTest
         var update = StartScreens(SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
         FramesUntil("guide shown");
         Assert.Equal("Ayla", Label(Find("Hud/Bar"), "Name"));
+        // The bar shows the player's gold as it changes (a rewarded ad adds to it).
+        Assert.Equal("12480", Label(Find("Hud/Bar"), "Gold/Count"));
+        Run("require('wallet').add(50)");
+        Assert.Equal("12530", Label(Find("Hud/Bar"), "Gold/Count"));
         var (map, hud) = (Find("WorldMap").SceneObject, Find("Hud").SceneObject);
         Assert.False(update.ActiveSelf);
 

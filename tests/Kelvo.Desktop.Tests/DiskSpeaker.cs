@@ -7,8 +7,10 @@ namespace Kelvo.Desktop.Tests;
 
 /// <summary>
 /// The real SDL device on SDL's disk driver, which writes what would reach the speakers to a file. That driver plays
-/// in real time, so a recording waits (bounded) for the device to take what was queued; the speed-up hint keeps it
-/// short. Disposing it puts SDL's audio hints back and removes the file.
+/// by the real clock and the mixer feeds it what it takes, so a recording plays the game on (bounded) until the
+/// device has taken the sound it should hold. It plays at the speed of real speakers: sped up, its lead of 50 ms of
+/// sound would last a few milliseconds, less than a busy machine may keep the test waiting, and the recording would
+/// hold gaps that a player never hears. Disposing it puts SDL's audio hints back and removes the file.
 /// </summary>
 internal sealed class DiskSpeaker : IDisposable
 {
@@ -19,7 +21,6 @@ internal sealed class DiskSpeaker : IDisposable
     {
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
         SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, file);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_TIMESCALE, "0.25");
         var device = SdlAudioDevice.Open();
         Assert.NotNull(device);
         AudioMixer.Device = device;
@@ -27,13 +28,39 @@ internal sealed class DiskSpeaker : IDisposable
     }
 
     /// <summary>
-    /// Plays the game on for 0.3 seconds, waits for the device to take it all, closes the device, and answers what
-    /// reached the speakers: interleaved stereo samples at the mixer's rate.
+    /// Plays the game on in frames of 10 ms until the device has taken 0.4 seconds of sound, closes the device, and
+    /// answers what reached the speakers: interleaved stereo samples at the mixer's rate.
     /// </summary>
     public float[] Record(TestGame game, SdlAudioDevice device)
     {
-        game.Advance(0.3f, 0.01f);
-        Assert.True(SpinWait.SpinUntil(() => device.QueuedBytes == 0, TimeSpan.FromSeconds(20)), "the device never took the queued sound");
+        PlayUntil(game, 0.4f, 0.01f);
+        return Close(device);
+    }
+
+    /// <summary>
+    /// Plays frames of the given step until the device has taken the given seconds of sound since it opened, however
+    /// far the game's clock moves meanwhile (bounded by twice that time and a second).
+    /// </summary>
+    public void PlayUntil(TestGame game, float seconds, float step)
+    {
+        var taken = new FileInfo(file);
+        var bytes = (long)(seconds * AudioMixer.OutputRate) * 2 * sizeof(float);
+        var deadline = DateTime.UtcNow.AddSeconds(2 * seconds + 1);
+        while (true)
+        {
+            taken.Refresh();
+            if (taken.Exists && taken.Length >= bytes)
+                return;
+            Assert.True(DateTime.UtcNow < deadline, $"the device took {taken.Length} bytes of {bytes} in {2 * seconds + 1} s");
+            game.Frame(step);
+            // The device takes 48 frames a millisecond: a frame each is plenty, and leaves the machine to the others.
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Closes the device and answers everything it took: interleaved stereo samples at the mixer's rate.</summary>
+    public float[] Close(SdlAudioDevice device)
+    {
         AudioMixer.Device = null;
         device.Dispose();
         var bytes = File.ReadAllBytes(file);
@@ -46,7 +73,6 @@ internal sealed class DiskSpeaker : IDisposable
     {
         SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
         SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
-        SDL_ResetHint(SDL_HINT_AUDIO_DISK_TIMESCALE);
         File.Delete(file);
     }
 }

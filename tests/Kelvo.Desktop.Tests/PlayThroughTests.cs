@@ -192,7 +192,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("desktop stand-in: TEST AD for unit sample-reward");
         player.See(s => s.Find(AdOrange, 10, Middle).Count > 10_000, "the test ad's panel");
         game.WaitFor("TEST AD for unit sample-reward watched to its end");
-        game.WaitFor("[services] reward: 50 coins, 50 in all");
+        game.WaitFor("[services] reward: 50 coins, 12530 in all");
         player.See(s => s.Find(AdOrange, 10, Middle).Count < 5_000, "the test ad gone");
     }
 

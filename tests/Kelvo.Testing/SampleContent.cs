@@ -30,7 +30,7 @@ public static class SampleContent
     public static IReadOnlyList<string> ScreenModules { get; } =
     [
         "sound", "map.world", "ui.screens", "ui.hud", "ui.city", "ui.guide", "ui.settings", "ui.ranking", "ui.controls",
-        "ui.palette", "ui.parts", "ui.hero", "where", "frame",
+        "ui.palette", "ui.parts", "ui.hero", "where", "frame", "wallet",
         "net.messages", "battle.battle", "battle.squads", "battle.fight", "battle.clips", "battle.field", "battle.quality", "battle.charge",
     ];
 

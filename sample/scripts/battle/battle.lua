@@ -180,7 +180,7 @@ local function showResult(b, won)
     return string.format("%s: %d of %d standing", who, fight.standing(side), squads.SIZE)
   end
   refs.detail:GetComponent(TText).text = left(squads.SIDES[1], "Your knights") .. "\n" .. left(squads.SIDES[2], "The raiders")
-  b.leaveButton = refs.leave:GetComponent(Engine.Button)
+  b.leaveButton = refs.leave:GetComponent(TButton)
   where.watch("battle leave", refs.leave)
   b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end

@@ -75,6 +75,9 @@ local function armyList()
 end
 
 local TABS = { "army", "ranking", "build", "hero" }
+local TAB_NAMES = { army = "Army", ranking = "Ranking", build = "Build", hero = "Hero" }
+-- A tab's width and the gap after it.
+local TAB_STEP = 124
 
 local function fillOnce(key, fill)
   return function(on)
@@ -95,13 +98,25 @@ local pages = {
   end,
 }
 
+-- The template holds one tab, the model of all four: each is it or a copy of it, named and labelled, one step to the
+-- right of the one before.
+local function makeTab(model, i, key)
+  local o = i == 1 and model or Engine.Template.Clone(model, model.Transform.Parent)
+  o.Name = TAB_NAMES[key]
+  local at = parts.find(model, "", Engine.RectTransform).AnchoredPosition
+  parts.find(o, "", Engine.RectTransform).AnchoredPosition = Engine.Vector2(at.x + (i - 1) * TAB_STEP, at.y)
+  parts.find(o, "On/Label", TText).text = TAB_NAMES[key]
+  parts.find(o, "Off/Label", TText).text = TAB_NAMES[key]
+  return parts.find(o, "", Tab)
+end
+
 local function wire(root)
   root:SetActive(true)
   window = parts.find(root, "Window", Mediator)
   refs = window:ExportToLuaTable()
   tabs = {}
-  for _, key in ipairs(TABS) do
-    local tab = refs[key]:GetComponent(Tab)
+  for i, key in ipairs(TABS) do
+    local tab = makeTab(refs.tab, i, key)
     local page = refs[key .. "Page"]
     tabs[key] = tab
     tab.onSelect = function() return true end
@@ -113,7 +128,7 @@ local function wire(root)
   end
   for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
   tabs.army.isOn = true
-  refs.close:GetComponent(Engine.Button).OnClick:AddListener(city.close)
+  refs.close:GetComponent(TButton).OnClick:AddListener(city.close)
   where.watch("city close", refs.close)
   for key, tab in pairs(tabs) do where.watch("tab " .. key, tab) end
   city.root = root

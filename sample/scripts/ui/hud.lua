@@ -3,11 +3,11 @@
 
 local link = require("net.link")
 local parts = require("ui.parts")
+local wallet = require("wallet")
 local where = require("where")
 
 local hud = {}
 
-local GOLD = 12480
 local TREASURY = 20000
 
 function hud.show()
@@ -26,8 +26,12 @@ function hud.show()
     root:SetActive(hud.wanted)
     local bar = parts.find(root, "Bar")
     parts.find(bar, "Name", TText).text = link.name
-    parts.find(bar, "Gold/Count", TText).text = tostring(GOLD)
-    parts.find(bar, "Gold/Store", GreatProgressBar):SetAmount(GOLD / TREASURY)
+    local count = parts.find(bar, "Gold/Count", TText)
+    local store = parts.find(bar, "Gold/Store", GreatProgressBar)
+    wallet.watch(function(gold)
+      count.text = tostring(gold)
+      store:SetAmount(math.min(1, gold / TREASURY))
+    end)
     local coin = parts.find(bar, "Gold/Coin", TXImage)
     Loader.LoadAsset("dot", function(dot) coin.Sprite = dot end, nil, Engine.Sprite)
     parts.find(bar, "Settings", TButton).OnClick:AddListener(function()

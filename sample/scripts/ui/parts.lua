@@ -25,7 +25,7 @@ end
 
 -- A new image under parent, in one colour (or its sprite's own, tinted so).
 function parts.image(parent, name, color, x, y, width, height)
-  local g = parts.node(parent, name, x, y, width, height):AddComponent(Engine.Image)
+  local g = parts.node(parent, name, x, y, width, height):AddComponent(TXImage)
   g.Color = color
   return g
 end

@@ -45,8 +45,8 @@ local function wire(root)
   bind(refs.effects:GetComponent(TSlider), refs.effectsValue:GetComponent(TText),
     function() return manager and manager.effectVolume or 1 end,
     function(v) if manager then manager.effectVolume = v end end)
-  bindQuality(refs.quality:GetComponent(Engine.Button), refs.qualityLabel:GetComponent(TText))
-  refs.close:GetComponent(Engine.Button).OnClick:AddListener(settings.close)
+  bindQuality(refs.quality:GetComponent(TButton), refs.qualityLabel:GetComponent(TText))
+  refs.close:GetComponent(TButton).OnClick:AddListener(settings.close)
 end
 
 function settings.isOpen()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Client.Ui;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Canvas.Events;
 using Kelvo.Engine.Core;
@@ -121,7 +122,7 @@ public sealed class ButtonAnimation : Component, IPointerDownHandler, IPointerUp
         foreach (var (child, rest) in childPosMap)
         {
             if (child.IsAlive)
-                child.LocalPosition = rest + by;
+                CanvasPlacement.SetLocalPosition(child, rest + by);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvo.Client.Ui;
 using Kelvo.Engine.Canvas;
 using Kelvo.Engine.Scenes;
 using Kelvo.Lua;
@@ -20,6 +21,6 @@ public sealed class FollowGameObject : Component
     protected override void OnFrame()
     {
         if (target is { IsAlive: true } t)
-            (rt ?? Transform).LocalPosition = t.LocalPosition + offset;
+            CanvasPlacement.SetLocalPosition(rt ?? Transform, t.LocalPosition + offset);
     }
 }

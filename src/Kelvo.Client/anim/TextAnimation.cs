@@ -18,8 +18,9 @@ public class TextAnimation : FrameAnimation
     protected override void OnEnable()
     {
         base.OnEnable();
-        var len = length;
-        if (clockAlign && len > 0)
+        // Only a clock-aligned label reads its frames here: an enable loads them, and a label that a script adds is
+        // enabled before it has its texts, which its first play must still find.
+        if (clockAlign && length is var len and > 0)
             fframe = (float)(Time.RealtimeSinceStartup * fps % len);
     }
 

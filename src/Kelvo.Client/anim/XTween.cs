@@ -31,8 +31,11 @@ public partial class XTween
 
     public XTween SetAutoKill(bool autoKill = true) => Set(t => t.SetAutoKill(autoKill));
 
-    /// <summary>An ease code (see the ease table), with the back ease's overshoot or the elastic ease's amplitude.</summary>
-    public XTween SetEase(int ease, float overshoot = EaseMath.DefaultOvershoot, float period = 0) =>
+    /// <summary>
+    /// An ease code (see the ease table), with the back ease's overshoot or the elastic ease's amplitude and period;
+    /// left out, the ease takes its usual ones.
+    /// </summary>
+    public XTween SetEase(int ease, float overshoot = float.NaN, float period = 0) =>
         Set(t => t.SetEase((Ease)(XEase)ease, overshoot, period));
 
     public XTween SetEase(AnimationCurve curve) => Set(t => t.SetEase(curve));

@@ -40,7 +40,7 @@ public class FEffectEvent : BattleEvent
         if (_parent is { IsAlive: true } owner && xefc != null)
         {
             go.Transform.Position = owner.Transform.Position + xefc.offsetPosition;
-            go.Transform.Rotation = owner.Transform.Rotation; // facing as the owner faces
+            go.Transform.Forward = owner.Transform.Forward; // the owner's facing, not its tilt or roll
             if (xefc.effectFollow.rotation)
                 go.Transform.EulerAngles = owner.Transform.EulerAngles + xefc.offsetRotation;
         }

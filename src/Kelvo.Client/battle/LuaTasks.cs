@@ -50,7 +50,7 @@ public sealed class LuaAction : ActionTask
     public LuaAITaskHandler? aiTaskHandler => leaf.Handler;
 
     [LuaHidden]
-    public override void OnAwake() => leaf.Wake(this, luaActionName.Value);
+    public override void OnWake() => leaf.Wake(this, luaActionName.Value);
 
     [LuaHidden]
     public override void OnStart() => leaf.Handler?.OnStart();
@@ -95,7 +95,7 @@ public sealed class LuaCondition : ConditionalTask
     public LuaAITaskHandler? aiTaskHandler => leaf.Handler;
 
     [LuaHidden]
-    public override void OnAwake() => leaf.Wake(this, luaActionName.Value);
+    public override void OnWake() => leaf.Wake(this, luaActionName.Value);
 
     [LuaHidden]
     public override void OnStart() => leaf.Handler?.OnStart();

@@ -32,6 +32,14 @@ public static class CategorySettings
         m_CategoryMap.Clear();
         foreach (var category in categoryList)
             CreateCategory(category);
+        FindOrMakeUnknown();
+        foreach (var node in m_CategoryMap.Values)
+            TransformHelper.NormalizeTransform(node);
+        m_IsInitialize = true;
+    }
+
+    static void FindOrMakeUnknown()
+    {
         var unknown = SceneObject.Find(UnknownName);
         if (unknown == null)
         {
@@ -40,9 +48,28 @@ public static class CategorySettings
         }
         m_UnknownParent = unknown.Transform;
         m_CategoryMap[UnknownName] = m_UnknownParent;
-        foreach (var node in m_CategoryMap.Values)
-            TransformHelper.NormalizeTransform(node);
-        m_IsInitialize = true;
+    }
+
+    // A root that a script or a scene destroyed is forgotten, so that it is made again when asked for instead of
+    // answered dead; "Unknowns" is found or made again at once, as the catch-all must be there.
+    static void ForgetDestroyedRoots()
+    {
+        List<string>? dead = null;
+        m_CategoryMap.Begin();
+        while (m_CategoryMap.Next())
+        {
+            if (!m_CategoryMap.Value.IsAlive)
+                (dead ??= []).Add(m_CategoryMap.Key);
+        }
+        if (dead == null)
+            return;
+        foreach (var key in dead)
+            m_CategoryMap.Remove(key);
+        if (m_UnknownParent is not { IsAlive: true })
+        {
+            FindOrMakeUnknown();
+            TransformHelper.NormalizeTransform(m_UnknownParent!);
+        }
     }
 
     /// <summary>Forgets the roots without destroying them; a later <see cref="Initialize"/> finds them by name.</summary>
@@ -64,6 +91,7 @@ public static class CategorySettings
         ArgumentNullException.ThrowIfNull(categoryName);
         if (!m_IsInitialize || m_UnknownParent == null)
             return null;
+        ForgetDestroyedRoots();
         if (m_CategoryMap.TryGetValue(categoryName, out var node))
             return node;
         if (categoryName.Contains('/'))
@@ -107,7 +135,7 @@ public static class CategorySettings
         TransformHelper.SaveTransform(node);
         TransformHelper.AttachChild(parent, node, inheritLayer);
         TransformHelper.RevertTransform(node);
-        return true;
+        return node.Parent == parent;
     }
 
     public static bool AttachToUnknown(Transform node)

@@ -10,8 +10,8 @@ using Kelvo.Engine.Timing;
 namespace Kelvo.Client.Effect;
 
 /// <summary>
-/// A self-contained effect as templates store it: timed or one-shot, with an owner that it can follow and that ends
-/// it when switched off, a sorting order, and a 2D sound from its sound configuration. At its end it stops its
+/// A self-contained effect as templates store it: timed or one-shot, with an owner that it can follow while the
+/// owner exists and that ends it when switched off, a sorting order, and a 2D sound from its sound configuration. At its end it stops its
 /// particles and is deactivated, or destroyed when asked.
 /// </summary>
 public sealed class Effect : Component
@@ -214,8 +214,14 @@ public sealed class Effect : Component
     {
         if (owner_ == null)
             return;
-        // An owner destroyed or switched off mid-effect ends it, without an event.
-        if (!owner_.IsAlive || !owner_.ActiveInHierarchy)
+        // An owner destroyed mid-effect leaves it where it was, to end by its own rule; one switched off ends it
+        // at once, without an event.
+        if (!owner_.IsAlive)
+        {
+            owner_ = null;
+            return;
+        }
+        if (!owner_.ActiveInHierarchy)
         {
             owner_ = null;
             End();

@@ -12,7 +12,8 @@ namespace Kelvo.Client.Effect;
 /// <summary>
 /// An effect instance attached to a moving object: it follows the object, spawns its sound children, can pause,
 /// reports its length and finishes after <see cref="playTime"/> or, in one-shot mode, once its particles and clips
-/// are done. A followed object that is destroyed ends the effect at once.
+/// are done. Once a followed object is destroyed the effect stays where it was and ends by the same rule, so that a
+/// hit or a death effect plays out whole.
 /// </summary>
 [Lua]
 public class EffectComponent : Component
@@ -46,7 +47,6 @@ public class EffectComponent : Component
     public Action? finishCallback;
 
     Transform? _parent;
-    bool _followsParent;
     ParticleSystem[] _particleSystems = [];
     Engine.Animation.Animation[] _anims = [];
     bool _pause;
@@ -81,13 +81,10 @@ public class EffectComponent : Component
     public void Initialize(Transform? parent)
     {
         _parent = parent;
-        _followsParent = parent is { IsAlive: true };
         if (parent is { IsAlive: true } p)
         {
             Transform.Position = p.Position + offsetPosition;
-            var forward = p.Forward;
-            if (forward.LengthSquared() > 1e-12f)
-                Transform.Rotation = LookRotation(forward, p.Up);
+            Transform.Forward = p.Forward;
             if (effectFollow.rotation)
                 Transform.EulerAngles = p.EulerAngles + offsetRotation;
         }
@@ -154,15 +151,7 @@ public class EffectComponent : Component
     protected override void OnLateFrame()
     {
         if (_parent is not { IsAlive: true } p)
-        {
-            // The followed object went away mid-effect: nothing is left to follow, so the effect ends here.
-            if (_followsParent)
-            {
-                _followsParent = false;
-                Finish();
-            }
             return;
-        }
         if (effectFollow.position)
             Transform.Position = p.Position + offsetPosition;
         if (effectFollow.rotation)
@@ -203,17 +192,5 @@ public class EffectComponent : Component
         callback?.Invoke();
         if (autoDestroy && IsAlive)
             Destroy(SceneObject);
-    }
-
-    static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-            r = Vector3.Cross(Vector3.UnitY, f).LengthSquared() > 1e-12f ? Vector3.Cross(Vector3.UnitY, f) : Vector3.UnitX;
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

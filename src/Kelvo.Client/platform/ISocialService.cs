@@ -13,7 +13,7 @@ public interface ISocialService
     /// <summary>The current access token's user id and text, or null when there is none.</summary>
     (string UserId, string TokenString)? CurrentAccessToken { get; }
 
-    void Init(Action onInitComplete, Action<bool> onHideUnity);
+    void Init(Action onInitComplete, Action<bool> onGameShown);
 
     /// <summary>Starts a login; the result arrives later, on the main thread.</summary>
     void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> result);

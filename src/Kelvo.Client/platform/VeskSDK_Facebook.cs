@@ -45,7 +45,7 @@ public sealed partial class VeskSDK_Facebook : Component, ISington
             Log.Warning("no social service in this host; social login stays unavailable");
             return;
         }
-        service.Init(OnInitComplete, OnHideUnity);
+        service.Init(OnInitComplete, OnGameShown);
     }
 
     public void Login(Action<string>? success, Action<string>? failed)
@@ -120,7 +120,7 @@ public sealed partial class VeskSDK_Facebook : Component, ISington
             Log.Info("access token present for user " + token.UserId);
     }
 
-    static void OnHideUnity(bool isGameShown) => Log.Info("Is game shown: " + isGameShown);
+    static void OnGameShown(bool isGameShown) => Log.Info("Is game shown: " + isGameShown);
 
     static bool HasUserId(string raw)
     {

@@ -64,7 +64,10 @@ public sealed class CameraShot : Component
         armed = false;
         var done = callback;
         callback = null;
-        Capture(path ?? Application.PersistentDataPath + "/Screenshot.png");
+        // A picture that could not be written is not reported: the caller would take whatever older file stands
+        // at that path for the new one.
+        if (!Capture(path ?? Application.PersistentDataPath + "/Screenshot.png"))
+            return;
         try
         {
             done?.Invoke();
@@ -75,7 +78,8 @@ public sealed class CameraShot : Component
         }
     }
 
-    void Capture(string file)
+    /// <summary>Writes the picture; false, with the error logged, when it could not be written.</summary>
+    bool Capture(string file)
     {
         Log.Info("rt :" + (rt == null ? "True" : "False"));
         var width = rt?.Width ?? Math.Max(1, Screen.Width);
@@ -89,10 +93,12 @@ public sealed class CameraShot : Component
                 p.a = 255;
             AtomicFile.WriteAllBytes(file, picture.EncodeToPng());
             Log.Info("截屏了一张图片:\u00A0" + file);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The screenshot cannot be written to {file}: {e.Message}", this);
+            return false;
         }
         finally
         {

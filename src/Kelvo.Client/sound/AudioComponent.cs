@@ -108,14 +108,18 @@ public sealed partial class AudioComponent : Component
 
     protected override void OnEnable()
     {
+        // A source whose turn in the object's wake comes after this player's (it sits later on the object) is
+        // woken first, so that the play below sounds now, within this enable.
         if (audioSource is { IsAlive: true } source)
+        {
             source.Enabled = true;
+            source.WakeNow();
+        }
         elapseTime_ = 0;
         played_ = false;
         reported_ = false;
         volumeAdjust = 1;
-        // A source enabled after this component (it sits later on the object) cannot play yet: the first frame
-        // plays instead.
+        // A source that cannot be live (its object is inactive) is left to the first frame, as a delay would be.
         if (autoPlay && delaySecond == 0 && audioSource is { IsActiveAndEnabled: true })
             Play();
     }

@@ -253,7 +253,18 @@ public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUp
         gotoStartRtPos = MapPos;
         gotoEndRtPos = GotoEnd(pos);
         gotoLerp = 0;
-        gotoLerpTotal = 1f / ((MathF.Sin((gotoEndRtPos - gotoStartRtPos).Length() / 10000f) + 1) * Math.Max(1, factor));
+        gotoLerpTotal = GotoSeconds((gotoEndRtPos - gotoStartRtPos).Length(), factor);
+    }
+
+    /// <summary>
+    /// 1 / ((sin(distance / 10000) + 1) x factor): from 1 / factor s for no distance down to half that at about
+    /// 15,708 units and back to 1 / factor at 31,416. Past that the sine turns negative and the time would grow
+    /// without bound (45,000 units took 44.5 s, 46,856 some 2,800 s), so every longer move takes 1 / factor s.
+    /// </summary>
+    internal static float GotoSeconds(float distance, int factor)
+    {
+        var wave = distance < 10000 * MathF.PI ? MathF.Max(0, MathF.Sin(distance / 10000f)) : 0;
+        return 1f / ((wave + 1) * Math.Max(1, factor));
     }
 
     /// <summary>The end of <see cref="Goto"/>, taken at once; the state stays as it is.</summary>

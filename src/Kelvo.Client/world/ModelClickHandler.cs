@@ -25,7 +25,7 @@ public sealed class ModelClickHandler : Component
 
     protected override void OnFrame()
     {
-        if (!EngineInput.GetMouseButtonDown(0) || EventSystem.IsPointerOverGameObject())
+        if (!EngineInput.GetMouseButtonDown(0) || EventSystem.IsPointerOverGraphic())
             return;
         if (_camera is not { IsAlive: true } cam)
             return;

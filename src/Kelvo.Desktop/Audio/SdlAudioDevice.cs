@@ -13,13 +13,18 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice
 {
     const int FrameBytes = 2 * sizeof(float);
 
-    // A head start of silence absorbs the unevenness of frame times, so a slow frame does not starve the device.
+    // The queue's mark: a head start of silence at the open, and what each frame tops the queue up to beyond the
+    // frame's own time. It absorbs the unevenness of frame times and of the device's pulls, so a slow frame does not
+    // starve the device.
     const int LeadFrames = AudioMixer.OutputRate / 20;
 
-    // Beyond this much waiting, a block is dropped: after a stall, sounds stay in step with the game, not late.
-    const int MostQueuedFrames = AudioMixer.OutputRate / 4;
+    // More than this much game time in one frame is a stall: the sound of it could no longer be heard in time.
+    const int StallFrames = AudioMixer.OutputRate / 4;
 
     readonly SDL_AudioStream* stream;
+
+    // Frames still to drop of what the mixer hands over after a stall.
+    int skip;
 
     SdlAudioDevice(SDL_AudioStream* stream) => this.stream = stream;
 
@@ -49,10 +54,35 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice
     /// <summary>Bytes handed over and not yet played.</summary>
     public int QueuedBytes => SDL_GetAudioStreamQueued(stream);
 
+    /// <summary>
+    /// The device plays by its own clock, which runs a little faster or slower than the game's: each frame the queue
+    /// is brought back to its mark, one frame's time ahead, rather than fed by the game's count alone, which let a
+    /// faster device drain the lead and play gaps of silence, and a slower one fill up.
+    /// </summary>
+    public int FramesWanted(int byGameClock)
+    {
+        var queued = QueuedBytes / FrameBytes;
+        if (byGameClock <= StallFrames)
+        {
+            skip = 0;
+            return Math.Max(0, LeadFrames + byGameClock - queued);
+        }
+        // After a stall all of it is mixed, so that sounds stay in step with the game, and only its end is played:
+        // what brings the queue to its mark with a lead to spare.
+        skip = byGameClock - Math.Max(0, 2 * LeadFrames - queued);
+        return byGameClock;
+    }
+
     public void Write(ReadOnlySpan<float> stereo)
     {
-        if (QueuedBytes > MostQueuedFrames * FrameBytes)
-            return;
+        if (skip > 0)
+        {
+            var dropped = Math.Min(skip, stereo.Length / 2);
+            skip -= dropped;
+            stereo = stereo[(dropped * 2)..];
+            if (stereo.IsEmpty)
+                return;
+        }
         fixed (float* samples = stereo)
             SDL_PutAudioStreamData(stream, (IntPtr)samples, stereo.Length * sizeof(float));
     }

@@ -23,7 +23,7 @@ internal sealed class DesktopSocial : ISocialService
 
     public (string UserId, string TokenString)? CurrentAccessToken => token == null ? null : (UserId, token);
 
-    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public void Init(Action onInitComplete, Action<bool> onGameShown)
     {
         IsInitialized = true;
         Log.Info("desktop stand-in: social login uses a local test account");

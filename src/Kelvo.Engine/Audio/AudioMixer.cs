@@ -4,8 +4,8 @@ using Kelvo.Engine.Timing;
 namespace Kelvo.Engine.Audio;
 
 /// <summary>
-/// The one mixer. Each frame it renders as many output frames as the engine's real clock moved on, in blocks, and
-/// hands each block to the device. With no device the same voices are mixed and their output dropped, so sources
+/// The one mixer. Each frame it renders as many output frames as the engine's real clock moved on, or as the device
+/// asks for to stay fed by its own clock, in blocks, and hands each block to the device. With no device the same voices are mixed and their output dropped, so sources
 /// reach their ends and report positions exactly as they would be heard.
 /// </summary>
 public static class AudioMixer
@@ -46,6 +46,8 @@ public static class AudioMixer
         frames = Math.Min(frames, OutputRate);
         if (voices.Count == 0 && Device == null)
             return;
+        if (Device is { } wanting)
+            frames = Math.Clamp(wanting.FramesWanted((int)frames), 0, OutputRate);
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, BlockFrames);

@@ -8,4 +8,11 @@ public interface IAudioDevice : IDisposable
 {
     /// <summary>Takes one block of mixed frames; called on the main thread, once or more a frame.</summary>
     void Write(ReadOnlySpan<float> stereo);
+
+    /// <summary>
+    /// How many frames to mix this frame, given the ones that the game's clock moved on. A device that plays by a
+    /// clock of its own answers what keeps its queue at its mark, so that the two clocks' drift can neither starve
+    /// it nor fill it; one that takes whatever comes keeps the game's count.
+    /// </summary>
+    int FramesWanted(int byGameClock) => byGameClock;
 }

@@ -75,7 +75,7 @@ public sealed class MainModule
     public int MaxParticles { get; set; } = 1000;
 
     [field: Stored]
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>The seed of the system's own random sequence; 0 takes one from the engine's random source.</summary>
     [field: Stored]

@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Component
     {
         ParticleSystems.Add(this);
         // A copy switched on again (a pooled effect) starts over, as a new one would.
-        if (Main.PlayOnAwake && IsStopped)
+        if (Main.PlayOnEnable && IsStopped)
             Simulation.Play();
     }
 

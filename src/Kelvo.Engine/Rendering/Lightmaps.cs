@@ -1,3 +1,5 @@
+using Kelvo.Engine.Scenes;
+
 namespace Kelvo.Engine.Rendering;
 
 /// <summary>One baked lightmap of the scene: the light that falls on surfaces, multiplied into their colour.</summary>
@@ -36,5 +38,8 @@ public static class LightmapSettings
     {
         lightmaps = [];
         LightmapsMode = LightmapsMode.NonDirectional;
+        // The lightmaps are the scene's: a load starts the new one's list afresh, before its objects (and the
+        // templates kept across the load) add theirs, and lets go of the textures of the scene before.
+        SceneManager.SceneLoading += static _ => lightmaps = [];
     }
 }

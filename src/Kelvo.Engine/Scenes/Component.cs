@@ -55,6 +55,12 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => Live;
 
+    /// <summary>
+    /// Runs this component's create and enable moments now, when its object is active and they are still due, rather
+    /// than at its turn in the object's wake: for a component that another one's enable needs live.
+    /// </summary>
+    public void WakeNow() => Lifecycle.WakeEarly(this);
+
     internal void Attach(SceneObject owner)
     {
         sceneObject = owner;

@@ -44,6 +44,12 @@ internal static class Lifecycle
             WakeComponent(c);
     }
 
+    public static void WakeEarly(Component c)
+    {
+        if (!InBatch && c.IsAlive && c.Owner is { ActiveInHierarchy: true })
+            WakeComponent(c);
+    }
+
     public static void EnabledChanged(Component c)
     {
         if (InBatch || c.Owner is not { ActiveInHierarchy: true })

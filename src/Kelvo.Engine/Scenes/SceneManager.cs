@@ -19,6 +19,9 @@ public static class SceneManager
     /// <summary>Where objects kept across loads live.</summary>
     public static Scene Persistent { get; private set; } = NewScene("Persistent", "");
 
+    /// <summary>Raised when a scene load has unloaded the scenes before it, before the new one's objects are made.</summary>
+    public static event Action<Scene>? SceneLoading;
+
     /// <summary>Raised after a scene's objects are created and woken, before any of them starts.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -112,6 +115,14 @@ public static class SceneManager
         var scene = NewScene(System.IO.Path.GetFileNameWithoutExtension(source.Path), source.Path);
         loaded.Add(scene);
         ActiveScene = scene;
+        try
+        {
+            SceneLoading?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         Lifecycle.BeginBatch();
         try
         {
@@ -245,6 +256,7 @@ public static class SceneManager
         byPath.Clear();
         loaded.Clear();
         requests.Clear();
+        SceneLoading = null;
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveScene = NewScene("Untitled", "");

@@ -134,7 +134,26 @@ public class Transform : Component
 
     public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>
+    /// The direction the transform faces. Setting it turns the transform to face that way, its up as near the
+    /// world's up as the direction allows; a zero direction changes nothing.
+    /// </summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set
+        {
+            if (value.LengthSquared() < 1e-12f)
+                return;
+            var f = Vector3.Normalize(value);
+            var r = Vector3.Cross(Vector3.UnitY, f);
+            // Straight up or down: any right will do, and the world's x is the least surprising.
+            r = r.LengthSquared() < 1e-12f ? Vector3.UnitX : Vector3.Normalize(r);
+            var u = Vector3.Cross(f, r);
+            var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+            Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
@@ -194,6 +213,9 @@ public class Transform : Component
     {
         if (newParent == parent)
             return;
+        // Under a destroyed parent the object would drop out of every scene and be lost.
+        if (newParent is { IsAlive: false })
+            throw new ArgumentException($"{Name} cannot become a child of {newParent.Name}: it was destroyed", nameof(newParent));
         for (var t = newParent; t != null; t = t.parent)
         {
             if (t == this)

@@ -3,7 +3,7 @@ using Kelvo.Engine.Physics;
 namespace Kelvo.Kits.BehaviorTrees;
 
 /// <summary>
-/// A node of a behaviour tree. The tree wakes every task once when it starts (<see cref="OnAwake"/>), starts a task
+/// A node of a behaviour tree. The tree wakes every task once when it starts (<see cref="OnWake"/>), starts a task
 /// when it is entered, ticks it (<see cref="OnUpdate"/>) while it runs, and ends it when it reports success or
 /// failure or the tree stops. The other hooks pass on what the tree's object hears.
 /// </summary>
@@ -15,7 +15,7 @@ public abstract class BehaviorTask
     /// <summary>The tree that runs the task, set when it starts.</summary>
     public BehaviorTree? Owner { get; internal set; }
 
-    public virtual void OnAwake()
+    public virtual void OnWake()
     {
     }
 

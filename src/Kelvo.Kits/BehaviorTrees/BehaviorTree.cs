@@ -78,7 +78,7 @@ public sealed class BehaviorTree : Component, ICollisionHandler, ITriggerHandler
                 if (!t.Awake)
                 {
                     t.Awake = true;
-                    t.OnAwake();
+                    t.OnWake();
                 }
             });
         }

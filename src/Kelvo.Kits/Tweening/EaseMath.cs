@@ -6,10 +6,11 @@ public static class EaseMath
     public const float DefaultOvershoot = 1.70158f;
 
     /// <summary>
-    /// Eases t (0..1). <paramref name="overshoot"/> is the back ease's overshoot or the elastic ease's amplitude;
-    /// <paramref name="period"/> is the elastic ease's period (0 picks the usual 0.3).
+    /// Eases t (0..1). <paramref name="overshoot"/> is the back ease's overshoot or the elastic ease's amplitude,
+    /// not a number for the usual one (1.70158, and 1 for the elastic eases); <paramref name="period"/> is the
+    /// elastic ease's period, 0 for the usual one (0.3, and 0.45 for in-out).
     /// </summary>
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0)
+    public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = 0)
     {
         const float halfPi = MathF.PI / 2;
         switch (ease)
@@ -65,20 +66,29 @@ public static class EaseMath
                     ? 0.5f * (1 - MathF.Sqrt(MathF.Max(0, 1 - 4 * t * t)))
                     : 0.5f * (MathF.Sqrt(MathF.Max(0, 1 - (2 * t - 2) * (2 * t - 2))) + 1);
             case Ease.InElastic:
-                return 1 - Elastic(1 - t, overshoot, period);
+                if (t <= 0 || t >= 1)
+                    return t <= 0 ? 0 : 1;
+                return -Wave(t - 1, 10, overshoot, period > 0 ? period : 0.3f);
             case Ease.OutElastic:
-                return Elastic(t, overshoot, period);
+                if (t <= 0 || t >= 1)
+                    return t <= 0 ? 0 : 1;
+                return Wave(t, -10, overshoot, period > 0 ? period : 0.3f) + 1;
             case Ease.InOutElastic:
-                return t < 0.5f
-                    ? 0.5f * (1 - Elastic(1 - 2 * t, overshoot, period))
-                    : 0.5f + 0.5f * Elastic(2 * t - 1, overshoot, period);
+                if (t <= 0 || t >= 1)
+                    return t <= 0 ? 0 : 1;
+                var p = period > 0 ? period : 0.45f;
+                return t < 0.5f ? -0.5f * Wave(2 * t - 1, 10, overshoot, p) : 0.5f * Wave(2 * t - 1, -10, overshoot, p) + 1;
             case Ease.InBack:
+                if (float.IsNaN(overshoot))
+                    overshoot = DefaultOvershoot;
                 return t * t * ((overshoot + 1) * t - overshoot);
             case Ease.OutBack:
+                if (float.IsNaN(overshoot))
+                    overshoot = DefaultOvershoot;
                 t -= 1;
                 return t * t * ((overshoot + 1) * t + overshoot) + 1;
             case Ease.InOutBack:
-                var s = overshoot * 1.525f;
+                var s = (float.IsNaN(overshoot) ? DefaultOvershoot : overshoot) * 1.525f;
                 return t < 0.5f
                     ? 2 * t * t * ((s + 1) * 2 * t - s)
                     : 0.5f * ((2 * t - 2) * (2 * t - 2) * ((s + 1) * (2 * t - 2) + s) + 2);
@@ -105,15 +115,13 @@ public static class EaseMath
     static float InOut(float t, int power) =>
         t < 0.5f ? 0.5f * MathF.Pow(2 * t, power) : 1 - 0.5f * MathF.Pow(2 - 2 * t, power);
 
-    // Out-elastic: overshoots the end and settles. An amplitude below 1 is taken as 1, as the equation needs.
-    static float Elastic(float t, float amplitude, float period)
+    // The elastic eases' damped wave a * 2^(growth * u) * sin((u - s) * 2pi / p), its phase s set so that the
+    // wave starts at its peak. An amplitude below 1 (or none given) is taken as 1, as the equations need.
+    static float Wave(float u, float growth, float amplitude, float period)
     {
-        if (t <= 0 || t >= 1)
-            return t <= 0 ? 0 : 1;
-        var p = period > 0 ? period : 0.3f;
         var a = amplitude >= 1 ? amplitude : 1;
-        var s = p / (2 * MathF.PI) * MathF.Asin(1 / a);
-        return a * MathF.Pow(2, -10 * t) * MathF.Sin((t - s) * (2 * MathF.PI) / p) + 1;
+        var s = period / (2 * MathF.PI) * MathF.Asin(1 / a);
+        return a * MathF.Pow(2, growth * u) * MathF.Sin((u - s) * (2 * MathF.PI) / period);
     }
 
     static float Bounce(float t)

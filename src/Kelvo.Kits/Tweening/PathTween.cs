@@ -26,17 +26,25 @@ public sealed class PathTween : Tween
 
     internal PathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
         PathType type, int resolution)
-        : base(duration)
+        : base(Checked(getter, setter, waypoints, duration, type))
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        ArgumentNullException.ThrowIfNull(waypoints);
-        if (!Enum.IsDefined(type))
-            throw new ArgumentOutOfRangeException(nameof(type), type, "expected Linear or CatmullRom");
+        this.getter = getter;
+        this.setter = setter;
         this.waypoints = [.. waypoints];
         this.type = type;
         this.resolution = resolution;
         Ease = Ease.Linear;
+    }
+
+    // The arguments are checked before the tween is made, which registers it: a refused one leaves no tween behind.
+    static float Checked(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        if (!Enum.IsDefined(type))
+            throw new ArgumentOutOfRangeException(nameof(type), type, "expected Linear or CatmullRom");
+        return duration;
     }
 
     public PathMode PathMode { get; private set; }
@@ -58,7 +66,10 @@ public sealed class PathTween : Tween
     public PathTween SetOrientation(Action<Quaternion> set, PathMode mode)
     {
         if (!Enum.IsDefined(mode))
-            throw new ArgumentOutOfRangeException(nameof(mode), mode, "expected Ignore, Full3D, TopDown2D or Sidescroller2D");
+        {
+            throw Refused(new ArgumentOutOfRangeException(nameof(mode), mode,
+                "expected Ignore, Full3D, TopDown2D or Sidescroller2D"));
+        }
         setRotation = set;
         PathMode = mode;
         return this;
@@ -82,7 +93,7 @@ public sealed class PathTween : Tween
     public PathTween SetLookAt(Transform target)
     {
         look = Look.Target;
-        lookTarget = target ?? throw new ArgumentNullException(nameof(target));
+        lookTarget = target ?? throw Refused(new ArgumentNullException(nameof(target)));
         return this;
     }
 

@@ -16,15 +16,10 @@ public sealed class PointsTween : Tween
     Vector3 start;
 
     internal PointsTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] points, float[] durations, bool offsets)
-        : base(Sum(durations))
+        : base(Checked(getter, setter, points, durations))
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        ArgumentNullException.ThrowIfNull(points);
-        ArgumentNullException.ThrowIfNull(durations);
-        if (points.Length != durations.Length)
-            throw new ArgumentException(
-                $"expected one duration for each point, got {points.Length} points and {durations.Length} durations");
+        this.getter = getter;
+        this.setter = setter;
         this.points = [.. points];
         this.offsets = offsets;
         ends = new float[durations.Length];
@@ -66,10 +61,18 @@ public sealed class PointsTween : Tween
 
     static float Clean(float d) => float.IsFinite(d) && d > 0 ? d : 0;
 
-    static float Sum(float[] durations)
+    // The arguments are checked before the tween is made, which registers it: a refused one leaves no tween behind.
+    static float Checked(Func<Vector3> getter, Action<Vector3> setter, Vector3[] points, float[] durations)
     {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(points);
+        ArgumentNullException.ThrowIfNull(durations);
+        if (points.Length != durations.Length)
+            throw new ArgumentException(
+                $"expected one duration for each point, got {points.Length} points and {durations.Length} durations");
         var total = 0f;
-        foreach (var d in durations ?? [])
+        foreach (var d in durations)
             total += Clean(d);
         return total;
     }

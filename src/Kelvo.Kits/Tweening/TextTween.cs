@@ -25,13 +25,10 @@ public sealed class TextTween : Tween
 
     internal TextTween(Func<string> getter, Action<string> setter, string endValue, float duration, bool richText,
         ScrambleMode scrambleMode, string? scrambleChars)
-        : base(duration)
+        : base(Checked(getter, setter, duration, scrambleMode))
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        if (!Enum.IsDefined(scrambleMode))
-            throw new ArgumentOutOfRangeException(nameof(scrambleMode), scrambleMode,
-                "expected None, All, Uppercase, Lowercase, Numerals or Custom");
+        this.getter = getter;
+        this.setter = setter;
         end = endValue ?? "";
         this.richText = richText;
         this.scrambleChars = scrambleMode switch
@@ -49,6 +46,19 @@ public sealed class TextTween : Tween
     }
 
     public bool Scrambles { get; }
+
+    // The arguments are checked before the tween is made, which registers it: a refused one leaves no tween behind.
+    static float Checked(Func<string> getter, Action<string> setter, float duration, ScrambleMode scrambleMode)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (!Enum.IsDefined(scrambleMode))
+        {
+            throw new ArgumentOutOfRangeException(nameof(scrambleMode), scrambleMode,
+                "expected None, All, Uppercase, Lowercase, Numerals or Custom");
+        }
+        return duration;
+    }
 
     protected override void Startup()
     {

@@ -103,6 +103,16 @@ public abstract partial class Tween
         Raise(Killed);
     }
 
+    /// <summary>
+    /// Ends a tween whose setting was refused and hands back the error to raise: the caller loses the chained
+    /// result, so a tween left running would have no handle left to stop it.
+    /// </summary>
+    internal Exception Refused(Exception error)
+    {
+        KillQuietly();
+        return error;
+    }
+
     /// <summary>Reads the start values now, as the first frame would.</summary>
     public void ForceInit() => ReadValues();
 

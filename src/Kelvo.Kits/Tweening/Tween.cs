@@ -90,7 +90,8 @@ public abstract partial class Tween
 
     public Ease Ease { get; internal set; } = DefaultEase;
 
-    public float Overshoot { get; internal set; } = EaseMath.DefaultOvershoot;
+    /// <summary>The back ease's overshoot or the elastic ease's amplitude; not a number for the ease's usual one.</summary>
+    public float Overshoot { get; internal set; } = float.NaN;
 
     public float Period { get; internal set; }
 

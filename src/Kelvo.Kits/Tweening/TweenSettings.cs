@@ -18,21 +18,26 @@ public static class TweenSettings
     public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
         if (!Enum.IsDefined(loopType))
-            throw new ArgumentOutOfRangeException(nameof(loopType), loopType, "expected Restart, Yoyo or Incremental");
+            throw t.Refused(new ArgumentOutOfRangeException(nameof(loopType), loopType, "expected Restart, Yoyo or Incremental"));
         t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
         t.LoopType = loopType;
         return t;
     }
 
-    /// <summary>An ease code; the overshoot is the back ease's, or the elastic ease's amplitude with the period.</summary>
-    public static T SetEase<T>(this T t, Ease ease, float overshoot = EaseMath.DefaultOvershoot, float period = 0)
+    /// <summary>
+    /// An ease code; the overshoot is the back ease's, or the elastic ease's amplitude with the period. Left out (or
+    /// not a number, and a period of 0), each ease takes its usual ones.
+    /// </summary>
+    public static T SetEase<T>(this T t, Ease ease, float overshoot = float.NaN, float period = 0)
         where T : Tween
     {
         if (!Enum.IsDefined(ease))
-            throw new ArgumentOutOfRangeException(nameof(ease), ease,
-                "expected an ease of " + string.Join(", ", Enum.GetNames<Ease>()));
+        {
+            throw t.Refused(new ArgumentOutOfRangeException(nameof(ease), ease,
+                "expected an ease of " + string.Join(", ", Enum.GetNames<Ease>())));
+        }
         t.Ease = ease == Ease.Unset ? Tween.DefaultEase : ease;
-        t.Overshoot = float.IsFinite(overshoot) ? overshoot : EaseMath.DefaultOvershoot;
+        t.Overshoot = float.IsFinite(overshoot) ? overshoot : float.NaN;
         t.Period = float.IsFinite(period) ? period : 0;
         t.EaseCurve = null;
         t.EaseFunction = null;
@@ -42,7 +47,8 @@ public static class TweenSettings
     /// <summary>Eases along a curve evaluated on 0..1.</summary>
     public static T SetEase<T>(this T t, AnimationCurve curve) where T : Tween
     {
-        ArgumentNullException.ThrowIfNull(curve);
+        if (curve == null)
+            throw t.Refused(new ArgumentNullException(nameof(curve)));
         t.Ease = Ease.Custom;
         t.EaseCurve = curve;
         t.EaseFunction = null;
@@ -51,7 +57,8 @@ public static class TweenSettings
 
     public static T SetEase<T>(this T t, EaseFunction ease) where T : Tween
     {
-        ArgumentNullException.ThrowIfNull(ease);
+        if (ease == null)
+            throw t.Refused(new ArgumentNullException(nameof(ease)));
         t.Ease = Ease.Custom;
         t.EaseFunction = ease;
         t.EaseCurve = null;
@@ -61,7 +68,7 @@ public static class TweenSettings
     public static T SetUpdate<T>(this T t, UpdateType updateType, bool isIndependentUpdate = false) where T : Tween
     {
         if (!Enum.IsDefined(updateType))
-            throw new ArgumentOutOfRangeException(nameof(updateType), updateType, "expected Normal, Late or Fixed");
+            throw t.Refused(new ArgumentOutOfRangeException(nameof(updateType), updateType, "expected Normal, Late or Fixed"));
         t.UpdateType = updateType;
         t.IsIndependentUpdate = isIndependentUpdate;
         TweenRunner.Changed();
@@ -83,7 +90,8 @@ public static class TweenSettings
     /// <summary>Takes over the other tween's settings: id, target, delay, loops, ease, update moment and callbacks.</summary>
     public static T SetAs<T>(this T t, Tween other) where T : Tween
     {
-        ArgumentNullException.ThrowIfNull(other);
+        if (other == null)
+            throw t.Refused(new ArgumentNullException(nameof(other)));
         t.Id = other.Id;
         t.Target ??= other.Target;
         t.Delay = other.Delay;

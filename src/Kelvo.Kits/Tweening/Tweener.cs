@@ -65,7 +65,7 @@ public abstract class Tweener<T> : Tweener
     public override Tweener ChangeEndValue(object newEndValue, float newDuration = -1, bool snapStartValue = false) =>
         newEndValue is T v
             ? ChangeEndValue(v, newDuration, snapStartValue)
-            : throw new ArgumentException(
+            : throw Refused(new ArgumentException(
                 $"expected an end value of type {typeof(T).Name}, got {newEndValue?.GetType().Name ?? "null"}",
-                nameof(newEndValue));
+                nameof(newEndValue)));
 }

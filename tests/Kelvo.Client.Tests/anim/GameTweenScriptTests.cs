@@ -227,6 +227,41 @@ public sealed class GameTweenScriptTests : ScriptTest
         Assert.Equal(5, slider.Value);
         Assert.Equal(9, other.Value);
     }
+
+    [Fact]
+    public void A_refused_shortcut_or_setting_raises_and_leaves_no_tween_behind()
+    {
+        var label = new SceneObject("label", typeof(RectTransform)).AddComponent<TText>();
+        Lua.SetGlobal("label", label);
+        Run("""
+            mover = Engine.SceneObject("mover")
+            local v = Engine.Vector3(1, 0, 0)
+            local function get() return v end
+            local function set(x) v = x end
+            local function why(f, ...)
+              local ok, err = pcall(f, ...)
+              return ok and "accepted" or tostring(err)
+            end
+            refused = {
+              why(GameTween.ToArray, get, set, { v, v }, { 1 }),
+              why(GameTween.DOPath, mover.Transform, { v }, 1, 5),
+              why(GameTween.DOPath, mover.Transform, { v }, 1, 0, 9),
+              why(GameTween.DOText, label, "abc", 1, true, 9),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetLoops(2, 7) end),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetUpdate(9) end),
+              why(function() GameTween.DOMoveX(mover.Transform, 4, 1):SetEase(40) end),
+            }
+            """);
+        string[] reasons = ["one duration for each point", "Linear or CatmullRom", "Ignore, Full3D", "None, All, Uppercase",
+            "Restart, Yoyo or Incremental", "Normal, Late or Fixed", "expected an ease of"];
+        for (var i = 0; i < reasons.Length; i++)
+            Assert.Contains(reasons[i], (string)Run($"return refused[{i + 1}]")!);
+        Game.Frames(3, 0.5f);
+        Assert.Empty(Errors);
+        Assert.Equal(0, ((SceneObject)Lua.GetGlobal("mover")!).Transform.Position.X);
+        Assert.Equal("", label.text);
+        Assert.Equal(0, Kelvo.Kits.Tweening.Tweens.KillAll());
+    }
 }
 
 public sealed class TweenCodeTests

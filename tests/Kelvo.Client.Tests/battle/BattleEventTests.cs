@@ -158,6 +158,22 @@ public sealed class BattleEventTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_event_takes_the_owners_facing_but_not_its_roll()
+    {
+        unit.Transform.EulerAngles = new Vector3(30, 90, 45); // looking down and to +x, rolled over
+        var fx = On<FEffectEvent>(0, 2);
+        fx.effect = Spark(followPosition: false);
+        sequence.Play();
+        game.Frame(0.1f);
+        var made = fx.effectGo!.Transform;
+        Assert.True(Vector3.Distance(unit.Transform.Forward, made.Forward) < 1e-4f, $"{made.Forward}");
+        // Upright about that facing: its right lies level, its up leans towards the world's.
+        Assert.Equal(0, made.Right.Y, 4);
+        Assert.True(made.Up.Y > 0);
+        Assert.NotEqual(0, unit.Transform.Right.Y, 2);
+    }
+
+    [Fact]
     public void An_animation_event_plays_its_state_and_follows_the_timeline_when_scrubbed()
     {
         var swing = new AnimationClip("swing");

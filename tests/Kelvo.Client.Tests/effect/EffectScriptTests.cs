@@ -40,4 +40,28 @@ public sealed class EffectScriptTests : ScriptTest
         Assert.Null(Run("return ref.instance"));
         Assert.Contains("EffectReference.refer(Holder)  is null", Errors);
     }
+
+    [Fact]
+    public void A_timed_effect_whose_followed_object_is_destroyed_stays_there_and_ends_by_its_play_time()
+    {
+        Start();
+        Run("""
+            target = Engine.SceneObject("Target")
+            target.Transform.Position = Engine.Vector3(3, 0, 0)
+            fx = Engine.SceneObject("Hit"):AddComponent(EffectComponent)
+            fx.playModel = 2
+            fx.playTime = 1
+            fx.finishCallback = function() finished = (finished or 0) + 1 end
+            fx:Initialize(target.Transform)
+            """);
+        Game.Advance(0.25f);
+        Run("Engine.EngineObject.Destroy(target)");
+        Game.Advance(0.5f);
+        Assert.Null(Run("return finished"));
+        Assert.Equal(3.0, Run("return fx.Transform.Position.x"));
+        Game.Advance(0.5f);
+        Assert.Equal(1.0, Run("return finished"));
+        Assert.Null(SceneObject.Find("Hit"));
+        Assert.Empty(Errors);
+    }
 }

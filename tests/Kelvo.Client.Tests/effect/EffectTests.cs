@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kelvo.Client.Effect;
 using Kelvo.Client.Sound;
 using Kelvo.Engine.Particles;
@@ -111,14 +112,13 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_follows_its_target_and_ends_cleanly_when_the_target_is_destroyed()
+    public void An_effect_follows_its_target_while_it_exists_and_then_plays_out_where_it_was()
     {
         var target = new SceneObject("Target");
         target.Transform.Position = new(1, 2, 3);
         var ended = 0;
-        var e = Effect<EffectComponent>(o => Burst(o, loop: true), c =>
+        var e = Effect<EffectComponent>(o => Burst(o, lifetime: 0.5f), c =>
         {
-            c.playModel = 2;
             c.effectFollow.position = true;
             c.offsetPosition = new(0, 1, 0);
             c.finishCallback = () => ended++;
@@ -129,10 +129,43 @@ public sealed class EffectTests : IDisposable
         game.Frame(Frame);
         Assert.Equal(new(5, 1, 0), e.Transform.Position);
 
+        // A hit on a target that dies at once: the burst goes on where the target was, to its end.
         EngineObject.Destroy(target);
-        game.Frames(2);
+        game.Advance(0.3f);
+        Assert.True(e.IsAlive);
+        Assert.Equal(0, ended);
+        Assert.Equal(new(5, 1, 0), e.Transform.Position);
+        Assert.Equal(3, e.GetComponentInChildren<ParticleSystem>()!.ParticleCount);
+        game.Advance(0.5f);
         Assert.Equal(1, ended);
         Assert.False(e.IsAlive);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_stored_effect_whose_owner_dies_ends_by_its_time_and_one_whose_owner_is_switched_off_ends_at_once()
+    {
+        var owner = new SceneObject("Owner");
+        var events = new List<EffectEventType>();
+        var timed = Effect<Client.Effect.Effect>(o => Burst(o, loop: true), x => x.onlyFollowPosition = true);
+        timed.Initialize(owner, Vector3.Zero, Quaternion.Identity, null, 1);
+        timed.eventCallBack = (_, t) => events.Add(t);
+        var hidden = new SceneObject("Hidden");
+        var switchedOff = Effect<Client.Effect.Effect>(o => Burst(o, loop: true), x => x.onlyFollowPosition = true);
+        switchedOff.Initialize(hidden, Vector3.Zero, Quaternion.Identity, null, 1);
+
+        owner.Transform.Position = new(2, 0, 0);
+        game.Frame(Frame);
+        Assert.Equal(new(2, 0, 0), timed.Transform.Position);
+        EngineObject.Destroy(owner);
+        hidden.SetActive(false);
+        game.Advance(0.5f);
+        Assert.True(timed.SceneObject.ActiveSelf);
+        Assert.Equal(new(2, 0, 0), timed.Transform.Position);
+        Assert.False(switchedOff.SceneObject.ActiveSelf);
+        game.Advance(0.6f);
+        Assert.False(timed.SceneObject.ActiveSelf);
+        Assert.Equal([EffectEventType.FINISHED], events);
         Assert.Empty(game.Errors);
     }
 

@@ -66,7 +66,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
 
         public (string UserId, string TokenString)? CurrentAccessToken => loggedIn ? ("friend-9", "secret") : null;
 
-        public void Init(Action onInitComplete, Action<bool> onHideUnity) => onInitComplete();
+        public void Init(Action onInitComplete, Action<bool> onGameShown) => onInitComplete();
 
         public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> result)
         {
@@ -100,7 +100,7 @@ public sealed class SampleServicesScriptTests : ScriptTest
         MainThreadDispatcher.CheckInstance();
         VeskSDK_AppLovinMAX.instance.Init(null);
         VeskSDK_Facebook.instance.Init();
-        SampleContent.WriteScripts(Downloaded, ["services", "update.config", "ui.palette", "ui.parts", "where", "frame"]);
+        SampleContent.WriteScripts(Downloaded, ["services", "update.config", "ui.palette", "ui.parts", "where", "frame", "wallet"]);
         Start();
         Run($"services = require('services'); services.hosts = {{ 'http://127.0.0.1:{closedPort}' }}; services.show()");
     }
@@ -138,7 +138,9 @@ public sealed class SampleServicesScriptTests : ScriptTest
     {
         Run("services.buttons.ad.OnClick:Invoke()");
         Until(() => Status.StartsWith("reward", StringComparison.Ordinal));
-        Assert.Equal("reward: 50 coins, 50 in all", Status);
+        // The coins go to the player's gold, the count that the top bar shows, and the line says what it now holds.
+        Assert.Equal("reward: 50 coins, 12530 in all", Status);
+        Assert.Equal(12530.0, Run("return require('wallet').gold"));
 
         Run("services.buttons.login.OnClick:Invoke()");
         Assert.Equal("logged in as friend-9", Status);
@@ -155,9 +157,9 @@ public sealed class SampleServicesScriptTests : ScriptTest
     public void The_debug_options_reach_the_panel_and_work()
     {
         Assert.Contains("Sample_Weak network", LuaDebugPanel.options.Keys);
-        var coins = (Kelvo.Kits.DebugPanel.DebugNumber)LuaDebugPanel.options["Sample_Coins"];
-        coins.Write(coins.Step(coins.Read(), 1));
-        Assert.Equal(50.0, Run("return services.coins"));
+        var gold = (Kelvo.Kits.DebugPanel.DebugNumber)LuaDebugPanel.options["Sample_Gold"];
+        gold.Write(gold.Step(gold.Read(), 1));
+        Assert.Equal(12530.0, Run("return require('wallet').gold"));
         ((Kelvo.Kits.DebugPanel.DebugSwitch)LuaDebugPanel.options["Sample_Weak network"]).Write(true);
         Assert.True(LuaHelper.isSimualteWeakNet);
         LuaHelper.isSimualteWeakNet = false;

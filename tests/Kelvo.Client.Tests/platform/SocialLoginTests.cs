@@ -16,7 +16,13 @@ public sealed class SocialLoginTests : IDisposable
 
         public (string UserId, string TokenString)? CurrentAccessToken => ("u-1", "SECRET-TOKEN");
 
-        public void Init(Action onInitComplete, Action<bool> onHideUnity) => onInitComplete();
+        public Action<bool>? GameShown;
+
+        public void Init(Action onInitComplete, Action<bool> onGameShown)
+        {
+            GameShown = onGameShown;
+            onInitComplete();
+        }
 
         public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult?> result) => result(Next);
 
@@ -63,6 +69,16 @@ public sealed class SocialLoginTests : IDisposable
         Assert.Equal("u-1", VeskSDK_Facebook.instance.GetFBUserId());
         Assert.DoesNotContain(game.Logged, e => e.Message.Contains("SECRET-TOKEN", StringComparison.Ordinal));
         Assert.DoesNotContain("SECRET-TOKEN", VeskSDK_Facebook.instance.lastResponse, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_service_telling_the_game_hidden_or_shown_is_logged_as_such()
+    {
+        VeskSDK_Facebook.instance.Init();
+        social.GameShown!(false);
+        social.GameShown(true);
+        Assert.Equal(["Is game shown: False", "Is game shown: True"],
+            game.Logged.Select(e => e.Message).Where(m => m.StartsWith("Is game shown", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -151,6 +151,44 @@ public sealed class RenderHelperTests : IDisposable
         Assert.Equal(3, LightmapSettings.Count);
     }
 
+    sealed class LitScene(string path, params Texture2D[] lightmaps) : ISceneSource
+    {
+        public string Path { get; } = path;
+
+        public void Populate(Scene scene)
+        {
+            if (lightmaps.Length > 0)
+                LightmapSettings.Lightmaps = [.. lightmaps.Select(t => new LightmapData { LightmapColor = t })];
+        }
+    }
+
+    [Fact]
+    public void A_kept_templates_lightmap_starts_the_next_scenes_list_afresh_after_a_load()
+    {
+        var before = new Texture2D(4, 4, "before");
+        SceneManager.SetBuildList([new LitScene("Scenes/Town.scene", before), new LitScene("Scenes/Field.scene")]);
+        game.Game.Start();
+        var own = new Texture2D(4, 4, "own");
+        var o = new SceneObject("Tower");
+        o.SetActive(false);
+        var wall = o.AddComponent<MeshRenderer>();
+        var data = o.AddComponent<PrefabLightmapData>();
+        data.m_Lightmaps = [own];
+        data.m_RendererInfo = [new RendererInfo { renderer = wall, lightmapIndex = 0 }];
+        o.KeepAcrossLoads();
+        o.SetActive(true);
+        Assert.Equal(1, wall.LightmapIndex); // after the town's own lightmap
+
+        SceneManager.LoadScene("Field");
+        game.Frame();
+        // The field has no lightmaps of its own: the tower's is its first entry, and the town's is let go.
+        Assert.True(o.IsAlive);
+        Assert.Equal(0, wall.LightmapIndex);
+        Assert.Equal(1, LightmapSettings.Count);
+        Assert.Same(own, LightmapSettings.GetColor(0));
+        Assert.DoesNotContain(LightmapSettings.Lightmaps, l => l.LightmapColor == before);
+    }
+
     [Fact]
     public void Recorded_lightmaps_come_back_through_property_blocks_and_dark_mode_tints_them()
     {

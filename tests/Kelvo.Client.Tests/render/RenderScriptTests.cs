@@ -83,5 +83,14 @@ public sealed class RenderScriptTests : ScriptTest
         Game.Frames(3);
         Assert.Equal(1.0, Run("return shots"));
         Assert.True(File.Exists(file));
+
+        // A path that cannot be written (a folder stands there) is an error, and the callback never hears of it.
+        var folder = Path.Combine(Game.DataPath, "taken.png");
+        Directory.CreateDirectory(folder);
+        Lua.SetGlobal("folder", folder);
+        Run("CameraShot.instance:GetScreenTexture(function() shots = shots + 1 end, folder)");
+        Game.Frames(3);
+        Assert.Equal(1.0, Run("return shots"));
+        Assert.Contains(Errors, e => e.Contains("The screenshot cannot be written to " + folder));
     }
 }

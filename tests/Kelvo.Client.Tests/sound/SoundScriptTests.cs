@@ -55,4 +55,32 @@ public sealed class SoundScriptTests : ScriptTest
             """));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_player_with_auto_play_and_its_own_source_after_it_plays_within_its_enable()
+    {
+        Start();
+        Lua.SetGlobal("tone", AudioMeter.Sine("tone", 500, 1f));
+        Run("""
+            holder = Engine.SceneObject("Looped")
+            holder:SetActive(false)
+            player = holder:AddComponent(AudioComponent)
+            player.audioSource = holder:AddComponent(Engine.AudioSource)
+            local clip = ClipProperty()
+            clip.clip = tone
+            player.clips = { clip }
+            player.loop = true
+            player.playSecond = 0.5
+            player.finishCallback = function(id) ended = true end
+            holder:SetActive(true)
+            playing = player.audioSource.IsPlaying
+            """);
+        Assert.Equal(true, Run("return playing"));
+        // The half second counts from the enable; each frame tests the time before adding its own.
+        Game.Frames(2, 0.25f);
+        Assert.Null(Run("return ended"));
+        Game.Frames(1, 0.25f);
+        Assert.Equal(true, Run("return ended"));
+        Assert.Empty(Errors);
+    }
 }

@@ -40,4 +40,32 @@ public sealed class MapScriptTests : ScriptTest
         Assert.Equal(-100.0, Run("return map.Transform.AnchoredPosition.x"));
         Assert.Empty(Errors);
     }
+
+    // Expected seconds from the move's rule, 1 / ((sin(d / 10000) + 1) x factor), in Python: 0.5 at 15,708 units
+    // and 0.87633 at 30,000 (the rule as given); past 31,416 units, where its sine turns negative (45,000 took
+    // 44.5 s), every move takes 1 / factor s.
+    [Theory]
+    [InlineData(15708, 1, 0.5)]
+    [InlineData(30000, 1, 0.87633)]
+    [InlineData(45000, 1, 1.0)]
+    [InlineData(46856, 2, 0.5)]
+    [InlineData(250000, 1, 1.0)]
+    public void A_long_goto_ends_in_bounded_time_and_reports_its_arrival(float distance, int factor, double seconds)
+    {
+        Start();
+        Run(CanvasNodes + $$"""
+            local o = node("Map", canvas, 600000, 2000)
+            map = o:AddComponent(MapInputManager)
+            arrived = 0
+            map:SetGotoFinish(function() arrived = arrived + 1 end)
+            """);
+        Game.Frame();
+        // The screen's centre is the map point (0, 0); the move goes {{distance}} units across.
+        Run($"map:Goto(Engine.Vector2({distance}, 0), {factor})");
+        Game.Advance((float)seconds - 0.05f);
+        Assert.Equal(0.0, Run("return arrived"));
+        Game.Advance(0.1f);
+        Assert.Equal(1.0, Run("return arrived"));
+        Assert.Empty(Errors);
+    }
 }

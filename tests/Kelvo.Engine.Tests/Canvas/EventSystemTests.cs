@@ -174,10 +174,10 @@ public sealed class EventSystemTests : IDisposable
         var hits = new List<RaycastResult>();
         EventSystem.RaycastAll(ui.Screen(Vector2.Zero), hits);
         Assert.Equal(["High", "Low"], hits.Select(h => h.SceneObject!.Name));
-        Assert.True(EventSystem.IsPointerOverGameObject() == false, "the mouse has not moved yet");
+        Assert.True(EventSystem.IsPointerOverGraphic() == false, "the mouse has not moved yet");
         ui.Game.Post(InputEvent.Move(ui.Screen(Vector2.Zero)));
         ui.Game.Frame();
-        Assert.True(EventSystem.IsPointerOverGameObject());
+        Assert.True(EventSystem.IsPointerOverGraphic());
         Assert.Same(high, hits[0].Graphic);
     }
 

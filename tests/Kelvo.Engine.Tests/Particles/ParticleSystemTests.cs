@@ -20,7 +20,7 @@ public sealed class ParticleSystemTests : IDisposable
         o.SetActive(false);
         var s = o.AddComponent<ParticleSystem>();
         s.Main.RandomSeed = 7;
-        s.Main.PlayOnAwake = play;
+        s.Main.PlayOnEnable = play;
         s.Emission.RateOverTime = 0;
         setUp(s);
         o.SetActive(true);

@@ -32,6 +32,18 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_parent_is_refused_and_the_child_stays_where_it_was()
+    {
+        var dead = new SceneObject("dead");
+        var child = new SceneObject("child").Transform;
+        EngineObject.DestroyImmediate(dead);
+        var e = Assert.Throws<ArgumentException>(() => child.SetParent(dead.Transform));
+        Assert.Contains("child cannot become a child of dead: it was destroyed", e.Message);
+        Assert.Null(child.Parent);
+        Assert.Contains(child.SceneObject, child.SceneObject.Scene.RootsSnapshot());
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_when_asked()
     {
         var a = new SceneObject("a").Transform;

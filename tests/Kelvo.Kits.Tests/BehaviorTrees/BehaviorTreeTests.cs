@@ -16,7 +16,7 @@ public sealed class BehaviorTreeTests : IDisposable
     {
         int tick;
 
-        public override void OnAwake() => heard.Add(name + " awake");
+        public override void OnWake() => heard.Add(name + " awake");
 
         public override void OnStart() => heard.Add(name + " start");
 

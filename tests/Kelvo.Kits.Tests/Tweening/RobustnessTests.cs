@@ -85,10 +85,23 @@ public class RobustnessTests
         var v = 0f;
         var t = Tweens.To(() => v, x => v = x, 1, float.NaN).SetDelay(float.NaN).SetTimeScale(float.PositiveInfinity);
         Assert.Equal(0f, t.Duration);
-        Assert.Throws<ArgumentOutOfRangeException>(() => t.SetEase((Ease)99));
-        Assert.Throws<ArgumentException>(() => t.ChangeEndValue("text"));
         game.Frame();
         Assert.Equal(1f, v);
         Assert.False(float.IsNaN(v));
+
+        // A refused setting raises and ends its tween, whose chained handle the caller never gets.
+        var w = 0f;
+        Tween[] refused =
+        [
+            Tweens.To(() => w, x => w = x, 1, 1), Tweens.To(() => w, x => w = x, 1, 1),
+            Tweens.To(() => w, x => w = x, 1, 1), Tweens.To(() => w, x => w = x, 1, 1),
+        ];
+        Assert.Throws<ArgumentOutOfRangeException>(() => refused[0].SetEase((Ease)99));
+        Assert.Throws<ArgumentException>(() => ((Tweener)refused[1]).ChangeEndValue("text"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => refused[2].SetLoops(2, (LoopType)7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => refused[3].SetUpdate((UpdateType)9));
+        game.Frame();
+        Assert.All(refused, r => Assert.False(r.IsActive));
+        Assert.Equal(0f, w);
     }
 }

@@ -37,7 +37,8 @@ public sealed class ButtonSpriteSwap : Component, IPointerDownHandler, IPointerU
         {
             var child = Transform.GetChild(i);
             trans.Add(child);
-            norPos.Add(child.LocalPosition);
+            // A rectangle rests at its offset from its anchors, which the layouts of the button keep.
+            norPos.Add(child is RectTransform rect ? new Vector3(rect.AnchoredPosition, child.LocalPosition.Z) : child.LocalPosition);
         }
         text = GetComponentInChildren<MeshTextUI>(includeInactive: true);
         button = GetComponent<Button>();
@@ -80,7 +81,11 @@ public sealed class ButtonSpriteSwap : Component, IPointerDownHandler, IPointerU
     {
         for (var i = 0; i < trans.Count; i++)
         {
-            if (trans[i].IsAlive)
+            if (!trans[i].IsAlive)
+                continue;
+            if (trans[i] is RectTransform rect)
+                rect.AnchoredPosition = new Vector2(norPos[i].X, norPos[i].Y + dy);
+            else
                 trans[i].LocalPosition = norPos[i] + new Vector3(0, dy, 0);
         }
     }

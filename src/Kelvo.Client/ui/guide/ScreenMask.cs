@@ -153,14 +153,14 @@ public class ScreenMask : Image, IPointerClickHandler, IPointerDownHandler, IDra
         if (clearColor)
         {
             if (maskBtn is { IsAlive: true } away)
-                PlaceAt(away.Transform, new Vector3(-9999, -9999, -9999));
+                CanvasPlacement.SetLocalPosition(away.Transform, new Vector3(-9999, -9999, -9999));
             Color = new Color(0, 0, 0, 0);
             ClearPoint();
             return;
         }
         Color = normalColor;
         if (maskBtn is { IsAlive: true } b)
-            PlaceAt(b.Transform, Transform.InverseTransformPoint(worldPos));
+            CanvasPlacement.SetLocalPosition(b.Transform, Transform.InverseTransformPoint(worldPos));
         var point = GuidePoints.ScreenOf(this, worldPos);
         SetHole(PosXId, point.X);
         SetHole(PosYId, point.Y);
@@ -285,17 +285,6 @@ public class ScreenMask : Image, IPointerClickHandler, IPointerDownHandler, IDra
         {
             Log.Exception(ex, this);
         }
-    }
-
-    // A rectangle is placed through its offset from its anchors, so that a later layout keeps it where it was put.
-    static void PlaceAt(Kelvo.Engine.Scenes.Transform t, Vector3 local)
-    {
-        if (t is RectTransform rect)
-        {
-            var now = rect.LocalPosition;
-            rect.AnchoredPosition += new Vector2(local.X - now.X, local.Y - now.Y);
-        }
-        t.LocalPosition = local;
     }
 
     static float Finite(float v) => float.IsFinite(v) ? v : 0;

@@ -78,7 +78,7 @@ public class CycleLayout : Component
     {
         var rad = angle * MathF.PI / 180f;
         var at = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * Radius;
-        child.LocalPosition = new Vector3(at, 0);
+        CanvasPlacement.SetLocalPosition(child, new Vector3(at, 0));
         var s = SignedAngle(-at, new Vector2(0, -1));
         Log.Info($"SignedAngle:{s}");
         child.LocalEulerAngles = new Vector3(0, 0, 180 - s);

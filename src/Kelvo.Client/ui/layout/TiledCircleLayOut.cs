@@ -44,7 +44,7 @@ public class TiledCircleLayOut : Component
                 v = RotateTowards(v, target, step * f);
             var p = n * radius + Vector2.Normalize(v) * radius;
             var child = Active[i];
-            child.LocalPosition = new Vector3(p, child.LocalPosition.Z);
+            CanvasPlacement.SetLocalPosition(child, new Vector3(p, child.LocalPosition.Z));
         }
         Active.Clear();
     }

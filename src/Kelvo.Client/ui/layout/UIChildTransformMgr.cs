@@ -102,7 +102,7 @@ public class UIChildTransformMgr : Component
             if (item?.obj is not { IsAlive: true } o)
                 continue;
             if (item.followPosition)
-                o.Transform.LocalPosition = InParent(o, lastPosition) + item.posOffset;
+                CanvasPlacement.SetLocalPosition(o.Transform, InParent(o, lastPosition) + item.posOffset);
             if (item.followScale)
                 o.Transform.LocalScale = lastScale + item.scaleOffset;
             if (item.followAngle)

@@ -78,6 +78,7 @@ public sealed partial class SDFFont : DataAsset
         var a = info.fontSize / (float)pointSize;
         var map = CharMap;
         float lines = 1, x = 0, run = 0, width = 0;
+        var lineStart = 0;
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -85,6 +86,7 @@ public sealed partial class SDFFont : DataAsset
             {
                 lines++;
                 x = run = 0;
+                lineStart = i + 1;
                 continue;
             }
             if (c is '\t' or ' ' or '\u3000')
@@ -98,10 +100,12 @@ public sealed partial class SDFFont : DataAsset
                 continue;
             var advance = Advance(text, i, g);
             var right = a * (g.vert.XMax + sOffset.X);
-            if (x + right > info.rect.Width && info.hWrap)
+            // As the layout breaks: a glyph wider than the box alone on its line leaves no empty line before it.
+            if (x + right > info.rect.Width && info.hWrap && i > lineStart)
             {
                 lines++;
                 x = 0;
+                lineStart = i;
             }
             x += a * advance;
             width = run + a * g.vert.Width;

@@ -15,6 +15,13 @@ public class ShrinkText : Engine.Canvas.Text
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
+        // A best fit from a largest size below its smallest has no size to try: the generator does not run.
+        if (ResizeTextForBestFit && ResizeTextMaxSize < ResizeTextMinSize)
+        {
+            vh.Clear();
+            VisibleLines = 0;
+            return;
+        }
         base.OnPopulateMesh(vh);
         VisibleLines = Font is { IsAlive: true } ? CachedTextGenerator.LineCount : 0;
     }

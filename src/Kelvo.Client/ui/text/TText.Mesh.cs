@@ -28,6 +28,7 @@ public partial class TText
     /// <summary>The base mesh only: the distance-field one when drawing it, else the dynamic text's.</summary>
     protected virtual void TextOnPopulateMesh(VertexHelper vh)
     {
+        FollowFont();
         if (DrawsSDF)
         {
             OnSDFPopulateMesh(vh);

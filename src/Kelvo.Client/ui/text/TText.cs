@@ -21,7 +21,7 @@ public enum TTextColorType
 /// and shadow. Field setters only store; what they change shows at the next mesh rebuild.
 /// </summary>
 [Lua]
-public partial class TText : ShrinkText
+public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
 {
     static LuaFunction? _getValueFunc;
     static LuaFunction? _getFontValueFunc;
@@ -54,6 +54,8 @@ public partial class TText : ShrinkText
 
     Vector2 _sdfPerSize;
     bool _canSDF = true;
+    // The distance-field font that the check, the measure and the controller last followed; none off that font.
+    SDFFont? checkedFont;
 
     static TText() => Game.ProcessReset += () => _getValueFunc = _getFontValueFunc = null;
 
@@ -118,6 +120,9 @@ public partial class TText : ShrinkText
 
     public float preferredHeight => DrawsSDF ? _sdfPerSize.Y : PreferredHeight;
 
+    // Layout groups and fitters size the label by the measure of the font it draws.
+    float Engine.Canvas.Layout.ILayoutElement.GetPreferredSize(int axis) => axis == 0 ? preferredWidth : preferredHeight;
+
     public Texture? mainTexture => MainTexture;
 
     public override Texture? MainTexture => DrawsSDF ? sdfFont!.texture : base.MainTexture;
@@ -139,8 +144,11 @@ public partial class TText : ShrinkText
         var width = measurer.GetPreferredWidth(s, GetGenerationSettings(Vector2.Zero));
         // A limit that is not a number constrains nothing, rather than turning the size into NaN.
         var limit = float.IsNaN(maxWidth) ? float.PositiveInfinity : maxWidth;
-        var wrapAt = float.IsFinite(limit) ? Math.Max(0, limit) : 0;
-        var height = measurer.GetPreferredHeight(s, GetGenerationSettings(new Vector2(wrapAt, 0)));
+        // With no limit the text is measured on its own lines, unwrapped.
+        var settings = GetGenerationSettings(new Vector2(float.IsFinite(limit) ? Math.Max(0, limit) : 0, 0));
+        if (!float.IsFinite(limit))
+            settings.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var height = measurer.GetPreferredHeight(s, settings);
         var floor = float.IsFinite(minHeight) ? minHeight : 0;
         return new Vector2(Math.Min(width, limit), Math.Max(height, floor));
     }
@@ -151,9 +159,29 @@ public partial class TText : ShrinkText
     [LuaHidden]
     public static bool isChineseString(string? s) => s != null && s.Any(isChinese);
 
+    // A distance-field font given or taken after the text (by a style, a button's switch, a script's sdfFont or
+    // forceDynamic) brings the check, the measure and the material along at the label's next rebuild: the field's
+    // atlas through the plain shader draws blurred blobs, and dynamic glyphs through the font's shader draw thin.
+    void FollowFont()
+    {
+        var font = isSDF ? sdfFont : null;
+        if (ReferenceEquals(font, checkedFont))
+            return;
+        checkedFont = font;
+        if (font != null)
+        {
+            _canSDF = font.CheckCouldSDF(Content);
+            if (_canSDF)
+                _sdfPerSize = font.GetPreferredSize(Content, SDFInfo());
+        }
+        SetSDF(font != null && _canSDF);
+        SetMaterialDirty();
+    }
+
     void CheckSDF(string value)
     {
         var font = sdfFont!;
+        checkedFont = font;
         var could = font.CheckCouldSDF(value);
         // The controller is brought along too when a font assigned after creation left it behind; otherwise the
         // label would draw its distance-field glyphs with the plain material.

@@ -94,6 +94,10 @@ public class UrlText : TText, IPointerClickHandler
                 if (at < 0)
                     continue;
                 var r = TextColumns.Bounds6(list, at * 6);
+                // White space and line feeds of the distance-field font own quads of no area at their line's start
+                // (or the origin): they draw nothing and cover nothing.
+                if (r.Width <= 0 && r.Height <= 0)
+                    continue;
                 if (open && r.XMin < lastLeft)
                 {
                     entry.Rects.Add(row);

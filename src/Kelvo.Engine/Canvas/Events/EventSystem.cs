@@ -27,7 +27,7 @@ public static class EventSystem
     public static bool Enabled { get; set; } = true;
 
     /// <summary>Whether a pointer (the mouse by default) is over a graphic that blocks it.</summary>
-    public static bool IsPointerOverGameObject(int pointerId = PointerEventData.MouseId) =>
+    public static bool IsPointerOverGraphic(int pointerId = PointerEventData.MouseId) =>
         pointers.TryGetValue(pointerId, out var p) && p.CurrentRaycast.IsValid;
 
     /// <summary>Every graphic under a screen point, nearest first.</summary>

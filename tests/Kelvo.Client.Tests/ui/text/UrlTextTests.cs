@@ -64,17 +64,48 @@ public sealed class UrlTextTests : IDisposable
         Assert.Equal(["shop"], clicked);
     }
 
-    [Fact]
-    public void On_a_distance_field_font_a_link_holding_a_colour_span_covers_its_own_glyphs()
+    static SDFFont Font()
     {
         const string chars = "abcdefghijklmnopqrstuvwxyz <>=/#0123456789ABCDEF";
-        var font = new SDFFont
+        return new SDFFont
         {
             pointSize = 10,
             lineHeight = 12,
             texture = new Engine.Rendering.Texture2D(4, 4),
             charInfos = [.. chars.Select(c => new SDFCharInfo { id = c, vert = new Engine.Core.RectF(0, -9, 6, 8), advance = 7 })],
         };
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_beside_a_link_whose_words_hold_a_space_or_a_line_feed_passes_nothing(bool distanceField)
+    {
+        var label = Link("", new Vector2(400, 120));
+        if (distanceField)
+            label.sdfFont = Font();
+        label.text = "prefix <url=x>two words</url> end and <url=y>row\nnext</url>";
+        scene.Game.Frame();
+        Assert.Equal(distanceField, label.DrawsSDF);
+        var (words, rows) = (label.entries![0], label.entries[1]);
+        var rect = Assert.Single(words.Rects);
+        Assert.Equal(2, rows.Rects.Count);
+        // The link's row starts at "two", right of "prefix " (seven characters in from the label's left edge).
+        var left = label.RectTransform.Rect.XMin;
+        Assert.True(rect.XMin > left + 20, $"the link's rectangle {rect} reaches the row's start at {left}");
+        scene.Game.Click(Screen(new Vector2(left + 4, rect.Center.Y)));
+        scene.Game.Click(Screen(rect.Center));
+        // The line feed's row holds "next" alone, at the start of the second row.
+        Assert.True(rows.Rects[1].YMax <= rows.Rects[0].YMin + 1, $"{rows.Rects[0]} then {rows.Rects[1]}");
+        scene.Game.Click(Screen(new Vector2(rows.Rects[1].XMax + 30, rows.Rects[1].Center.Y)));
+        scene.Game.Click(Screen(rows.Rects[1].Center));
+        Assert.Equal(["x", "y"], clicked);
+    }
+
+    [Fact]
+    public void On_a_distance_field_font_a_link_holding_a_colour_span_covers_its_own_glyphs()
+    {
+        var font = Font();
         var label = Link("", new Vector2(400, 60));
         label.sdfFont = font;
         label.text = "ab <url=x>c<color=#FF0000>d</color>e</url> f";
