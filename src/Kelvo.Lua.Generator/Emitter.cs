@@ -238,7 +238,8 @@ internal sealed partial class Emitter
                     reads.Insert(0, $"(!fits{kv.Key} || n{kv.Key} == {k})");
             }
             var args = string.Join(", ", ps.Select((p, j) => "a" + j));
-            // An inherited method that the class hides with a member of its own name is called through its own type.
+            // An inherited method is called through the type that declares it, so that a member of the class with the same
+            // name (a static one, say) cannot hide it.
             var on = !IsStruct && !SymbolEqualityComparer.Default.Equals(o.ContainingType, _t.Symbol)
                 ? $"(({MarshalTable.Name(o.ContainingType)})self)" : "self";
             var call = isCtor ? $"new {_self}({args})" : isStatic ? $"{_self}.{o.Name}({args})" : $"{on}.{o.Name}({args})";

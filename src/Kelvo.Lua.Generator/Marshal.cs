@@ -135,6 +135,8 @@ internal sealed class MarshalTable
                 or "System.Collections.Generic.IReadOnlyList<T>" or "System.Collections.Generic.IEnumerable<T>"
                 or "System.Collections.Generic.ICollection<T>" or "System.Collections.Generic.IReadOnlyCollection<T>")
                 return Collection(t, nt.TypeArguments[0], "List", "global::System.Collections.Generic.List<" + Name(nt.TypeArguments[0]) + ">", out why);
+            if (def == "System.Collections.Generic.KeyValuePair<TKey, TValue>")
+                return PairMarshal(nt, out why);
             if (def is "System.Collections.Generic.Dictionary<TKey, TValue>" or "System.Collections.Generic.IDictionary<TKey, TValue>"
                 or "System.Collections.Generic.IReadOnlyDictionary<TKey, TValue>")
                 return DictionaryMarshal(nt, out why);
@@ -214,6 +216,25 @@ internal sealed class MarshalTable
             (s, L, e) => $"{s}.PushObject({L}, {e});");
         m.WriteBack = (s, L, idx, e) => $"{Args}.WriteBack<{k}, {v}>({s}, {L}, {idx}, {e}, &{km.Reader}, &{vm.Reader});";
         return m;
+    }
+
+    // A pair crosses as a table { Key = k, Value = v }: lists of them (the choice lists of a data type) read naturally.
+    private Marshal? PairMarshal(INamedTypeSymbol t, out string why)
+    {
+        var km = Get(t.TypeArguments[0], out why);
+        if (km is null)
+            return null;
+        var vm = Get(t.TypeArguments[1], out why);
+        if (vm is null)
+            return null;
+        var k = Name(t.TypeArguments[0]);
+        var v = Name(t.TypeArguments[1]);
+        var n = Name(t);
+        var reader = NewName("RPair");
+        Helpers.Add($"internal static bool {reader}(global::Kelvo.Lua.LuaState st, nint L, int i, out {n} v) => {Args}.Pair<{k}, {v}>(st, L, i, &{km.Reader}, &{vm.Reader}, out v);");
+        Registrations.Add($"st.RegisterValuePusher(typeof({n}), static (s, l, o) => {Args}.PushPair(s, l, ({n})o));");
+        return Simple("LuaHelpers." + reader, $"table {{Key = {km.Expected}, Value = {vm.Expected}}}", $"{{Key: {km.Annotation}, Value: {vm.Annotation}}}", 7,
+            (s, L, e) => $"{Args}.PushPair({s}, {L}, {e});");
     }
 
     private Marshal? NullableMarshal(INamedTypeSymbol t, out string why)

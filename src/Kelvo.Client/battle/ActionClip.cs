@@ -25,7 +25,6 @@ public sealed class ActionClip : DataAsset
 public sealed class ActionEvent
 {
     /// <summary>The names an entry may carry, as the authoring tool offers them (label and value alike).</summary>
-    [LuaHidden]
     public static readonly IReadOnlyList<KeyValuePair<string, string>> FunctionName = Pairs(
         "Animation", "Attack", "AttackEnd", "Normal", "Sound", "Effect", "CameraTransfer", "ForwardStart", "ForwardEnd",
         "FllowTargetStart", "FllowTargetEnd", "BackwardStart", "BackwardEnd");

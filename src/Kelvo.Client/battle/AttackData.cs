@@ -35,11 +35,9 @@ static class BoneNames
 [Lua]
 public sealed class AttackRangeBulletAttr
 {
-    [LuaHidden]
     public static readonly IReadOnlyList<KeyValuePair<string, int>> BulletCuveType =
         [new("Parabola", 1), new("Liner", 2), new("VerticalLiner", 3), new("Trace", 4)];
 
-    [LuaHidden]
     public static readonly IReadOnlyList<KeyValuePair<int, string>> BoneNogType = BoneNames.All;
 
     public int bulletCuveType = 2;
@@ -100,7 +98,6 @@ public sealed class ParabolaAttr
 [Lua]
 public sealed class TraceAttr
 {
-    [LuaHidden]
     public static readonly IReadOnlyList<KeyValuePair<int, string>> BoneNogType = BoneNames.All;
 
     public List<Vector3> speeds = [];

@@ -293,6 +293,43 @@ public static unsafe class LuaArgs
         return true;
     }
 
+    /// <summary>A pair as scripts see it: a table { Key = k, Value = v } (raw reads, so no metamethod runs).</summary>
+    public static bool Pair<TKey, TValue>(LuaState st, nint L, int i,
+        delegate*<LuaState, nint, int, out TKey, bool> readKey, delegate*<LuaState, nint, int, out TValue, bool> readValue,
+        out KeyValuePair<TKey, TValue> v)
+    {
+        v = default;
+        if (lua_type(L, i) != LUA_TTABLE)
+            return false;
+        if (i < 0)
+            i = lua_gettop(L) + i + 1;
+        lua_checkstack(L, 2);
+        LuaStrings.Push(L, "Key");
+        lua_rawget(L, i);
+        var ok = readKey(st, L, -1, out var key);
+        lua_pop(L, 1);
+        LuaStrings.Push(L, "Value");
+        lua_rawget(L, i);
+        ok &= readValue(st, L, -1, out var value);
+        lua_pop(L, 1);
+        if (ok)
+            v = new(key, value);
+        return ok;
+    }
+
+    /// <summary>Pushes a pair as a new table { Key = k, Value = v }.</summary>
+    public static void PushPair<TKey, TValue>(LuaState st, nint L, KeyValuePair<TKey, TValue> p)
+    {
+        lua_checkstack(L, 3);
+        lua_createtable(L, 0, 2);
+        LuaStrings.Push(L, "Key");
+        st.PushAny(L, p.Key);
+        lua_rawset(L, -3);
+        LuaStrings.Push(L, "Value");
+        st.PushAny(L, p.Value);
+        lua_rawset(L, -3);
+    }
+
     /// <summary>
     /// After a call that was given a table for a dictionary: the table is brought in line with what the member made
     /// of its copy (entries added, changed or removed), so a member that fills in a dictionary fills the script's

@@ -171,4 +171,15 @@ public sealed class ScriptValueTests : ScriptTest
         Run("sequence:SetCurrentTime(0.75); sequence:Stop()");
         Assert.Equal(0.0, Run("return sequence.CurrentTime"));
     }
+
+    [Fact]
+    public void The_choice_lists_of_the_battle_data_are_pairs_in_the_scripts_reach()
+    {
+        var got = (object?[])Run("""
+            local names, curves, bones = ActionEvent.FunctionName, AttackRangeBulletAttr.BulletCuveType, TraceAttr.BoneNogType
+            return #names, names[1].Key, names[1].Value, names[10].Key, curves[4].Key, curves[4].Value,
+              #bones, bones[33].Key, bones[33].Value, AttackRangeBulletAttr.BoneNogType[1].Value
+            """)!;
+        Assert.Equal([13.0, "Animation", "Animation", "FllowTargetStart", "Trace", 4.0, 33.0, 33.0, "RCalf", "None"], got);
+    }
 }
