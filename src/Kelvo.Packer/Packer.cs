@@ -23,6 +23,7 @@ public static class Packer
     public static bool Pack(string source, string output)
     {
         Kelvo.Client.Core.ClientBoot.RegisterContentTypes();
+        CheckSources(source);
         GenerateModels(source);
         var stamp = SourceDigest(source);
         if (WholeOutput.UpToDate(output, stamp))
@@ -35,12 +36,51 @@ public static class Packer
         return true;
     }
 
+    /// <summary>
+    /// What must hold before any source is read or written: a build file without problems, a tree of the source
+    /// folder's own readable files, and a scripts folder that is the game's (relative, beside the sources).
+    /// </summary>
+    internal static void CheckSources(string source)
+    {
+        var problems = new Problems();
+        var build = BuildFile.Read(source, problems);
+        var files = SourceFiles.Under(source, source, problems, "");
+        SourceFiles.CheckReadable(files, source, "", problems);
+        if (build != null && ScriptsFolder(source, build, problems) is { } scripts)
+            SourceFiles.CheckReadable(SourceFiles.Under(scripts, source, problems, build.scripts), scripts, build.scripts, problems);
+        if (problems.Any)
+            throw new PackException(problems.Lines);
+    }
+
+    /// <summary>
+    /// The scripts folder in full, or null: it is named relative to the source folder and lies inside the folder that
+    /// holds it ("../scripts" beside "content"), never elsewhere on the machine.
+    /// </summary>
+    internal static string? ScriptsFolder(string source, BuildFile? build, Problems problems)
+    {
+        if (build is not { scripts.Length: > 0 })
+            return null;
+        var parent = Path.GetDirectoryName(Path.GetFullPath(source).TrimEnd(Path.DirectorySeparatorChar)) ?? "/";
+        var folder = Path.GetFullPath(Path.Combine(source, build.scripts));
+        var inside = Path.GetRelativePath(parent, folder);
+        if (Path.IsPathRooted(build.scripts) || inside == ".." || inside.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || Path.IsPathRooted(inside) || inside == ".")
+        {
+            problems.Add(BuildFile.FileName, 0, $"scripts: {build.scripts} is outside the sources; name a folder inside or beside this one, such as ../scripts");
+            return null;
+        }
+        return Directory.Exists(folder) ? folder : null;
+    }
+
     // Generated models are sources like any other once written, so they are made before the sources are digested.
     static void GenerateModels(string source)
     {
-        var build = BuildFile.Read(source, new Problems());
+        var problems = new Problems();
+        var build = BuildFile.Read(source, problems);
         foreach (var file in build?.generatedModels ?? [])
-            Models.UnitModel.Ensure(Path.Combine(source, file));
+            Models.UnitModel.Ensure(source, file, problems);
+        if (problems.Any)
+            throw new PackException(problems.Lines);
     }
 
     /// <summary>
@@ -135,10 +175,9 @@ public static class Packer
     {
         using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         md5.AppendData(Encoding.UTF8.GetBytes(typeof(Packer).Assembly.ManifestModule.ModuleVersionId.ToString()));
-        var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories);
-        if (BuildFile.Read(source, new Problems()) is { scripts.Length: > 0 } build
-            && Path.Combine(source, build.scripts) is var scripts && Directory.Exists(scripts))
-            files = files.Concat(Directory.EnumerateFiles(scripts, "*", SearchOption.AllDirectories));
+        IEnumerable<string> files = SourceFiles.Under(source, source);
+        if (ScriptsFolder(source, BuildFile.Read(source, new Problems()), new Problems()) is { } scripts)
+            files = files.Concat(SourceFiles.Under(scripts, source));
         foreach (var path in files.Select(Path.GetFullPath).Distinct().Order(StringComparer.Ordinal))
         {
             md5.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(source, path).Replace('\\', '/') + "\n"));

@@ -45,6 +45,30 @@ public sealed class SampleScreensTests : SampleTest
     static string Label(Transform t, string path) => t.Find(path)!.SceneObject.GetComponent<TText>()!.text;
 
     [Fact]
+    public void The_back_key_during_the_guide_ends_it_with_the_map_and_leaves_the_start_screen_free()
+    {
+        OpenSample();
+        SampleContent.WriteScripts(Downloaded, ["services", "update.config"]);
+        var update = StartScreens(SampleRankingScriptTests.Link);
+        FramesUntil("guide shown");
+        var guide = Find("CityWindow/Guide").SceneObject;
+        var map = Find("WorldMap").SceneObject;
+        Assert.True(guide.ActiveInHierarchy);
+
+        Key(KeyCode.Escape);
+        FramesUntil("guide stopped");
+        Assert.True(update.ActiveSelf);
+        Assert.False(map.ActiveSelf);
+        Assert.False(guide.ActiveInHierarchy);
+        // Play, free again, leads to the map, and the guide, not yet seen, starts again there.
+        Game.Click(SampleScreen.Point(update.Transform.Find("Play")!));
+        FramesUntil("guide shown", 2);
+        Assert.True(map.ActiveSelf);
+        Assert.True(guide.ActiveInHierarchy);
+        Assert.Equal(0, Preferences.GetInt("guide.city"));
+    }
+
+    [Fact]
     public void The_map_guides_into_the_city_whose_tabs_switch_and_the_settings_keep_the_volumes()
     {
         OpenSample();

@@ -95,4 +95,60 @@ public sealed class LabelWindowTests
         Assert.True(gray > 200, $"grayed, the glyph shows in its luminance over {gray} pixels");
         Assert.Empty(scene.Errors);
     }
+
+    [Fact]
+    public void A_gray_label_given_its_distance_field_font_after_its_text_draws_as_one_that_had_it_from_the_start()
+    {
+        Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(SDFFont).Assembly);
+        using var scene = new WindowScene(Width, Height);
+        new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        var canvas = new SceneObject("Canvas").AddComponent<Engine.Canvas.Canvas>();
+        var font = DistanceFieldWindowTests.Bundle<SDFFont>("font_latin", "font_latin");
+        TText Label(bool fontFirst)
+        {
+            var rt = new SceneObject("Label").AddComponent<RectTransform>();
+            rt.SetParent(canvas.Transform, false);
+            rt.SizeDelta = new Vector2(200, 160);
+            var label = rt.SceneObject.AddComponent<TText>();
+            if (fontFirst)
+                label.sdfFont = font;
+            label.text = "I";
+            label.FontSize = 120;
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.Color = Color.Green;
+            label.ChangeGray(1);
+            return label;
+        }
+        scene.Game.Start();
+        var first = Label(fontFirst: true);
+        var reference = scene.Picture();
+        EngineObject.DestroyImmediate(first.SceneObject);
+
+        var late = Label(fontFirst: false);
+        scene.Picture();
+        Assert.False(late.DrawsSDF);
+        // A style or a script gives the font; the next rebuild draws it.
+        late.sdfFont = font;
+        late.FontSize = 121;
+        late.FontSize = 120;
+        var picture = scene.Picture();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "label-late-font.png"), picture.EncodeToPng());
+        Assert.True(late.DrawsSDF);
+        var worst = 0;
+        var lit = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var a = reference.GetPixel(x, y);
+                var b = picture.GetPixel(x, y);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b))));
+                if (a.g > 60)
+                    lit++;
+            }
+        }
+        Assert.True(lit > 200, $"the glyph lights {lit} pixels");
+        Assert.True(worst <= 2, $"the late font draws up to {worst} off in a channel from the label that had it first");
+        Assert.Empty(scene.Errors);
+    }
 }

@@ -150,6 +150,31 @@ public sealed class ModelTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("../../elsewhere/model.gltf", null, "is outside the source folder")]
+    [InlineData("/tmp/model.gltf", null, "is outside the source folder")]
+    [InlineData("scenes/start.scene.yaml", null, "must name a .gltf file")]
+    [InlineData("bundles/models", null, "must name a .gltf file")]
+    [InlineData("bundles/models/hand.gltf", """{"asset": {"version": "2.0", "generator": "a modelling tool"}}""", "was not written by the packer (a modelling tool)")]
+    [InlineData("bundles/models/hand.gltf", """{"asset": {"vers""", "it does not read as glTF")]
+    [InlineData("bundles/models/hand.gltf", "", "it does not read as glTF")]
+    public void A_generated_model_entry_outside_the_sources_or_naming_a_file_of_another_is_a_problem_and_nothing_is_written(string entry, string? existing, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(src.Root, "bundles/models"));
+        if (existing != null)
+            src.Write(entry, existing);
+        src.Write("build.yaml", File.ReadAllText(Path.Combine(src.Root, "build.yaml")) + $"generatedModels:\n  - {entry}\n");
+        var before = Directory.GetFiles(src.Root, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        var output = src.NewOutput();
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, output));
+        Assert.Contains(e.Problems, p => p.Contains(entry, StringComparison.Ordinal) && p.Contains(expected, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(src.Root, "../../elsewhere/model.gltf"))));
+        Assert.False(File.Exists("/tmp/model.gltf"));
+        foreach (var (file, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+        Assert.False(Directory.Exists(output));
+    }
+
     [Fact]
     public void The_generated_unit_packs_into_parts_on_one_skeleton_with_its_four_clips()
     {
@@ -158,9 +183,11 @@ public sealed class ModelTests : IDisposable
         Assert.True(Packer.Pack(src.Root, output));
         var written = File.GetLastWriteTimeUtc(Path.Combine(src.Root, "bundles/models/unit.gltf"));
         // A current file is left alone; one from another generator is written again.
-        Assert.False(UnitModel.Ensure(Path.Combine(src.Root, "bundles/models/unit.gltf")));
+        var problems = new Problems();
+        Assert.False(UnitModel.Ensure(src.Root, "bundles/models/unit.gltf", problems));
         src.Write("bundles/models/unit.gltf", """{"asset": {"version": "2.0", "generator": "kelvo unit model 0"}}""");
-        Assert.True(UnitModel.Ensure(Path.Combine(src.Root, "bundles/models/unit.gltf")));
+        Assert.True(UnitModel.Ensure(src.Root, "bundles/models/unit.gltf", problems));
+        Assert.False(problems.Any);
 
         using var game = new TestGame(output);
         var bundle = AssetBundle.LoadFromFile(Path.Combine(output, "616e64726f6964", BundleNames.FileName("models")))!;
@@ -175,6 +202,30 @@ public sealed class ModelTests : IDisposable
         Assert.Equal(["Attack", "AttackEnd"], attack.Events.Select(e => e.functionName));
         Assert.Equal(AnimationWrap.Loop, animation["walk"]!.Clip.WrapMode);
         Assert.Empty(game.Errors);
+    }
+
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { """{"asset": {"version": "3.0"}, "scenes": [{"nodes": []}]}""", "glTF version 3.0 is not one this packer reads" },
+        {
+            """{"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": ["""
+                + string.Join(",", Enumerable.Range(0, 20_000).Select(i => i < 19_999 ? $"{{\"children\": [{i + 1}]}}" : "{}")) + "]}",
+            "the node hierarchy is deeper than 256 levels"
+        },
+        { """{"asset": {"version": "2.0"}, "scene": 0, "scenes": [{"nodes": [0]}], "nodes": [{"children": [1]}, {"children": [0]}]}""", "the nodes must form a tree" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"loop\": \"yes\"},"), "\"loop\" of the extras should be true or false, not \"yes\"" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"events\": [{\"function\": \"Hit\", \"time\": \"soon\"}]},"), "\"time\" of event Hit should be a number, not \"soon\"" },
+        { HandJson.Replace("\"name\": \"wave\",", "\"name\": \"wave\", \"extras\": {\"events\": {\"function\": 1}},"), "the extras' \"events\" should be a list" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_model_is_a_problem_naming_it(string text, string why)
+    {
+        src.Write("bundles/models/hand.gltf", text);
+        File.WriteAllBytes(Path.Combine(src.Root, "bundles/models/hand.bin"), HandBuffer());
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
+        Assert.Contains(e.Problems, p => p.Contains("bundles/models/hand.gltf") && p.Contains(why));
     }
 
     [Theory]

@@ -108,9 +108,22 @@ public sealed class PackerTests : IDisposable
     [InlineData("resources/VeskSDKAutoInit/a.asset.yaml", "type: [broken\n", "a.asset.yaml:")]
     [InlineData("bundles/units/readme.md", "words", "readme.md: unknown kind of source file")]
     [InlineData("atlases/icons/sword.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'/>", "atlases/ui/sword.png: sprite 'sword' is also in atlases/icons/sword.svg")]
-    [InlineData("build.yaml", "version: \"1.0\"\nscenes: [scenes/gone.scene.yaml]\n", "scene scenes/gone.scene.yaml is not a file")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/gone.scene.yaml]\n", "scene scenes/gone.scene.yaml is not a file")]
     [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    id: s\n    components:\n      - type: Kelvo.Client.Core.ReferGameObjects\n        fields:\n          names: [body, shield]\n          monos: [{ref: s}]\n", "soldier.template.yaml:7: 'names' has 2 entries and 'monos' 1: no reference for shield")]
     [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    id: s\n    components:\n      - type: Kelvo.Client.Ui.Window.Mediator\n        fields:\n          names: [body, body]\n          monos: [{ref: s}, {ref: s}]\n", "soldier.template.yaml:7: 'names' lists 'body' 2 times")]
+    [InlineData("build.yaml", "version: \"abc\"\nscenes: [scenes/start.scene.yaml]\n", "build.yaml:1: version: \"abc\" is not a version of three or more")]
+    [InlineData("build.yaml", "version: \"1.0.0 beta\"\nscenes: [scenes/start.scene.yaml]\n", "\"1.0.0 beta\" is not a version")]
+    [InlineData("build.yaml", "version: \"1.0.x\"\nscenes: [scenes/start.scene.yaml]\n", "ends in \"x\", which is no decimal build number")]
+    [InlineData("build.yaml", "version: \"2.0.0\"\nscenes: [scenes/start.scene.yaml]\n", "appconfig.yaml:1: version 1.0.0 does not fit the build's version 2.0.0")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml, scenes/start.scene.yaml, scenes/start.scene.yaml]\n", "scenes/start.scene.yaml is listed 3 times")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nlayers:\n  - {index: 8, name: Character}\n  - {index: 8, name: Other}\n", "layer 8 is named 2 times")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nlayers:\n  - {index: 8, name: Character}\n  - {index: 9, name: Character}\n", "the name Character is given to 2 layers")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='2' height='2'><image href='file:///etc/hostname' width='2' height='2'/></svg>", "far.svg: refers to <image href=\"file:///etc/hostname\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' xmlns:xlink='http://www.w3.org/1999/xlink' width='2' height='2'><image xlink:href='http://127.0.0.1:9/x.png' width='2' height='2'/></svg>", "refers to <image xlink:href=\"http://127.0.0.1:9/x.png\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><image href='missing.png' width='2' height='2'/></svg>", "refers to <image href=\"missing.png\">")]
+    [InlineData("atlases/icons/far.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='2' height='2'><rect width='2' height='2' style='fill: url(http://127.0.0.1:9/p)'/></svg>", "refers to <rect style=")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    position: [1e40, 0, 0]\n", "soldier.template.yaml:3: object.position.X: \"1e40\" is beyond the range of a Single")]
+    [InlineData("bundles/units/soldier.template.yaml", "objects:\n  - name: S\n    components:\n      - type: Kelvo.Engine.Canvas.RectTransform\n        fields:\n          pivot: [1e40, 0]\n", "is beyond the range of a Single")]
     public void Bad_sources_fail_with_file_and_line_and_write_nothing(string file, string text, string expected)
     {
         src.Write(file, text);

@@ -67,8 +67,8 @@ public sealed class ScriptPackTests : IDisposable
     [InlineData("lua/ui/readme.txt", "notes", "lua/ui/readme.txt: the scripts folder holds Lua sources only (.lua)")]
     [InlineData("lua/ui.main.lua", "return 2", "module name 'ui.main' is also used by")]
     [InlineData("resources/6e6574.txt", "x", "resource 6e6574 has the name of a script file")]
-    [InlineData("build.yaml", "version: \"1\"\nscenes: [scenes/start.scene.yaml]\nscripts: lua\nvalues:\n  modulePassPhrase: KELVO2026", "build.yaml: values: modulePassPhrase must be 6 capital letters")]
-    [InlineData("build.yaml", "version: \"1\"\nscenes: [scenes/start.scene.yaml]\nscripts: lua\nboot: boot.lua", "build.yaml: boot: no boot chunk boot.lua in lua")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nscripts: lua\nvalues:\n  modulePassPhrase: KELVO2026", "build.yaml: values: modulePassPhrase must be 6 capital letters")]
+    [InlineData("build.yaml", "version: \"1.0.0\"\nscenes: [scenes/start.scene.yaml]\nscripts: lua\nboot: boot.lua", "build.yaml: boot: no boot chunk boot.lua in lua")]
     public void Bad_scripts_are_reported_with_file_and_line(string file, string text, string expected)
     {
         src.Write(file, text);

@@ -51,4 +51,52 @@ public sealed class SoundTests : IDisposable
         var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
         Assert.Contains(e.Problems, p => p.Contains("bundles/sounds/theme.ogg") && p.Contains("not a sound that can be played"));
     }
+
+    // A float wave file of four samples, the third given by the caller, with the data size the caller claims.
+    static byte[] FloatWav(float third, uint? claimed = null)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + 16);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)3);
+        w.Write((short)1);
+        w.Write(8000);
+        w.Write(8000 * 4);
+        w.Write((short)4);
+        w.Write((short)32);
+        w.Write("data"u8);
+        w.Write(claimed ?? 16u);
+        foreach (var v in new[] { 0f, 0.5f, third, -0.5f })
+            w.Write(v);
+        return ms.ToArray();
+    }
+
+    public static TheoryData<string, string> Unwhole => new()
+    {
+        { "cut", "its data chunk claims 16 bytes, but only 8 follow" },
+        { "4 GB", "its data chunk claims 4294967295 bytes" },
+        { "NaN", "sample 2 is not a number" },
+        { "infinity", "sample 2 is not a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwhole))]
+    public void A_wave_source_that_is_cut_short_claims_too_much_or_holds_no_numbers_fails_the_pack(string kind, string expected)
+    {
+        var bytes = kind switch
+        {
+            "cut" => FloatWav(0)[..^8],
+            "4 GB" => FloatWav(0, uint.MaxValue),
+            "NaN" => FloatWav(float.NaN),
+            _ => FloatWav(float.PositiveInfinity),
+        };
+        var path = Path.Combine(src.Root, "bundles", "sounds", "bad.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        var e = Assert.Throws<PackException>(() => Packer.Pack(src.Root, src.NewOutput()));
+        Assert.Contains(e.Problems, p => p.StartsWith("bundles/sounds/bad.wav: not a whole wave file: " + expected, StringComparison.Ordinal));
+    }
 }

@@ -14,8 +14,8 @@ namespace Kelvo.Bench.Ui;
 /// One label of 500 by 900 that wraps and grows downwards, as a chat or a mail in a scroller, given a text of
 /// 100,000 characters: with an outline of distance 2 and a shadow, against the same label without effects. Each
 /// run is a process of its own, so its peak memory is the label's alone; a run that sets no long text gives the
-/// client's own peak. Read the frame that builds the label's mesh, the peak memory it adds, and the managed bytes
-/// of a frame in which it does not change.
+/// client's own peak. Read the frame that builds the label's mesh, the peak memory it adds, the managed bytes of a
+/// frame in which it does not change, and the frame after a scroll of two screens.
 /// </summary>
 internal sealed class LongLabelBench : IOwnBench
 {
@@ -39,6 +39,7 @@ internal sealed class LongLabelBench : IOwnBench
         var added = (Median(effects, r => r.PeakMb) - Median(none, r => r.PeakMb)) / (Median(plain, r => r.PeakMb) - Median(none, r => r.PeakMb));
         Console.WriteLine($"// build time, effects / none: {time:F2} (limit {TimeLimit}): {(time <= TimeLimit ? "within" : "over")}");
         Console.WriteLine($"// peak memory added, effects / none: {added:F2} (limit {MemoryLimit}): {(added <= MemoryLimit ? "within" : "over")}");
+        Console.WriteLine($"// scrolled two screens on: a frame of {Median(effects, r => r.ScrolledMs):F1} ms with effects (built again), {Median(plain, r => r.ScrolledMs):F1} ms without");
         var steady = effects.Concat(plain).Max(r => r.SteadyBytes);
         Console.WriteLine($"// an unchanged frame allocates at most {steady} bytes (limit 0): {(steady == 0 ? "within" : "over")}");
     }
@@ -49,7 +50,7 @@ internal sealed class LongLabelBench : IOwnBench
 
     static double Median(List<Figures> runs, Func<Figures, double> f) => runs.Select(f).Order().ElementAt(runs.Count / 2);
 
-    readonly record struct Figures(double BuildMs, double PeakMb, long SteadyBytes, int Vertices);
+    readonly record struct Figures(double BuildMs, double PeakMb, long SteadyBytes, int Vertices, double ScrolledMs);
 
     static List<Figures> Measure(string mode)
     {
@@ -65,7 +66,7 @@ internal sealed class LongLabelBench : IOwnBench
             var line = p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
             p.WaitForExit();
             var f = line.Split(' ').Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
-            runs.Add(new Figures(f[0], f[1], (long)f[2], (int)f[3]));
+            runs.Add(new Figures(f[0], f[1], (long)f[2], (int)f[3], f[4]));
         }
         return runs;
     }
@@ -103,8 +104,14 @@ internal sealed class LongLabelBench : IOwnBench
             Frame(game);
         var steady = GC.GetAllocatedBytesForCurrentThread() - before;
         var vertices = label.Mesh.CurrentVertCount;
+        var peak = PeakMb();
+        // Scrolled two screens on, past the band whose glyphs have their copies: the frame that builds it again.
+        rt.AnchoredPosition += new Vector2(0, 1920);
+        watch.Restart();
+        Frame(game);
+        var scrolled = watch.Elapsed.TotalMilliseconds;
         GC.KeepAlive(text);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{build:F2} {PeakMb():F1} {steady} {vertices}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{build:F2} {peak:F1} {steady} {vertices} {scrolled:F2}"));
     }
 
     static void Frame(Kelvo.Engine.Game game) => game.Step(1f / 60f);

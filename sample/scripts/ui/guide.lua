@@ -48,4 +48,13 @@ function guide.start(own)
   print("guide shown")
 end
 
+-- Ends the guide without marking it seen: the map it points into has gone (the back key left it), so its mask and
+-- hint must not stand over the screen that took the map's place. It starts again the next time the map shows.
+function guide.stop()
+  if not guide.running then return end
+  guide.running = false
+  city.root.Transform:Find("Guide").SceneObject:SetActive(false)
+  print("guide stopped")
+end
+
 return guide

@@ -36,6 +36,7 @@ function screens.start(updateScreen)
     lead()
   end
   world.onHide = function()
+    guide.stop()
     hud.hide()
     sound.screen("launcher")
   end

@@ -99,8 +99,10 @@ public sealed partial class AssetBundleManager
         }
         entry.ab?.Unload(true);
         abMap.Remove(name);
+        // Requests still held here (an unlock without its lock took their count) give back what they held on the
+        // other dependencies too: nothing can release them once the bundle is gone.
+        var released = entry.releasedRequests + held.GetValueOrDefault(name);
         held.Remove(name);
-        var released = entry.releasedRequests;
         entry.Clear();
         SuperObjectPool.Push(entry);
         var deps = abdm?.GetDepends(name) ?? [];

@@ -55,6 +55,12 @@ public sealed partial class HTTPBreakPointLoader
                     // A server that ignores the range sends the whole file, which must not follow the bytes present.
                     if (offset > 0 && response.StatusCode != HttpStatusCode.PartialContent)
                         offset = Restart(file);
+                    // Bytes from elsewhere than asked would land in the wrong place: the retry starts over.
+                    else if (offset > 0 && response.Content.Headers.ContentRange?.From is { } from && from != offset)
+                    {
+                        Restart(file);
+                        throw new InvalidDataException($"the range from {offset} was asked for, the host sent the bytes from {from}");
+                    }
                     if (total < 0)
                         owner.totalSize = total = LengthOf(response, offset);
                     body = response.Content.ReadAsStream();

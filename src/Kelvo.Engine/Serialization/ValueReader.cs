@@ -237,6 +237,12 @@ public static class ValueReader
             NodeKind.Text => ParseNumber(node.Text, type),
             _ => null,
         };
+        // A number too large for the field would be stored as infinity, which no field means.
+        if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+        {
+            ctx.Problem(node.Line, $"{ReadPath.Text()}: {node} is beyond the range of {Describe(type)}");
+            return false;
+        }
         return value != null || Fail(ctx, node, type);
     }
 

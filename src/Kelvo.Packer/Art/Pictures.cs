@@ -23,6 +23,11 @@ public static class Pictures
 
     static SKBitmap? RenderSvg(string path, string file, Problems problems)
     {
+        if (SvgReferences.Outside(path) is { } reference)
+        {
+            problems.Add(file, 0, $"refers to {reference}, outside the picture; the packer reads only the sources and never the network, so embed it as data: or draw it in the SVG");
+            return null;
+        }
         using var svg = new SKSvg();
         var picture = svg.Load(path);
         if (picture == null)

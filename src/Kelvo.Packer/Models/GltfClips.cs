@@ -143,25 +143,39 @@ internal static class GltfClips
     {
         if (extras is not JsonObject o)
             return;
-        if (o["loop"] is JsonValue loop && loop.TryGetValue<bool>(out var loops))
-            clip.WrapMode = loops ? AnimationWrap.Loop : AnimationWrap.Once;
-        if (o["events"] is not JsonArray events)
+        if (o["loop"] != null)
+            clip.WrapMode = Field(o, "loop", false, clip, "the extras") ? AnimationWrap.Loop : AnimationWrap.Once;
+        if (o["events"] is null)
             return;
+        if (o["events"] is not JsonArray events)
+            throw new InvalidDataException($"animation {clip.Name}: the extras' \"events\" should be a list");
         foreach (var item in events)
         {
-            if (item is not JsonObject e || e["function"]?.GetValue<string>() is not { Length: > 0 } function)
+            if (item is not JsonObject e || Field(e, "function", "", clip, "an event") is not { Length: > 0 } function)
                 throw new InvalidDataException($"animation {clip.Name}: each event needs a \"function\" name");
-            var time = e["time"]?.GetValue<float>() ?? 0;
+            var time = Field(e, "time", 0f, clip, "event " + function);
             if (!float.IsFinite(time) || time < 0)
                 throw new InvalidDataException($"animation {clip.Name}: event {function} has a bad time {time}");
             clip.AddEvent(new AnimationEvent
             {
                 functionName = function,
                 time = time,
-                floatParameter = e["float"]?.GetValue<float>() ?? 0,
-                intParameter = e["int"]?.GetValue<int>() ?? 0,
-                stringParameter = e["string"]?.GetValue<string>() ?? "",
+                floatParameter = Field(e, "float", 0f, clip, "event " + function),
+                intParameter = Field(e, "int", 0, clip, "event " + function),
+                stringParameter = Field(e, "string", "", clip, "event " + function),
             });
         }
+    }
+
+    // One field of the extras, of its own kind: absent gives the fallback, any other kind is an error that says so.
+    static T Field<T>(JsonObject o, string key, T fallback, AnimationClip clip, string where)
+    {
+        var node = o[key];
+        if (node == null)
+            return fallback;
+        if (node is JsonValue v && v.TryGetValue<T>(out var value) && (value is not float f || float.IsFinite(f)))
+            return value;
+        var kind = typeof(T) == typeof(string) ? "a text" : typeof(T) == typeof(bool) ? "true or false" : typeof(T) == typeof(int) ? "a whole number" : "a number";
+        throw new InvalidDataException($"animation {clip.Name}: \"{key}\" of {where} should be {kind}, not {node.ToJsonString()}");
     }
 }

@@ -17,6 +17,7 @@ public static class GltfImport
 {
     public static GltfModel Read(string path, string name)
     {
+        GltfShape.Check(path);
         ModelRoot model;
         try
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Kelvo.Packer.Checks;
+using Kelvo.Packer.Sources;
 
 namespace Kelvo.Packer.Models;
 
@@ -26,16 +28,64 @@ public static class UnitModel
         ("leg_r", 0, new(-0.12f, -0.05f, 0)),
     ];
 
-    /// <summary>Writes the model when the file is missing or an older generator wrote it; answers whether it wrote.</summary>
-    public static bool Ensure(string path)
+    /// <summary>What every version of this generator writes at the start of its mark.</summary>
+    const string GeneratorFamily = "kelvo unit model";
+
+    /// <summary>
+    /// Writes the model when the file is missing or an older generator wrote it; answers whether it wrote. The entry
+    /// is a ".gltf" file inside the source folder, and a file there that this generator did not write (a hand-made
+    /// model, any other file) is a problem naming it, never overwritten.
+    /// </summary>
+    public static bool Ensure(string source, string entry, Problems problems)
     {
-        if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path))?["asset"]?["generator"]?.GetValue<string>() == Generator)
+        var where = $"{BuildFile.FileName}: generatedModels: {entry}";
+        var root = Path.GetFullPath(source);
+        var path = Path.GetFullPath(Path.Combine(root, entry));
+        var inside = Path.GetRelativePath(root, path);
+        if (Path.IsPathRooted(entry) || inside.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(inside))
+        {
+            problems.Add(where, 0, "is outside the source folder; name a file inside it");
             return false;
+        }
+        if (!entry.EndsWith(".gltf", StringComparison.Ordinal) || Directory.Exists(path))
+        {
+            problems.Add(where, 0, "must name a .gltf file");
+            return false;
+        }
+        if (File.Exists(path))
+        {
+            switch (MarkOf(path))
+            {
+                case Generator:
+                    return false;
+                case string mark when mark.StartsWith(GeneratorFamily, StringComparison.Ordinal):
+                    break;
+                case var mark:
+                    problems.Add(entry, 0, $"is in generatedModels but was not written by the packer ({mark ?? "no generator mark"}); " +
+                        "move it, or delete it to have it made again");
+                    return false;
+            }
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
         File.WriteAllText(tmp, Write());
         File.Move(tmp, path, overwrite: true);
         return true;
+    }
+
+    // The generator mark of a glTF file, or why there is none (a file cut short is not the packer's either).
+    static string? MarkOf(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var node = JsonNode.Parse(stream);
+            return node?["asset"]?["generator"] is JsonValue v && v.TryGetValue<string>(out var mark) ? mark : null;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return "it does not read as glTF: " + e.Message;
+        }
     }
 
     public static string Write()

@@ -162,6 +162,11 @@ public sealed class BundleBuilder(Catalogue catalogue, Problems problems)
             problems.Add(i.File, 0, $"not a sound that can be played: {e.Message}");
             return null;
         }
+        if (i.Path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && WaveCheck.Problem(bytes) is { } bad)
+        {
+            problems.Add(i.File, 0, $"not a whole wave file: {bad}");
+            return null;
+        }
         return new BundleEntry(i.Name, EntryKind.Audio, "", bytes);
     }
 

@@ -47,6 +47,12 @@ public static class ConfigWriter
             if (fields.Get("depends") is { } d)
                 problems.Add(AppConfigSource, d.Line, "'depends' is worked out by the packer; leave it out");
             ValueReader.Fill(config, fields, ctx, "appconfig");
+            var line = fields.Get("version")?.Line ?? 0;
+            if (BuildFile.VersionProblem(config.version) is { } bad)
+                problems.Add(AppConfigSource, line, $"version: {bad}");
+            else if (BuildFile.VersionProblem(version) == null && !BuildFile.Fits(config.version, version))
+                problems.Add(AppConfigSource, line, $"version {config.version} does not fit the build's version {version} " +
+                    "(the same prefix and a build number at least the build's), so the client would not start on it");
         }
         var order = bundles.Keys.ToList();
         foreach (var name in order)

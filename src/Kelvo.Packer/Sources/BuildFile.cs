@@ -53,10 +53,40 @@ public sealed class BuildFile
         ValueReader.Fill(settings, new YamlSource(FileName, problems, _ => 0).Convert(map), ctx, "build settings");
         if (settings.version.Length == 0)
             problems.Add(FileName, 1, "'version' is required (such as \"1.0.0\")");
+        else if (VersionProblem(settings.version) is { } bad)
+            problems.Add(FileName, 1, $"version: {bad}");
         if (settings.scenes.Count == 0)
             problems.Add(FileName, 1, "'scenes' must name at least scene 0");
+        foreach (var twice in settings.scenes.GroupBy(s => s).Where(g => g.Count() > 1))
+            problems.Add(FileName, 0, $"scenes: {twice.Key} is listed {twice.Count()} times; a scene has one place in the build order");
+        foreach (var twice in settings.layers.GroupBy(l => l.index).Where(g => g.Count() > 1))
+            problems.Add(FileName, 0, $"layers: layer {twice.Key} is named {twice.Count()} times");
+        foreach (var twice in settings.layers.GroupBy(l => l.name).Where(g => g.Count() > 1))
+            problems.Add(FileName, 0, $"layers: the name {twice.Key} is given to {twice.Count()} layers");
         foreach (var p in settings.values.Problems())
             problems.Add(FileName, 0, "values: " + p);
         return settings;
+    }
+
+    /// <summary>
+    /// What keeps a version text from being one that the client's version rule reads: at least three "."-separated
+    /// parts without spaces, the last a decimal build number; null when it is one.
+    /// </summary>
+    public static string? VersionProblem(string version)
+    {
+        var parts = version.Split('.');
+        if (parts.Length < 3 || parts.Any(p => p.Length == 0 || p.Any(char.IsWhiteSpace)))
+            return $"\"{version}\" is not a version of three or more \".\"-separated parts, such as 1.0.0";
+        if (!parts[^1].All(char.IsAsciiDigit) || !long.TryParse(parts[^1], out _))
+            return $"\"{version}\" ends in \"{parts[^1]}\", which is no decimal build number";
+        return null;
+    }
+
+    /// <summary>Whether content of this version fits an application of that one, as the client's start-up judges.</summary>
+    public static bool Fits(string content, string application)
+    {
+        var c = content.LastIndexOf('.');
+        var a = application.LastIndexOf('.');
+        return content[..c] == application[..a] && long.Parse(content[(c + 1)..]) >= long.Parse(application[(a + 1)..]);
     }
 }

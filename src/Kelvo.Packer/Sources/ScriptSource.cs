@@ -23,7 +23,7 @@ public sealed record ScriptSource(List<ScriptModule> Modules, ScriptModule? Boot
         }
         var modules = new List<ScriptModule>();
         ScriptModule? boot = null;
-        foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in SourceFiles.Under(folder, root))
         {
             var rel = System.IO.Path.GetRelativePath(folder, path).Replace('\\', '/');
             if (rel.Split('/').Any(part => part.StartsWith('.')))

@@ -46,7 +46,7 @@ public static class SourceScan
     static List<SourceItem> Items(string root, string dir, string bundle, Problems problems, string prefix = "")
     {
         var items = new List<SourceItem>();
-        foreach (var path in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in SourceFiles.Under(dir, root))
         {
             var rel = Path.GetRelativePath(dir, path).Replace('\\', '/');
             var file = Path.GetRelativePath(root, path).Replace('\\', '/');

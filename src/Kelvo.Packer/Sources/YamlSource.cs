@@ -1,3 +1,4 @@
+using System.Text;
 using Kelvo.Engine.Serialization;
 using Kelvo.Packer.Checks;
 using YamlDotNet.Core;
@@ -28,7 +29,7 @@ public sealed class YamlSource
         try
         {
             var stream = new YamlStream();
-            using var reader = new StreamReader(path);
+            using var reader = new StringReader(StrictText(path));
             stream.Load(reader);
             if (stream.Documents.Count == 1 && stream.Documents[0].RootNode is YamlMappingNode map)
                 return map;
@@ -38,7 +39,25 @@ public sealed class YamlSource
         {
             problems.Add(file, (int)e.Start.Line, $"not valid YAML: {e.Message}");
         }
+        catch (DecoderFallbackException e)
+        {
+            problems.Add(file, e.Index >= 0 ? LineAt(path, e.Index) : 0, "not UTF-8 text: a byte sequence is not a character (the file must be saved as UTF-8)");
+        }
         return null;
+    }
+
+    // The file's text, refusing bytes that are not UTF-8 rather than putting a replacement character in their place.
+    static string StrictText(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
+    }
+
+    static int LineAt(string path, int index)
+    {
+        var bytes = File.ReadAllBytes(path);
+        return 1 + bytes.AsSpan(0, Math.Min(index, bytes.Length)).Count((byte)'\n');
     }
 
     public Node Convert(YamlNode n)

@@ -64,4 +64,29 @@ public sealed class BundleScriptTests : ResourceTest
         Assert.Empty(Game.Errors);
         Assert.Empty(scriptErrors);
     }
+
+    [Fact]
+    public void An_unlock_without_a_lock_unloads_the_bundle_at_once_and_its_dependencies_after_the_frame()
+    {
+        Run("""
+            heard = {}
+            AssetBundleManager.instance:LoadAB("ui.ab", function(e) heard[#heard + 1] = "ui" end, nil)
+            """);
+        FinishOpens();
+        Assert.Equal("ui", Run("return table.concat(heard, ' ')"));
+
+        // The script's own request still holds ui; the stray unlock takes its count, so ui goes, and so must the
+        // counts that the request held on what ui was built from.
+        Assert.Equal(false, Run("return AssetBundleManager.instance:UnLockAB('ui.ab')"));
+        Assert.False(bundles["ui"].IsOpen);
+        Game.Frame();
+        Assert.False(bundles["shared"].IsOpen);
+        Assert.Empty(AssetBundleManager.instance.abMap);
+
+        Run("AssetBundleManager.instance:UnLoadAB(AssetBundleManager.GetHexABName('ui.ab'))");
+        Game.Frame();
+        Assert.Empty(AssetBundleManager.instance.abMap);
+        Assert.Empty(Game.Errors);
+        Assert.Empty(scriptErrors);
+    }
 }

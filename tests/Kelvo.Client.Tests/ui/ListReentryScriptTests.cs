@@ -88,4 +88,30 @@ public sealed class ListReentryScriptTests : ScriptTest
         Assert.Equal([], Warnings.Where(w => w.Contains("keep changing")).ToArray());
         Assert.Equal([], Errors.ToArray());
     }
+
+    [Fact]
+    public void A_scroll_view_whose_listener_always_moves_it_again_ends_in_an_error_not_a_lost_process()
+    {
+        Start();
+        Run(CanvasNodes + """
+            local viewObj = node("View", canvas, 300, 300)
+            scroll = viewObj:AddComponent(Engine.ScrollRect)
+            scroll.Horizontal = false
+            local content = node("Content", viewObj, 300, 3000)
+            scroll.Content = content.Transform
+            moves = 0
+            flip = function(v)
+              moves = moves + 1
+              scroll.NormalizedPosition = Engine.Vector2(0, v.y > 0.5 and 0 or 1)
+            end
+            scroll.ValueChanged = {"+=", flip}
+            scroll.NormalizedPosition = Engine.Vector2(0, 0.25)
+            """);
+        Assert.Single(Errors, e => e.Contains("C stack overflow"));
+        Assert.InRange(Convert.ToDouble(Run("return moves")), 100, 300);
+        // The game and the view go on.
+        Run("scroll.ValueChanged = {'-=', flip}");
+        Game.Frame();
+        Assert.Equal(5.0, Run("return 2 + 3"));
+    }
 }

@@ -68,6 +68,27 @@ public sealed class HTTPBreakPointLoaderTests : WebTest
     }
 
     [Fact]
+    public void A_partial_answer_that_starts_elsewhere_than_asked_is_not_appended_and_the_retry_starts_over()
+    {
+        // 30,000 bytes are present; the host answers the range from 30,000 with the bytes from 29,000, exactly as
+        // many as would fill the announced length. Appended, they would make a wrong file of the right length.
+        Directory.CreateDirectory(Path.GetDirectoryName(Target)!);
+        File.WriteAllBytes(Target + ".tmp", Content[..30_000]);
+        var server = Serve(r => r.Range == null
+            ? new Reply(200, Content)
+            : new Reply(206, Content[29_000..99_000], new() { ["Content-Range"] = $"bytes 29000-98999/{Content.Length}" }));
+        var loader = Loader(server);
+        loader.Init();
+        loader.BeginLoad();
+        RunToEnd();
+        Assert.Equal((1, 0), (finished, failed));
+        Assert.Equal([(1, 5)], retries);
+        Assert.Equal(["bytes=30000-", null], server.Seen.Skip(1).Select(r => r.Range));
+        Assert.Equal(Content, File.ReadAllBytes(Target));
+        Assert.Contains(Game.Errors, e => e.StartsWith("下载出错：", StringComparison.Ordinal) && e.Contains("29000", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void When_Init_could_not_learn_the_length_the_transfer_takes_it_from_its_response()
     {
         var first = true;
