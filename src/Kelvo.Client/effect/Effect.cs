@@ -257,7 +257,9 @@ public sealed class Effect : Component, ITriggerHandler
 
     public void OnTriggerExit(Collider other) => Relay(other, static (h, o) => h.OnTriggerExit(o));
 
-    // The receiver hears a contact as if its own trigger had been touched; layer 31 is never passed on.
+    // The receiver hears a contact as if its own trigger had been touched; layer 31 is never passed on. Effects
+    // on the receiver do not pass it on again: one that names itself, or two that name each other, would relay
+    // without end.
     void Relay(Collider other, Action<ITriggerHandler, Collider> tell)
     {
         if (other is not { IsAlive: true } || receiver is not { IsAlive: true } r)
@@ -267,7 +269,7 @@ public sealed class Effect : Component, ITriggerHandler
             return;
         foreach (var h in r.GetComponents<ITriggerHandler>())
         {
-            if (h is not Component { IsAlive: false })
+            if (h is not Effect and not Component { IsAlive: false })
                 tell(h, other);
         }
     }

@@ -282,7 +282,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Contacts_with_the_effects_trigger_reach_the_receiver_for_the_masked_layers_but_never_layer_31()
+    public void Contacts_with_the_effects_trigger_reach_the_receiver_for_the_masked_layers_but_never_layer_31_nor_back()
     {
         var receiver = new SceneObject("Receiver");
         var ears = receiver.AddComponent<Ears>().Heard;
@@ -294,6 +294,10 @@ public sealed class EffectTests : IDisposable
         });
         e.receiver = receiver;
         e.UpdateMask((1 << 3) | (1 << 31));
+        // An effect on the receiver that names the first as its own receiver does not send the contact back.
+        var back = receiver.AddComponent<Client.Effect.Effect>();
+        back.receiver = e.SceneObject;
+        back.UpdateMask(-1);
         Engine.Physics.SphereCollider Unit(string name, int layer)
         {
             var o = new SceneObject(name) { Layer = layer };
