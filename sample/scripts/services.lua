@@ -68,7 +68,9 @@ function services.watchAd()
     video:Play(function(event)
       if event == "RewardVerify" then
         rewarded = true
-        say("reward: 50 coins, " .. wallet.add(50) .. " in all")
+        local total = wallet.add(50)
+        say("reward: 50 coins, " .. total .. " in all")
+        where.event("ad.rewarded", 50, total)
       elseif event == "Close" then
         if not rewarded then
           say("the ad was closed before its end: no reward")
@@ -83,7 +85,9 @@ end
 function services.login()
   say("logging in")
   VeskSDK_Facebook.instance:Login(function()
-    say("logged in as " .. tostring(VeskSDK_Facebook.instance:GetFBUserId()))
+    local id = tostring(VeskSDK_Facebook.instance:GetFBUserId())
+    say("logged in as " .. id)
+    where.event("login.done", id)
   end, function(why)
     say("no login: " .. why)
   end)
@@ -164,7 +168,7 @@ function services.show()
     frames = frames + 1
     if frames == 10 then
       VeskSDKUI.instance:ShowSplash(false)
-      print("[services] the splash gives way")
+      where.event("splash.gone")
     elseif frames == 60 then
       services.checkServer()
       return false

@@ -5,6 +5,10 @@
 --   [where] press X Y / held X Y / release X Y, wheel STEPS for a turn of the wheel, and touches N when the count of
 --   fingers down changes (the desktop's wheel zooms with two of its own)
 -- Without the setting nothing is watched and nothing is printed.
+--
+-- And what the game does, as events that a tool waits for, whatever the setting: where.event(NAME, ...) prints
+--   [event] NAME ARG ARG ...           a name of dotted words ("city.opened") and what it concerns, a space before each
+-- The screens say what happened through here, so the wording of their other lines is theirs to change.
 
 local where = { enabled = Engine.Preferences.GetInt("PRINT_LAYOUT", 0) > 0 }
 
@@ -94,6 +98,15 @@ function where.watch(name, control)
     started = true
     require("frame").add(frame)
   end
+end
+
+-- Reports that something happened: a name and its arguments, in the one form that tools read.
+function where.event(name, ...)
+  local line = "[event] " .. name
+  for i = 1, select("#", ...) do
+    line = line .. " " .. tostring((select(i, ...)))
+  end
+  print(line)
 end
 
 return where

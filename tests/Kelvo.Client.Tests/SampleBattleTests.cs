@@ -9,6 +9,7 @@ using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Kits.BehaviorTrees;
+using Kelvo.Testing;
 using static Kelvo.Testing.SampleScreen;
 using Timeline = Kelvo.Kits.Timeline.Sequence;
 
@@ -36,7 +37,7 @@ public sealed class SampleBattleTests : SampleTest
         Run("require('map.world').map:MoveTo(Engine.Vector2(300, 650))");
         Game.Frames(2);
         Game.Click(new Vector2(270, 480));
-        FramesUntil("battle field shown");
+        FramesUntil(SampleEvent.Line("battle.field"));
     }
 
     static List<SceneObject> Units() =>
@@ -50,8 +51,7 @@ public sealed class SampleBattleTests : SampleTest
         var jobs = Run("return require('frame').count()");
         AttackHighkeep();
         Assert.Equal((double)jobs! + 1, Run("return require('frame').count()"));
-        Assert.Equal(1, Heard("battle started"));
-        Assert.Equal(1, Heard("battle against Highkeep"));
+        Assert.Equal(1, Heard(SampleEvent.Line("battle.started", "Highkeep")));
         Assert.Equal((false, false), (map.ActiveSelf, hud.ActiveSelf));
 
         // The field's camera is the stack's base, with the interface camera over it.
@@ -81,7 +81,7 @@ public sealed class SampleBattleTests : SampleTest
         var knight = units.First(u => u.Name == "Knight 3");
         var at = camera.WorldToScreenPoint(knight.Transform.Position + new Vector3(0, 1.1f, 0));
         Game.Click(new Vector2(at.X, at.Y));
-        FramesUntil("unit tapped: Knight 3");
+        FramesUntil(SampleEvent.Line("unit.tapped", "Knight 3"));
         var panel = field.Transform.Find("BattleHud/Unit")!;
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Equal("Knight 3", panel.Find("Name")!.SceneObject.GetComponent<TText>()!.text);
@@ -89,23 +89,23 @@ public sealed class SampleBattleTests : SampleTest
         Assert.Equal(new Color(1, 0.95f, 0.35f, 1), knight.GetComponent<SkinnedMeshRenderer>()!.SharedMaterial!.Color);
 
         // They close in and fight: blows land with sparks, units fall, and one side is gone.
-        FramesUntil(() => HeardLike("battle won") || HeardLike("battle lost"), "a result", 60 * 90);
-        Assert.True(Heard("battle won") + Heard("battle lost") == 1);
+        FramesUntil(() => HeardLike(SampleEvent.Line("battle.ended", "won")) || HeardLike(SampleEvent.Line("battle.ended", "lost")), "a result", 60 * 90);
+        Assert.True(Heard(SampleEvent.Line("battle.ended", "won")) + Heard(SampleEvent.Line("battle.ended", "lost")) == 1);
         var fallen = Game.Logged.Count(e => e.Message.EndsWith(" falls", StringComparison.Ordinal));
         Assert.True(fallen is >= 5 and <= 9, string.Join("\n", Game.Logged.Select(e => e.Message)));
-        FramesUntil("battle result shown");
+        FramesUntil(SampleEvent.Line("battle.result"));
         Assert.True(camera.SceneObject.GetComponent<GaussianBlur>() is { Enabled: true });
         var window = Find("BattleResult/Window");
-        Assert.Equal(Heard("battle won") == 1 ? "Victory" : "Defeat", window.Find("Panel/Title")!.SceneObject.GetComponent<TText>()!.text);
+        Assert.Equal(Heard(SampleEvent.Line("battle.ended", "won")) == 1 ? "Victory" : "Defeat", window.Find("Panel/Title")!.SceneObject.GetComponent<TText>()!.text);
         // Whichever side won, the detail says what is left of both, the player's knights first.
         int Left(string side) => 5 - Game.Logged.Count(e => e.Message.StartsWith("[LUA]" + side, StringComparison.Ordinal) && e.Message.EndsWith(" falls", StringComparison.Ordinal));
         Assert.Equal($"Your knights: {Left("Knight")} of 5 standing\nThe raiders: {Left("Raider")} of 5 standing",
             window.Find("Panel/Detail")!.SceneObject.GetComponent<TText>()!.text);
-        Assert.Equal(Heard("battle won") == 1, Left("Knight") > 0 && Left("Raider") == 0);
+        Assert.Equal(Heard(SampleEvent.Line("battle.ended", "won")) == 1, Left("Knight") > 0 && Left("Raider") == 0);
 
         // Leave: the field and the window go, the map and its top bar come back.
         Game.Click(Point(window.Find("Panel/Leave")!));
-        FramesUntil("battle left");
+        FramesUntil(SampleEvent.Line("battle.left"));
         Game.Frames(2);
         Assert.Null(SceneObject.Find("Battle"));
         Assert.Null(SceneObject.Find("BattleResult"));

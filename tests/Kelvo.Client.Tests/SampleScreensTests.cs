@@ -50,19 +50,19 @@ public sealed class SampleScreensTests : SampleTest
         OpenSample();
         SampleContent.WriteScripts(Downloaded, ["services", "update.config"]);
         var update = StartScreens(SampleRankingScriptTests.Link);
-        FramesUntil("guide shown");
+        FramesUntil(SampleEvent.Line("guide.shown"));
         var guide = Find("CityWindow/Guide").SceneObject;
         var map = Find("WorldMap").SceneObject;
         Assert.True(guide.ActiveInHierarchy);
 
         Key(KeyCode.Escape);
-        FramesUntil("guide stopped");
+        FramesUntil(SampleEvent.Line("guide.stopped"));
         Assert.True(update.ActiveSelf);
         Assert.False(map.ActiveSelf);
         Assert.False(guide.ActiveInHierarchy);
         // Play, free again, leads to the map, and the guide, not yet seen, starts again there.
         Game.Click(SampleScreen.Point(update.Transform.Find("Play")!));
-        FramesUntil("guide shown", 2);
+        FramesUntil(SampleEvent.Line("guide.shown"), 2);
         Assert.True(map.ActiveSelf);
         Assert.True(guide.ActiveInHierarchy);
         Assert.Equal(0, Preferences.GetInt("guide.city"));
@@ -79,7 +79,7 @@ public sealed class SampleScreensTests : SampleTest
         holder.AddComponent<AudioClipPrefab>().audioClips = new[] { "music_launcher", "music_map", "music_city", "sound_ui_onclick", "sound_window_open", "sound_window_close" }
             .Select((name, i) => AudioMeter.Sine(name, 400 + 100 * i, 1, amplitude: 0.25f)).ToArray();
         var update = StartScreens(SampleRankingScriptTests.Link.Replace("looks = 0 }", "looks = 0, name = \"Ayla\" }"));
-        FramesUntil("guide shown");
+        FramesUntil(SampleEvent.Line("guide.shown"));
         Assert.Equal("Ayla", Label(Find("Hud/Bar"), "Name"));
         // The bar shows the player's gold as it changes (a rewarded ad adds to it).
         Assert.Equal("12480", Label(Find("Hud/Bar"), "Gold/Count"));
@@ -92,7 +92,7 @@ public sealed class SampleScreensTests : SampleTest
         var guide = Find("CityWindow/Guide").SceneObject;
         Assert.True(guide.ActiveInHierarchy);
         Game.Click(new Vector2(270, 480));
-        FramesUntil("city window opened: Millbrook");
+        FramesUntil(SampleEvent.Line("city.opened", "Millbrook"));
         var window = Find("CityWindow/Window");
         Assert.Equal("Millbrook", Label(window, "Panel/Title"));
         Assert.Equal("city", Run("return require('sound').current"));
@@ -106,17 +106,17 @@ public sealed class SampleScreensTests : SampleTest
         Assert.True(guide.ActiveInHierarchy);
         var tabs = window.Find("Panel/Tabs")!;
         Game.Click(Point(tabs.Find("Ranking")!));
-        FramesUntil("guide done");
-        FramesUntil("tab chosen: Ranking");
+        FramesUntil(SampleEvent.Line("guide.done"));
+        FramesUntil(SampleEvent.Line("tab.chosen", "Ranking"));
         Assert.False(guide.ActiveInHierarchy);
         Assert.Equal(1, Preferences.GetInt("guide.city"));
-        FramesUntil("ranking shown: 200 rows, first P001");
+        FramesUntil(SampleEvent.Line("ranking.shown", 200, "P001"));
         var ranking = window.Find("Panel/RankingPage/Panel/List")!.SceneObject.GetComponent<TList>()!;
         Assert.Equal(200, ranking.datas.Count);
 
         // The army: thousands of units, of which only the rows in view have objects, each showing its own unit.
         Game.Click(Point(tabs.Find("Army")!));
-        FramesUntil("tab chosen: Army", 2);
+        FramesUntil(SampleEvent.Line("tab.chosen", "Army"), 2);
         Assert.False(window.Find("Panel/RankingPage")!.SceneObject.ActiveSelf);
         var rows = window.Find("Panel/ArmyPage/List")!.SceneObject.GetComponentsInChildren<TXImage>().Count(i => i.SceneObject.Name.StartsWith("Unit", StringComparison.Ordinal) && i.SceneObject.ActiveInHierarchy);
         // The list is 564 high and a row 64 with 8 between: eight rows in view, more as they scroll in.
@@ -141,14 +141,14 @@ public sealed class SampleScreensTests : SampleTest
         Game.Click(Point(order));
         Game.Frames(2);
         Game.Click(Point(order) - new Vector2(0, 92));
-        FramesUntil("army ordered: By level");
+        FramesUntil(SampleEvent.Line("army.ordered", "By level"));
         Game.Frames(2);
         Assert.Equal("Lv 30", Label(units.GetItemByIndex(0)!.gameObject!.Transform, "Level"));
         Assert.Equal("By level", order.Find("Caption")!.SceneObject.GetComponent<Text>()!.Content);
 
         // Build: the level-up button and the recruits' plus button.
         Game.Click(Point(tabs.Find("Build")!));
-        FramesUntil("tab chosen: Build");
+        FramesUntil(SampleEvent.Line("tab.chosen", "Build"));
         Game.Frames(2);
         var build = window.Find("Panel/BuildPage/Panel")!;
         Game.Click(Point(build.Find("LevelUp")!));
@@ -160,19 +160,19 @@ public sealed class SampleScreensTests : SampleTest
 
         // Hero: the unit's portrait renders while its page is shown, and stops when another tab is chosen.
         Game.Click(Point(tabs.Find("Hero")!));
-        FramesUntil("hero portrait ready");
+        FramesUntil(SampleEvent.Line("hero.ready"));
         var portrait = Find("Hero Portrait").SceneObject;
         Assert.True(portrait.ActiveSelf);
         Game.Click(Point(tabs.Find("Build")!));
-        FramesUntil("tab chosen: Build", 2);
+        FramesUntil(SampleEvent.Line("tab.chosen", "Build"), 2);
         Assert.False(portrait.ActiveSelf);
         Game.Click(Point(tabs.Find("Hero")!));
-        FramesUntil("tab chosen: Hero", 2);
+        FramesUntil(SampleEvent.Line("tab.chosen", "Hero"), 2);
         Assert.True(portrait.ActiveSelf);
 
         // The back key closes the window, the portrait with it, and leaves the map where it was.
         Key(KeyCode.Escape);
-        FramesUntil("city window closed");
+        FramesUntil(SampleEvent.Line("city.closed"));
         Game.Advance(0.5f);
         Assert.False(window.SceneObject.ActiveSelf);
         Assert.False(portrait.ActiveSelf);
@@ -196,19 +196,19 @@ public sealed class SampleScreensTests : SampleTest
 
         // The settings: the music slider at its left quarter sets and stores the music volume.
         Game.Click(Point(Find("Hud/Bar/Settings")));
-        FramesUntil("settings opened");
+        FramesUntil(SampleEvent.Line("settings.opened"));
         var music = Find("SettingsWindow/Window/Panel/Music");
         Game.Click(Point(music) - new Vector2(((RectTransform)music).Rect.Width / 4, 0));
         Assert.InRange(manager.soundVolume, 0.2f, 0.3f);
         Assert.InRange(Preferences.GetFloat("mGlobalVolume"), 0.2f, 0.3f);
         Assert.Equal(manager.soundVolume, Preferences.GetFloat("mGlobalVolume"));
         Key(KeyCode.Escape);
-        FramesUntil("settings closed");
+        FramesUntil(SampleEvent.Line("settings.closed"));
         Assert.True(map.ActiveSelf);
 
         // The invitation's shade takes a tap beside its card, which the map takes once the card is closed.
         var beside = new Vector2(60, 300);
-        int MapTaps() => Game.Logged.Count(e => e.Message.StartsWith("[LUA]map tapped", StringComparison.Ordinal) || e.Message.StartsWith("[LUA]city tapped", StringComparison.Ordinal));
+        int MapTaps() => Game.Logged.Count(e => e.Message.StartsWith("[LUA]" + SampleEvent.Line("map.tapped"), StringComparison.Ordinal) || e.Message.StartsWith("[LUA]" + SampleEvent.Line("city.tapped"), StringComparison.Ordinal));
         Run("""
             local canvas = Engine.SceneObject("Services Canvas")
             canvas:AddComponent(Engine.Canvas).DesignSize = Engine.Vector2(540, 960)

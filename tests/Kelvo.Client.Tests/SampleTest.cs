@@ -38,7 +38,7 @@ public abstract class SampleTest : ScriptTest
         Game.Frames(3);
         var update = SampleScreen.Find("UpdateScreen");
         Game.Click(SampleScreen.Point(update.Find("Play")!));
-        FramesUntil("top bar shown");
+        FramesUntil(SampleEvent.Line("hud.shown"));
         return update.SceneObject;
     }
 

@@ -50,7 +50,7 @@ internal sealed class BattleDriver : IDisposable
         Assert.True(ShownSinceUpToDate(), "the update screen never showed: " + Recent());
         Frames(5);
         Click(SampleScreen.Point(SampleScreen.Find("UpdateScreen/Play")));
-        FramesUntil("[LUA]top bar shown");
+        FramesUntil("[LUA]" + SampleEvent.Line("hud.shown"));
     }
 
     public SdlWindow Window { get; }
@@ -83,7 +83,7 @@ internal sealed class BattleDriver : IDisposable
         lock (lines)
         {
             var up = lines.FindLastIndex(l => l.Contains("[LUA]the game is up to date", StringComparison.Ordinal));
-            return up >= 0 && lines.FindLastIndex(l => l.Contains("[LUA]update screen shown", StringComparison.Ordinal)) > up;
+            return up >= 0 && lines.FindLastIndex(l => l.Contains("[LUA]" + SampleEvent.Line("update.shown"), StringComparison.Ordinal)) > up;
         }
     }
 
@@ -139,9 +139,9 @@ internal sealed class BattleDriver : IDisposable
     {
         Lua("require('map.world').map:MoveTo(Engine.Vector2(300, 650))");
         Frames(2);
-        var entered = Heard("[LUA]battle field shown");
+        var entered = Heard("[LUA]" + SampleEvent.Line("battle.field"));
         Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-        FramesUntil("[LUA]battle field shown", times: entered + 1);
+        FramesUntil("[LUA]" + SampleEvent.Line("battle.field"), times: entered + 1);
     }
 
     public Camera BattleCamera => SampleScreen.Find("Battle/Battle Camera").SceneObject.GetComponent<Camera>()!;

@@ -85,7 +85,7 @@ public sealed class BattleWindowTests
         var before = field.GetPixel(cx, cy);
         var panelPoint = field.GetPixel(Width / 2 - 150, 110);
         run.Click(new Vector2(chest.X, chest.Y));
-        run.FramesUntil("[LUA]unit tapped: Knight 3");
+        run.FramesUntil("[LUA]" + SampleEvent.Line("unit.tapped", "Knight 3"));
         run.Frames(2);
         var tapped = run.Picture();
         Save(tapped, "battle-tapped.png");
@@ -107,7 +107,7 @@ public sealed class BattleWindowTests
         // The fight to its end, then the result over the blurred field.
         Time.TimeScale = 1;
         run.Drawing = false;
-        run.FramesUntil("[LUA]battle result shown", 60 * 60);
+        run.FramesUntil("[LUA]" + SampleEvent.Line("battle.result"), 60 * 60);
         run.Drawing = true;
         run.Frames(10);
         Time.TimeScale = 0;
@@ -127,7 +127,7 @@ public sealed class BattleWindowTests
 
         Time.TimeScale = 1;
         run.Click(leave);
-        run.FramesUntil("[LUA]battle left");
+        run.FramesUntil("[LUA]" + SampleEvent.Line("battle.left"));
         run.Frames(2);
         Assert.True(SampleScreen.Find("WorldMap").SceneObject.ActiveSelf);
         Assert.Empty(run.Errors());

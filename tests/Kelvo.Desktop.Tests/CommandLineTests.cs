@@ -105,7 +105,7 @@ public sealed class CommandLineTests : IDisposable
         var file = Path.Combine(folder, "update-screen.png");
         var (code, output, error) = RunWith(SampleContent.Folder, display.Name, "--frames", "20", "--step", "0.02", "--screenshot", file);
         Assert.True(code == 0, error + output);
-        Assert.Contains("update screen shown", output);
+        Assert.Contains(SampleEvent.Line("update.shown"), output);
         // No statistics host runs here: the start-up's report fails with a warning, which makes no crash report.
         Assert.DoesNotContain("[error]", output);
         var picture = new Texture2D(1, 1);

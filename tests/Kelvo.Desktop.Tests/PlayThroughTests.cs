@@ -87,8 +87,8 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("update installed; restarting");
         game.WaitFor("the game is up to date, version 1.0.1");
         game.WaitFor(SampleUpdate.UpdatedNews);
-        game.WaitFor("update screen shown");
-        game.WaitFor("the splash gives way");
+        game.WaitFor(SampleEvent.Line("update.shown"));
+        game.WaitFor(SampleEvent.Line("splash.gone"));
         var play = game.Where("play");
         player.See(s => s.At(play.X - play.Width / 3, play.Y) is var p && p.g > p.r + 60, $"the Play button in colour at {play}");
 
@@ -97,17 +97,17 @@ public sealed class PlayThroughTests : IDisposable
 
         // The map, and the first-time guide over the player's city.
         player.Tap(play);
-        game.WaitFor("world map shown");
-        game.WaitFor("guide shown");
+        game.WaitFor(SampleEvent.Line("map.shown"));
+        game.WaitFor(SampleEvent.Line("guide.shown"));
         var own = game.Where("city Millbrook");
         player.See(s => Brightness(s.At(own.X, own.Y + own.Height / 3)) > Brightness(s.At(own.X, own.Y + own.Height * 2)) + 60,
             $"the guide's spotlight on the city at {own}, the shade beside it");
         player.Tap(own);
-        game.WaitFor("city window opened: Millbrook");
+        game.WaitFor(SampleEvent.Line("city.opened", "Millbrook"));
         player.Tap(game.Where("tab ranking", fresh: true));
-        game.WaitFor("tab chosen: Ranking");
-        game.WaitFor("guide done");
-        game.WaitFor("ranking shown: 200 rows");
+        game.WaitFor(SampleEvent.Line("tab.chosen", "Ranking"));
+        game.WaitFor(SampleEvent.Line("guide.done"));
+        game.WaitFor(SampleEvent.Line("ranking.shown", 200));
         // The window keeps clear of the top bar, which stands lower on a tall screen, below its notch.
         var close = game.Where("city close");
         var bar = game.Where("settings");
@@ -118,7 +118,7 @@ public sealed class PlayThroughTests : IDisposable
         var below = ad.Y - ad.Height / 2 - (ranking.Y + ranking.Height / 2);
         Assert.True(below is > 0 and < 80, $"the ranking list at {ranking} ends {below} above the services' bar's button at {ad}");
         player.Tap(close);
-        game.WaitFor("city window closed");
+        game.WaitFor(SampleEvent.Line("city.closed"));
 
         if (whole)
             MapAndLists(player, game);
@@ -130,7 +130,7 @@ public sealed class PlayThroughTests : IDisposable
 
         // The settings: the music's handle dragged to a quarter of its slider.
         player.Tap(game.Where("settings"));
-        game.WaitFor("settings opened");
+        game.WaitFor(SampleEvent.Line("settings.opened"));
         var slider = game.Where("music", fresh: true);
         var handle = game.Where("music handle", fresh: true);
         var target = slider.X - slider.Width / 4;
@@ -138,7 +138,7 @@ public sealed class PlayThroughTests : IDisposable
         player.Drag((handle.X, handle.Y), (target, handle.Y), steps: 8);
         var set = game.WhereUntil("music handle", r => Math.Abs(r.X - target) <= 4, $"the handle followed the mouse to {target}");
         player.Tap(game.Where("settings close"));
-        game.WaitFor("settings closed");
+        game.WaitFor(SampleEvent.Line("settings.closed"));
         return set.X;
     }
 
@@ -149,7 +149,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("desktop stand-in: log in as the test account?");
         var prompt = player.See(s => s.Find(AcceptGreen, 10, Middle) is var f && f.Count > 3000, "the login prompt's Accept button").Find(AcceptGreen, 10, Middle);
         player.Tap((prompt.X, prompt.Y, 0, 0));
-        game.WaitFor("[services] logged in as desktop-test-user");
+        game.WaitFor(SampleEvent.Line("login.done", "desktop-test-user"));
         player.See(s => s.Find(AcceptGreen, 10, Middle).Count < 500, "the login prompt gone");
     }
 
@@ -159,30 +159,30 @@ public sealed class PlayThroughTests : IDisposable
     {
         var own = game.Where("city Millbrook");
         player.Drag((own.X - 60, own.Y - 150), (own.X + 60, own.Y - 60), steps: 8);
-        game.WaitFor("map dragged");
+        game.WaitFor(SampleEvent.Line("map.dragged"));
         var moved = game.WhereUntil("city Millbrook", r => r.X - own.X > 60 && r.Y - own.Y > 45, $"the city moved with the drag from {own}");
         player.Wheel((moved.X, moved.Y), up: true, steps: 3);
         var zoomed = game.WhereUntil("city Millbrook", r => r.Width > moved.Width * 1.2, $"the city grown from {moved.Width} pixels wide by the zoom");
 
         player.Tap(zoomed);
-        game.WaitFor("city window opened: Millbrook");
+        game.WaitFor(SampleEvent.Line("city.opened", "Millbrook"));
         player.Tap(game.Where("tab army"));
-        game.WaitFor("tab chosen: Army");
+        game.WaitFor(SampleEvent.Line("tab.chosen", "Army"));
         var list = game.Where("army list");
         var area = (list.X - list.Width / 2, list.Y - list.Height / 2, list.Width, list.Height);
         var before = player.See(s => true, "the army list");
         player.Drag((list.X, list.Y + list.Height / 3), (list.X, list.Y - list.Height / 3), steps: 6);
         player.See(s => before.Differences(s, area) > list.Width * list.Height / 10, "the army's rows scrolled");
         player.Tap(game.Where("tab build"));
-        game.WaitFor("tab chosen: Build");
+        game.WaitFor(SampleEvent.Line("tab.chosen", "Build"));
         player.Tap(game.Where("tab ranking"));
-        game.WaitFor("tab chosen: Ranking");
+        game.WaitFor(SampleEvent.Line("tab.chosen", "Ranking"));
         var ranking = game.Where("ranking list");
         player.Drag((ranking.X, ranking.Y - ranking.Height / 3), (ranking.X, ranking.Y + ranking.Height / 6), steps: 10);
-        game.WaitFor("ranking refresh asked");
-        game.WaitFor("ranking shown: 200 rows");
+        game.WaitFor(SampleEvent.Line("ranking.refresh"));
+        game.WaitFor(SampleEvent.Line("ranking.shown", 200));
         player.Escape();
-        game.WaitFor("city window closed");
+        game.WaitFor(SampleEvent.Line("city.closed"));
     }
 
     // A rewarded ad, watched to its end.
@@ -192,7 +192,7 @@ public sealed class PlayThroughTests : IDisposable
         game.WaitFor("desktop stand-in: TEST AD for unit sample-reward");
         player.See(s => s.Find(AdOrange, 10, Middle).Count > 10_000, "the test ad's panel");
         game.WaitFor("TEST AD for unit sample-reward watched to its end");
-        game.WaitFor("[services] reward: 50 coins, 12530 in all");
+        game.WaitFor(SampleEvent.Line("ad.rewarded", 50, 12530));
         player.See(s => s.Find(AdOrange, 10, Middle).Count < 5_000, "the test ad gone");
     }
 
@@ -213,15 +213,15 @@ public sealed class PlayThroughTests : IDisposable
             var dx = Math.Clamp(w / 2 - enemy.X, -200, 200);
             var dy = Math.Clamp(h / 2 - enemy.Y, -300, 300);
             player.Drag((w / 2 - dx / 2, h / 2 - dy / 2), (w / 2 + dx / 2, h / 2 + dy / 2), steps: 8);
-            game.WaitFor("map dragged");
+            game.WaitFor(SampleEvent.Line("map.dragged"));
             game.Where("city Stonegate", fresh: true);
         }
-        game.WaitFor("city tapped: Stonegate");
-        game.WaitFor("battle started");
-        game.WaitFor(l => l.Contains("battle won", StringComparison.Ordinal) || l.Contains("battle lost", StringComparison.Ordinal), "the battle's end");
-        game.WaitFor("battle result shown");
+        game.WaitFor(SampleEvent.Line("city.tapped", "Stonegate"));
+        game.WaitFor(SampleEvent.Line("battle.started", "Stonegate"));
+        game.WaitFor(l => SampleEvent.Is(l, "battle.ended"), "the battle's end");
+        game.WaitFor(SampleEvent.Line("battle.result"));
         player.Tap(game.Where("battle leave", fresh: true));
-        game.WaitFor("battle left");
+        game.WaitFor(SampleEvent.Line("battle.left"));
     }
 
     // The update is in place and the guide seen: the map comes at once, and the settings show the stored volume.
@@ -229,16 +229,16 @@ public sealed class PlayThroughTests : IDisposable
     {
         game.WaitFor("the game is up to date, version 1.0.1");
         Assert.DoesNotContain(game.Lines, l => l.Contains("updating to", StringComparison.Ordinal));
-        game.WaitFor("the splash gives way");
+        game.WaitFor(SampleEvent.Line("splash.gone"));
         player.Tap(game.Where("play"));
-        game.WaitFor("world map shown");
+        game.WaitFor(SampleEvent.Line("map.shown"));
         player.Tap(game.Where("settings", fresh: true));
-        game.WaitFor("settings opened");
+        game.WaitFor(SampleEvent.Line("settings.opened"));
         var handle = game.Where("music handle", fresh: true);
         Assert.True(Math.Abs(handle.X - volumeAt) <= 2, $"the music's volume was kept: its handle at {handle.X}, set at {volumeAt}");
-        Assert.DoesNotContain(game.Lines, l => l.Contains("guide shown", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, l => l.Contains(SampleEvent.Line("guide.shown"), StringComparison.Ordinal));
         player.Escape();
-        game.WaitFor("settings closed");
+        game.WaitFor(SampleEvent.Line("settings.closed"));
     }
 
     static int Brightness(Color32 c) => c.r + c.g + c.b;
@@ -333,7 +333,7 @@ public sealed class PlayThroughTests : IDisposable
                 if (IsSplash(shot))
                     return;
                 if (game.Lines.SkipWhile(l => !l.Contains("update installed; restarting", StringComparison.Ordinal))
-                    .Any(l => l.Contains("the splash gives way", StringComparison.Ordinal)))
+                    .Any(l => l.Contains(SampleEvent.Line("splash.gone"), StringComparison.Ordinal)))
                     Assert.Fail("the splash was not seen before it gave way:\n" + game.Tail());
                 Thread.Yield();
             }

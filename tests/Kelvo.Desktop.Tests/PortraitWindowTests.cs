@@ -52,7 +52,7 @@ public sealed class PortraitWindowTests
         Assert.True(SampleContent.Install(Application.PackagedDataPath));
         ScriptFiles.BootChunk(Application.PackagedDataPath, "");
         ScriptFiles.ModuleFile(AssetBundlePathDefine.deCompressPath, TarnEntry.FirstScript, "");
-        SampleContent.WriteScripts(AssetBundlePathDefine.deCompressPath, ["ui.hero", "ui.parts", "ui.palette", "frame"]);
+        SampleContent.WriteScripts(AssetBundlePathDefine.deCompressPath, ["ui.hero", "ui.parts", "ui.palette", "frame", "where"]);
         scene.Game.Start();
         TarnEntry.instance.BeginLua();
         var lua = TarnEntry.instance.lua!.luaState;

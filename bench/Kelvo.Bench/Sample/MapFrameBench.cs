@@ -6,6 +6,7 @@ using Kelvo.Engine.Core;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
+using Kelvo.Testing;
 
 namespace Kelvo.Bench.Sample;
 
@@ -27,7 +28,7 @@ internal sealed class MapFrameBench : IOwnBench
         var work = Directory.CreateTempSubdirectory("kelvo-map-");
         try
         {
-            var figures = SampleFrames.Measure(work.FullName, ["world map shown", "top bar shown", "guide shown"], Frames);
+            var figures = SampleFrames.Measure(work.FullName, [SampleEvent.Line("map.shown"), SampleEvent.Line("hud.shown"), SampleEvent.Line("guide.shown")], Frames);
             figures.Print("map");
             WindowMemory.Print();
         }
@@ -54,7 +55,7 @@ internal sealed record SampleFrames(double MedianMs, double P95Ms, double BytesP
         {
             game.Start();
             // The map opens from the update screen's Play button, as the player's press opens it.
-            Until(game, lines, ["update screen shown"]);
+            Until(game, lines, [SampleEvent.Line("update.shown")]);
             for (var i = 0; i < 30; i++)
                 game.Step(1f / 60f);
             var play = SceneObject.Find("UpdateScreen/Play") ?? throw new InvalidOperationException("the update screen has no Play button");

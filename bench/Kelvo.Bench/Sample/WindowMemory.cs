@@ -112,22 +112,22 @@ internal static class WindowMemory
         public void Walk(Action<long> mapUp)
         {
             Said("the game is up to date, version 1.0.1");
-            Said("update screen shown");
-            Said("[services] the splash gives way");
+            Said(SampleEvent.Line("update.shown"));
+            Said(SampleEvent.Line("splash.gone"));
             var play = Where("play");
             Tap(play);
-            Said("world map shown");
-            Said("guide shown");
+            Said(SampleEvent.Line("map.shown"));
+            Said(SampleEvent.Line("guide.shown"));
             Wait(TimeSpan.FromSeconds(5));
             mapUp(Peak());
 
             // The guide leads to the city window's ranking; then the map is free.
             Tap(Where("city Millbrook"));
-            Said("city window opened: Millbrook");
+            Said(SampleEvent.Line("city.opened", "Millbrook"));
             Tap(Where("tab ranking", fresh: true));
-            Said("guide done");
+            Said(SampleEvent.Line("guide.done"));
             Tap(Where("city close"));
-            Said("city window closed");
+            Said(SampleEvent.Line("city.closed"));
 
             // Stonegate, dragged onto the screen where it is not, then tapped: a battle, to its result.
             for (var stroke = 0; ; stroke++)
@@ -143,11 +143,11 @@ internal static class WindowMemory
                 var dx = Math.Clamp(Width / 2 - enemy.X, -200, 200);
                 var dy = Math.Clamp(Height / 2 - enemy.Y, -300, 300);
                 Drag((Width / 2 - dx / 2, Height / 2 - dy / 2), (Width / 2 + dx / 2, Height / 2 + dy / 2), steps: 8);
-                Said("map dragged");
+                Said(SampleEvent.Line("map.dragged"));
                 Where("city Stonegate", fresh: true);
             }
-            Said("battle started");
-            Said("battle result shown");
+            Said(SampleEvent.Line("battle.started"));
+            Said(SampleEvent.Line("battle.result"));
         }
 
         void Tap((int X, int Y, int Width, int Height) at)

@@ -10,6 +10,7 @@ using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
 using Kelvo.Kits.CameraRig;
+using Kelvo.Testing;
 
 namespace Kelvo.Bench.World;
 
@@ -189,12 +190,12 @@ internal sealed class BattleFrameBench : IOwnBench
         Graphics.Attach(counting);
         TarnEntry.instance.BeginLua();
         // The bundles open on a worker thread: frames run, with a pause between, until they are there.
-        for (var i = 0; i < 5000 && !Heard("[LUA]battle field shown"); i++)
+        for (var i = 0; i < 5000 && !Heard("[LUA]" + SampleEvent.Line("battle.field")); i++)
         {
             game.Step(1f / 60f);
             Thread.Sleep(1);
         }
-        if (!Heard("[LUA]battle field shown"))
+        if (!Heard("[LUA]" + SampleEvent.Line("battle.field")))
             throw new InvalidOperationException("the battle did not come up: " + string.Join("\n", said));
         TarnEntry.instance.lua!.luaState.DoString("""
             for _, u in ipairs(require('battle.battle').units()) do u.hp = 1e9; u.maxHp = 1e9 end

@@ -64,7 +64,7 @@ local function choose(b, unit)
   end
   b.chosen = unit
   if unit.renderer.IsAlive then unit.renderer.SharedMaterial.Color = MARK end
-  print("unit tapped: " .. unit.name)
+  where.event("unit.tapped", unit.name)
   showPanel(b)
 end
 
@@ -137,7 +137,7 @@ local function build(b)
   fight.begin(b)
   placeUnits(b, unit, bundle:LoadAsset("battle_skin", Engine.Texture2D))
   b.charge = charge.sound(b, b.units[1])
-  print("battle field shown")
+  where.event("battle.field")
 end
 
 function battle.start(city, left)
@@ -145,8 +145,7 @@ function battle.start(city, left)
   local b = { city = city, left = left, units = {}, effects = {}, materials = {}, over = false }
   current = b
   b.stopFrame = frame.add(step)
-  print("battle started")
-  print("battle against " .. city.name)
+  where.event("battle.started", city.name)
   Loader.LoadAssetBundleGroup(BUNDLES, function()
     if current == b then build(b) end
   end, function()
@@ -157,7 +156,7 @@ end
 
 local function showResult(b, won)
   b.result = true
-  print(won and "battle won" or "battle lost")
+  where.event("battle.ended", won and "won" or "lost")
   -- The field behind the window is blurred; the window itself is drawn over it, sharp.
   local blur = b.camera.SceneObject:AddComponent(GaussianBlur)
   blur.BlurRadius = 1.5
@@ -185,7 +184,7 @@ local function showResult(b, won)
   b.leaveButton.OnClick:AddListener(function()
     if current == b then battle.leave() end
   end)
-  window:Open(function() print("battle result shown") end)
+  window:Open(function() where.event("battle.result") end)
 end
 
 -- Once one side is gone, the result follows after a moment.
@@ -242,7 +241,7 @@ function battle.leave()
   if b.root and b.root.IsAlive then Engine.EngineObject.Destroy(b.root) end
   for _, m in ipairs(b.materials) do Engine.EngineObject.Destroy(m) end
   for _, name in ipairs(BUNDLES) do Loader.UnLoadAssetBundle(name) end
-  print("battle left")
+  where.event("battle.left")
   if b.left then b.left() end
 end
 

@@ -144,16 +144,16 @@ local function build(root, dot)
     chosen = city
     if city then
       city.image.Color = CHOSEN
-      print("city tapped: " .. city.name)
+      where.event("city.tapped", city.name)
       if world.onCity then world.onCity(city) end
     else
-      print(string.format("map tapped at %.0f, %.0f", point.x, point.y))
+      where.event("map.tapped", string.format("%.0f", point.x), string.format("%.0f", point.y))
     end
   end
-  map.onEndDrag = function() print("map dragged") end
+  map.onEndDrag = function() where.event("map.dragged") end
   -- Start over the middle city, so that it is the first thing seen.
   map:MoveTo(Engine.Vector2(cities[3].x, cities[3].y))
-  print("world map shown")
+  where.event("map.shown")
   where.watch("map", map)
   world.map = map
   world.root = root

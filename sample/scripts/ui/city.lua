@@ -70,7 +70,7 @@ local function armyList()
     city.order = ordered(i + 1)
     list:Fill(UNITS, false)
     list:MoveToItem(0)
-    print("army ordered: " .. ORDERS[i + 1])
+    where.event("army.ordered", ORDERS[i + 1])
   end)
 end
 
@@ -123,7 +123,7 @@ local function wire(root)
     tab.onValueChanged = function(on)
       page:SetActive(on)
       if pages[key] then pages[key](on) end
-      if on then print("tab chosen: " .. tab.Name) end
+      if on then where.event("tab.chosen", tab.Name) end
     end
   end
   for i, key in ipairs(TABS) do tabs[key]:SwitchTab(i == 1) end
@@ -158,7 +158,7 @@ function city.open(place, opened)
   sound.screen("city")
   if tabs.hero.isOn then hero.show(refs.heroPage) end
   window:Open(function()
-    print("city window opened: " .. place.name)
+    where.event("city.opened", place.name)
     if opened then opened() end
   end)
   -- The window is awake now, so its list can lay out its first rows as it pops in.
@@ -181,7 +181,7 @@ function city.close()
   sound.screen("map")
   window:Close(function()
     hero.hide()
-    print("city window closed")
+    where.event("city.closed")
   end)
 end
 

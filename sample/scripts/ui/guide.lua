@@ -4,6 +4,7 @@
 
 local city = require("ui.city")
 local parts = require("ui.parts")
+local where = require("where")
 
 local guide = {}
 
@@ -41,11 +42,11 @@ function guide.start(own)
         holder:SetActive(false)
         guide.running = false
         tab:SetAsCurrent()
-        print("guide done")
+        where.event("guide.done")
       end)
     end)
   end)
-  print("guide shown")
+  where.event("guide.shown")
 end
 
 -- Ends the guide without marking it seen: the map it points into has gone (the back key left it), so its mask and
@@ -54,7 +55,7 @@ function guide.stop()
   if not guide.running then return end
   guide.running = false
   city.root.Transform:Find("Guide").SceneObject:SetActive(false)
-  print("guide stopped")
+  where.event("guide.stopped")
 end
 
 return guide

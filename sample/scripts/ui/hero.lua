@@ -5,6 +5,7 @@
 
 local parts = require("ui.parts")
 local frame = require("frame")
+local where = require("where")
 
 local hero = {}
 
@@ -39,7 +40,7 @@ local function build(page, template)
   -- The page may have been left while the unit loaded.
   portrait.SceneObject:SetActive(hero.wanted)
   if hero.wanted then hero.stopTurning = frame.add(hero.turn) end
-  print("hero portrait ready")
+  where.event("hero.ready")
 end
 
 -- Shows the portrait in the page's image "Portrait", building it the first time.

@@ -40,7 +40,7 @@ function hud.show()
     where.watch("settings", parts.find(bar, "Settings"))
     hud.root = root
     hud.extras = parts.find(bar, "Extras")
-    print("top bar shown")
+    where.event("hud.shown")
   end, function()
     hud.loading = false
     print("the top bar did not load")

@@ -94,7 +94,7 @@ local function received(page)
   list:UpdateAllData()
   local top = list:GetIdx(0)
   say(string.format("%d commanders - pull down to refresh", page.total))
-  print(string.format("ranking shown: %d rows, first %s", page.total, names[top] or "nobody"))
+  where.event("ranking.shown", page.total, names[top] or "nobody")
   settle()
 end
 
@@ -112,7 +112,7 @@ end
 local function refresh()
   refreshing = true
   say("Refreshing...")
-  print("ranking refresh asked")
+  where.event("ranking.refresh")
   giveUp = LuaTimer.Add(PATIENCE, function()
     giveUp = nil
     wanted = nil
@@ -139,7 +139,7 @@ local function build(root, page)
   list = parts.find(panel, "List", TList)
   list.onRenderFunc = render
   list.onClickFunc = function(_, id)
-    print(string.format("ranking: %s tapped, rank %d", names[id] or "?", list:GetIndex(id) + 1))
+    where.event("ranking.tapped", names[id] or "?", list:GetIndex(id) + 1)
   end
   list.dealDragTopHandler = refresh
   list:Init()

@@ -58,7 +58,7 @@ function settings.open()
   shown = true
   local function open()
     require("sound").effect("window_open")
-    window:Open(function() print("settings opened") end)
+    window:Open(function() where.event("settings.opened") end)
   end
   if window then
     open()
@@ -78,7 +78,7 @@ function settings.close()
   shown = false
   -- The store is written at once, not only when the game goes to the background.
   Engine.Preferences.Save()
-  window:Close(function() print("settings closed") end)
+  window:Close(function() where.event("settings.closed") end)
 end
 
 return settings

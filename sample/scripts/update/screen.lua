@@ -83,7 +83,7 @@ local function dress(root, frame)
   locked:SetAllSelectable()
   where.watch("play", parts.find(root, "Play", TXImage))
   screen.parts = { root = root, play = parts.find(root, "Play", Engine.Button), icon = icon }
-  print("update screen shown")
+  where.event("update.shown")
   local callers = waiting
   waiting = {}
   for _, fn in ipairs(callers) do fn(screen.parts) end

@@ -37,14 +37,14 @@ public sealed class SampleMapScriptTests : IDisposable
     public void The_map_opens_over_its_middle_city_which_a_tap_picks_and_a_drag_moves_away()
     {
         // Bundles open on worker threads and finish in some later frame; the bound only stops a hang.
-        for (var i = 0; i < 1_000_000 && !game.Logged.Any(e => e.Message == "[LUA]world map shown"); i++)
+        for (var i = 0; i < 1_000_000 && !game.Logged.Any(e => e.Message == "[LUA]" + SampleEvent.Line("map.shown")); i++)
             game.Frame();
         Assert.DoesNotContain(game.Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal)); // no statistics host here
         MarchesAlongItsRoads();
         game.Click(new Vector2(270, 480));
-        Assert.Contains(game.Logged, e => e.Message == "[LUA]city tapped: Millbrook");
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]" + SampleEvent.Line("city.tapped", "Millbrook"));
         game.Click(new Vector2(470, 480));
-        Assert.Contains(game.Logged, e => e.Message == "[LUA]map tapped at 350, -150");
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]" + SampleEvent.Line("map.tapped", 350, -150));
 
         game.Post(Kelvo.Engine.Input.InputEvent.Button(0, true, new Vector2(270, 480)));
         game.Frame();
@@ -55,9 +55,9 @@ public sealed class SampleMapScriptTests : IDisposable
         }
         game.Post(Kelvo.Engine.Input.InputEvent.Button(0, false, new Vector2(70, 480)));
         game.Advance(2);
-        Assert.Contains(game.Logged, e => e.Message == "[LUA]map dragged");
+        Assert.Contains(game.Logged, e => e.Message == "[LUA]" + SampleEvent.Line("map.dragged"));
         game.Click(new Vector2(270, 480));
-        Assert.DoesNotContain(game.Logged.SkipWhile(e => e.Message != "[LUA]map dragged"), e => e.Message.Contains("Millbrook"));
+        Assert.DoesNotContain(game.Logged.SkipWhile(e => e.Message != "[LUA]" + SampleEvent.Line("map.dragged")), e => e.Message.Contains("Millbrook"));
         Assert.DoesNotContain(game.Errors, e => !e.Contains("logdata_url", StringComparison.Ordinal));
     }
 }

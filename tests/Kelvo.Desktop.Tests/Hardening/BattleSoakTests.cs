@@ -61,7 +61,7 @@ public sealed class BattleSoakTests
             run.EnterBattle();
             if (round % 5 == 0)
             {
-                run.FramesUntil("[LUA]battle result shown", 2000, times: round / 5);
+                run.FramesUntil("[LUA]" + SampleEvent.Line("battle.result"), 2000, times: round / 5);
                 run.Click(SampleScreen.Point(SampleScreen.Find("BattleResult/Window/Panel/Leave")));
             }
             else
@@ -69,7 +69,7 @@ public sealed class BattleSoakTests
                 run.Frames(30); // into the fight: blows, sparks and falls under way
                 Key(run, KeyCode.Escape);
             }
-            run.FramesUntil("[LUA]battle left", times: round);
+            run.FramesUntil("[LUA]" + SampleEvent.Line("battle.left"), times: round);
             Assert.True(SampleScreen.Find("WorldMap").SceneObject.ActiveSelf, $"round {round}: the map is back");
             if (round == Baseline)
                 at10 = Measure(run);

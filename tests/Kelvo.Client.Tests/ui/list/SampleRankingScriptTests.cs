@@ -84,7 +84,7 @@ public sealed class SampleRankingScriptTests : IDisposable
     [Fact]
     public void The_ranking_fills_reacts_to_a_tap_and_a_pull_past_its_top_shows_the_new_order()
     {
-        FramesUntil("ranking shown: 200 rows, first P001");
+        FramesUntil(SampleEvent.Line("ranking.shown", 200, "P001"));
         var list = SceneObject.Find("Ranking")!.Transform.Find("Panel/List")!.SceneObject.GetComponent<TList>()!;
         Assert.Equal((200, 0f), (list.datas.Count, list.currentPos));
         game.Frame();
@@ -93,7 +93,7 @@ public sealed class SampleRankingScriptTests : IDisposable
 
         // The second row's middle: the list's top 205 above the screen's middle, rows of 60 with gaps of 8.
         game.Click(new Vector2(270, 480 + 205 - (4 + 68 + 30)));
-        Assert.Equal(1, Heard("ranking: P002 tapped, rank 2"));
+        Assert.Equal(1, Heard(SampleEvent.Line("ranking.tapped", "P002", 2)));
 
         // Pull down well past the top and let go: the server is asked again and P150 comes first.
         var from = new Vector2(270, 300);
@@ -107,8 +107,8 @@ public sealed class SampleRankingScriptTests : IDisposable
         }
         game.Post(InputEvent.Button(0, false, from - new Vector2(0, 300)));
         game.Frame();
-        Assert.Equal(1, Heard("ranking refresh asked"));
-        FramesUntil("ranking shown: 200 rows, first P150");
+        Assert.Equal(1, Heard(SampleEvent.Line("ranking.refresh")));
+        FramesUntil(SampleEvent.Line("ranking.shown", 200, "P150"));
         game.Advance(0.5f);
         Assert.Equal((0f, false), (list.currentPos, list.isTopLoading));
         Assert.Equal("P150", Label(list.GetItemWithId(list.GetIdx(0))!, "Name"));
