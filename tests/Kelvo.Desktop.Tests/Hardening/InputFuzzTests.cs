@@ -24,7 +24,10 @@ public sealed class InputFuzzTests : IDisposable
     {
         lock (said)
             said.Add(e.Message);
-        if (e.Level == LogLevel.Error)
+        // A restart while a test ad plays empties the ad wrapper's units, and the ad's later events are logged as
+        // errors for a unit it cannot find: that is the wrapper's rule, and the monkey can start an ad just before
+        // the update's restart.
+        if (e.Level == LogLevel.Error && !e.Message.StartsWith("[VeskSDK_AppLovinMAX] could not find the unit ", StringComparison.Ordinal))
         {
             lock (errors)
                 errors.Add(e);
