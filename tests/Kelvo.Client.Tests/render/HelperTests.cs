@@ -67,6 +67,14 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(("mine", ""), (clone.text, clone.cache));
         Assert.Null(RuntimeHelper.CloneInstance(new Kelvo.Client.Core.AppConfig()));
         Assert.Contains(game.Errors, e => e.Contains("data assets cannot be cloned"));
+
+        // Fields by name, public or not, of the program's own types.
+        var cache = new Kelvo.Client.Resources.ABCache();
+        Assert.True(RuntimeHelper.FieldValue(cache, "abName", "set"));
+        Assert.Equal("set", RuntimeHelper.FieldValue(cache, "abName"));
+        Assert.True(RuntimeHelper.FieldValue(cache, "ab", null));
+        Assert.False(RuntimeHelper.FieldValue(cache, "nothing", 1));
+        Assert.Null(RuntimeHelper.FieldValue(cache, "nothing"));
     }
 
     abstract class Greeter
