@@ -43,7 +43,13 @@ local function check(names)
     end
   end
   if not present(staged .. "/" .. configFile) then
-    -- The configuration goes last: when it is gone, so is everything before it.
+    -- The configuration goes last: when it is gone, so is everything before it. A file still staged then was not
+    -- part of the move, and there is no staged configuration left to check it against.
+    for i = 1, #names - 1 do
+      if present(staged .. "/" .. names[i]) then
+        return names[i] .. " is still staged, but the configuration that lists it is in place already"
+      end
+    end
     return nil
   end
   local bundle = Engine.AssetBundle.LoadFromFile(staged .. "/" .. configFile)

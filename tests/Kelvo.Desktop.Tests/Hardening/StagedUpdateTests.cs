@@ -18,6 +18,7 @@ public sealed class StagedUpdateTests
     [InlineData("unlisted", "is not in the staged configuration")]
     [InlineData("flipped", "does not match its digest")]
     [InlineData("unreadable", "dropped a staged update")]
+    [InlineData("config-moved", "is still staged")]
     public void The_boot_chunk_moves_only_a_staged_update_that_checks_out(string kind, string? why)
     {
         using var start = new DamagedStart();
@@ -60,6 +61,16 @@ public sealed class StagedUpdateTests
             case "unreadable":
                 DamagedStart.Spoil(Path.Combine(staging, News), Damage.Unreadable);
                 break;
+            case "config-moved":
+                // The whole set moved, the configuration last, and the stop came before the list was removed; a
+                // script left beside it since has nothing to be checked against and must not follow.
+                foreach (var name in names)
+                    File.Move(Path.Combine(staging, name), Path.Combine(start.Downloaded, name));
+                File.Move(Path.Combine(staging, Config), Path.Combine(start.Downloaded, Config));
+                names.Clear();
+                File.WriteAllBytes(Path.Combine(staging, "extra.bytes"), File.ReadAllBytes(Path.Combine(SampleUpdate.Folder, News)));
+                names.Add("extra.bytes");
+                break;
         }
         File.WriteAllLines(Path.Combine(staging, "ready"), [.. names, Config]);
         var before = DamagedStart.Digests(start.Downloaded);
@@ -77,7 +88,7 @@ public sealed class StagedUpdateTests
             return;
         }
         Assert.Contains(lines, l => l.Contains("dropped a staged update", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("launcher: running version 1.0.0", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(kind == "config-moved" ? "launcher: running version 1.0.1" : "launcher: running version 1.0.0", StringComparison.Ordinal));
         Assert.Equal(before, DamagedStart.Digests(start.Downloaded));
         Assert.False(File.Exists(Path.Combine(staging, "ready")), context);
     }
