@@ -64,8 +64,8 @@ public sealed class Begin : Component
         NativeExtension.instance.InitSDKS(finish ??= StartScripts);
     }
 
-    // The scripts' start is the last SDK step's callback: a failure here is the boot chunk's, and is said so, not
-    // left to look like a failure of that step.
+    // The scripts' start is the last SDK step's callback: a failure here is the boot chunk's or the first script's,
+    // and is said so, not left to look like a failure of that step.
     static void StartScripts()
     {
         try
@@ -74,8 +74,7 @@ public sealed class Begin : Component
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Kelvo.Lua.LuaException)
         {
-            var path = Path.Combine(Application.PackagedDataPath, TarnEntry.BootChunk);
-            StartupAlert.Show($"The boot chunk {path} does not start: {e.Message}");
+            StartupAlert.Show($"{TarnEntry.instance.starting} does not start: {e.Message}");
         }
     }
 

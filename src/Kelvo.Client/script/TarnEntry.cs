@@ -30,6 +30,12 @@ public sealed class TarnEntry : Component, ISington
     /// <summary>The current host, or null.</summary>
     public LuaSvr? lua { get; private set; }
 
+    /// <summary>What the start was running last, to name it when the start fails: the boot chunk, then the first script.</summary>
+    public string starting { get; private set; } = "";
+
+    // Where the last module found was read from: a downloaded file, or the built-in copy.
+    string? foundIn;
+
     public void SingtonInit()
     {
     }
@@ -38,20 +44,25 @@ public sealed class TarnEntry : Component, ISington
     public void BeginLua()
     {
         luaEncodePaths = [AssetBundlePathDefine.deCompressPath];
+        var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
+        starting = $"The boot chunk {boot}";
         var host = new LuaSvr();
         lua = host;
         host.BlockInit();
         host.luaState.ModuleLoader = LoaderDel;
 
-        var boot = Path.Combine(Application.PackagedDataPath, BootChunk);
         var stored = (boot.Contains("://") || File.Exists(boot) ? Loader.BlockLoadBytes(boot) : null)
             ?? throw new FileNotFoundException($"The boot chunk {BootChunk} could not be read from {boot}; the scripts do not start.", boot);
         FrameActivity.Note($"running the boot chunk {boot}");
         host.luaState.DoBuffer(ScriptFile.Unpack(stored, ScriptPassPhrases.Boot, "boot chunk " + BootChunk), "tmp");
         host.luaState.DoString("RELEASE = true", "RELEASE");
 
+        starting = $"The first script {FirstScript}";
         if (LoaderDel(FirstScript) is { } launcher)
+        {
+            starting = $"The first script {FirstScript} ({foundIn})";
             host.luaState.DoBuffer(launcher, "@" + FirstScript);
+        }
         else
             Logger.LogError("Can't find " + FirstScript);
     }
@@ -82,11 +93,17 @@ public sealed class TarnEntry : Component, ISington
         {
             var file = Path.Combine(folder, hex + ".bytes");
             if (File.Exists(file) && Unpacked(() => File.ReadAllBytes(file), name, file, ref refused) is { } bytes)
+            {
+                foundIn = file;
                 return bytes;
+            }
         }
         if (Kelvo.Engine.Assets.Resources.Load<TextAsset>(hex) is { } builtIn
             && Unpacked(() => builtIn.Bytes.ToArray(), name, "the built-in copy", ref refused) is { } packaged)
+        {
+            foundIn = "the built-in copy";
             return packaged;
+        }
         return refused == null ? null : throw new LuaException(refused);
     }
 

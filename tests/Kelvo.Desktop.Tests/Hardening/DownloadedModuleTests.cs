@@ -1,3 +1,5 @@
+using Kelvo.Testing;
+
 namespace Kelvo.Desktop.Tests.Hardening;
 
 /// <summary>
@@ -52,5 +54,19 @@ public sealed class DownloadedModuleTests
         Assert.True(lines.Any(l => l.Contains("the downloaded " + launcher + " is damaged", StringComparison.Ordinal)), context);
         Assert.True(lines.Any(l => l.Contains("the game is up to date, version 1.0.0", StringComparison.Ordinal)), context);
         Assert.DoesNotContain(lines, l => l.Contains("stack traceback", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_downloaded_launcher_that_does_not_compile_is_named_not_taken_for_the_boot_chunk()
+    {
+        using var start = new DamagedStart();
+        var module = Path.Combine(start.Downloaded, "6c61756e63686572.bytes");
+        File.WriteAllBytes(module, ScriptFiles.Store("local x = = 1", "TARNLU"));
+
+        var (code, lines, error) = start.Run();
+        var context = string.Join("\n", lines) + "\n" + error;
+        Assert.True(code == 6, context);
+        Assert.True(lines.Any(l => l.Contains("The first script launcher (" + module + ") does not start: launcher:1:", StringComparison.Ordinal)), context);
+        Assert.DoesNotContain(lines, l => l.Contains("boot chunk", StringComparison.Ordinal));
     }
 }
