@@ -45,15 +45,19 @@ internal static class Startup
         return game;
     }
 
-    // The two packaged files without which no page can show, not even the alert that says what failed. A folder
-    // that lists no scenes and has no built-in resources is an engine's bare content, and runs as such.
+    // Without its built-in resources no page can show, not even the alert that says what failed: the start stops
+    // here. Without its scenes the game has no scene 0 to start, and says so with the alert in its first frame. A
+    // folder that lists no scenes and has no built-in resources is an engine's bare content, and runs as such.
     static void CheckPackaged(string contentPath, BuildSettings settings)
     {
-        if (settings.Scenes.Count > 0 && SceneManager.SceneCountInBuildList < settings.Scenes.Count)
-            throw new StartupStopped($"{Path.Combine(contentPath, BuildSettings.ScenesFile)} does not hold every scene that the build settings list");
         var resources = Path.Combine(contentPath, Engine.Assets.Resources.FileName);
         if (Path.Exists(resources) && !Engine.Assets.Resources.Available)
             throw new StartupStopped($"{resources} does not open");
+        if (settings.Scenes.Count > 0 && SceneManager.SceneCountInBuildList < settings.Scenes.Count)
+        {
+            var scenes = Path.Combine(contentPath, BuildSettings.ScenesFile);
+            Engine.Timing.MainThread.Post(() => StartupAlert.Show($"{scenes} does not hold every scene that the build settings list"));
+        }
     }
 
     // Written and saved before anything reads them, as if a run before had stored them: the debug panel's

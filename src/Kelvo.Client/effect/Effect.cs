@@ -3,6 +3,7 @@ using Kelvo.Client.Sound;
 using Kelvo.Engine.Assets;
 using Kelvo.Engine.Audio;
 using Kelvo.Engine.Particles;
+using Kelvo.Engine.Physics;
 using Kelvo.Engine.Rendering;
 using Kelvo.Engine.Scenes;
 using Kelvo.Engine.Timing;
@@ -14,7 +15,7 @@ namespace Kelvo.Client.Effect;
 /// owner exists and that ends it when switched off, a sorting order, and a 2D sound from its sound configuration. At its end it stops its
 /// particles and is deactivated, or destroyed when asked.
 /// </summary>
-public sealed class Effect : Component
+public sealed class Effect : Component, ITriggerHandler
 {
     /// <summary>A play time that loops.</summary>
     public const float LOOP_TIME = -1;
@@ -166,7 +167,7 @@ public sealed class Effect : Component
             t.SceneObject.Layer = index;
     }
 
-    /// <summary>The layers whose contacts go to the receiver, kept for the contact relay.</summary>
+    /// <summary>The layers (0 to 30) whose contacts with the effect's trigger go on to <see cref="receiver"/>.</summary>
     public void UpdateMask(int mask) => _mask = mask;
 
     internal int Mask => _mask;
@@ -250,6 +251,27 @@ public sealed class Effect : Component
             Destroy(SceneObject);
         else
             SceneObject.SetActive(false);
+    }
+
+    public void OnTriggerEnter(Collider other) => Relay(other, static (h, o) => h.OnTriggerEnter(o));
+
+    public void OnTriggerExit(Collider other) => Relay(other, static (h, o) => h.OnTriggerExit(o));
+
+    // The receiver hears a contact as if its own trigger had been touched; layer 31 is never passed on. Effects
+    // on the receiver do not pass it on again: one that names itself, or two that name each other, would relay
+    // without end.
+    void Relay(Collider other, Action<ITriggerHandler, Collider> tell)
+    {
+        if (other is not { IsAlive: true } || receiver is not { IsAlive: true } r)
+            return;
+        var layer = other.SceneObject.Layer;
+        if (layer is < 0 or > 30 || (_mask & (1 << layer)) == 0)
+            return;
+        foreach (var h in r.GetComponents<ITriggerHandler>())
+        {
+            if (h is not Effect and not Component { IsAlive: false })
+                tell(h, other);
+        }
     }
 
     protected override void OnDestroy()

@@ -401,6 +401,17 @@ public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUp
             curInputStatus = InputStatus.None;
     }
 
+    /// <summary>
+    /// One step of zooming by the mouse wheel: a turn of the wheel zooms about the mouse by a tenth of the zoom factor a
+    /// notch. The frame does not take this step; a caller that wants wheel zooming does.
+    /// </summary>
+    internal void WheelZoom()
+    {
+        var d = Engine.Input.Input.MouseScrollDelta.Y;
+        if (d != 0)
+            ScaleWithPosition(Engine.Input.Input.MousePosition, currentScale + 0.1f * d);
+    }
+
     static bool Ended(in Engine.Input.Touch t) =>
         t.Phase is Engine.Input.TouchPhase.Ended or Engine.Input.TouchPhase.Canceled;
 

@@ -13,7 +13,7 @@ internal static partial class SvgReferences
     /// <summary>The first reference that leaves the picture, or null.</summary>
     public static string? Outside(string path)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
         using var reader = XmlReader.Create(path, settings);
         while (reader.Read())
         {

@@ -272,6 +272,57 @@ public sealed class EffectTests : IDisposable
         Assert.False(raised);
     }
 
+    sealed class Ears : Component, Engine.Physics.ITriggerHandler
+    {
+        public readonly List<string> Heard = [];
+
+        public void OnTriggerEnter(Engine.Physics.Collider other) => Heard.Add("enter " + other.Name);
+
+        public void OnTriggerExit(Engine.Physics.Collider other) => Heard.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void Contacts_with_the_effects_trigger_reach_the_receiver_for_the_masked_layers_but_never_layer_31_nor_back()
+    {
+        var receiver = new SceneObject("Receiver");
+        var ears = receiver.AddComponent<Ears>().Heard;
+        var e = Effect<Client.Effect.Effect>(o =>
+        {
+            var zone = o.AddComponent<Engine.Physics.BoxCollider>();
+            zone.IsTrigger = true;
+            zone.Size = new Vector3(4, 4, 4);
+        });
+        e.receiver = receiver;
+        e.UpdateMask((1 << 3) | (1 << 31));
+        // An effect on the receiver that names the first as its own receiver does not send the contact back.
+        var back = receiver.AddComponent<Client.Effect.Effect>();
+        back.receiver = e.SceneObject;
+        back.UpdateMask(-1);
+        Engine.Physics.SphereCollider Unit(string name, int layer)
+        {
+            var o = new SceneObject(name) { Layer = layer };
+            o.Transform.Position = new Vector3(-10, 0, 0);
+            return o.AddComponent<Engine.Physics.SphereCollider>();
+        }
+        var masked = Unit("Masked", 3);
+        var other = Unit("Other", 5);
+        var top = Unit("Top", 31);
+        game.Frame(0.02f);
+        foreach (var u in new[] { masked, other, top })
+            u.Transform.Position = Vector3.Zero;
+        game.Frame(0.02f);
+        foreach (var u in new[] { masked, other, top })
+            u.Transform.Position = new Vector3(10, 0, 0);
+        game.Frame(0.02f);
+        Assert.Equal(["enter Masked", "exit Masked"], ears);
+
+        EngineObject.Destroy(receiver);
+        game.Frame(0.02f);
+        masked.Transform.Position = Vector3.Zero;
+        game.Frame(0.02f); // no receiver left: nothing is passed on, and nothing fails
+        Assert.Equal(2, ears.Count);
+    }
+
     [Fact]
     public void Random_switching_turns_the_renderers_off_after_play_time_and_on_after_the_wait()
     {

@@ -107,6 +107,24 @@ public sealed class MapInputManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_wheel_step_zooms_about_the_mouse_by_a_tenth_a_notch_and_the_frame_alone_does_not()
+    {
+        var mouse = Screen(120, -80);
+        var under = CanvasPoints.ScreenToLocal(rt, mouse);
+        ui.Game.Post(InputEvent.Move(mouse));
+        ui.Game.Post(InputEvent.Wheel(new Vector2(0, 3)));
+        ui.Game.Frame();
+        Assert.Equal(1, map.currentScale);
+        ui.Game.Post(InputEvent.Wheel(new Vector2(0, 3)));
+        ui.Game.Frame();
+        map.WheelZoom();
+        Assert.Equal(1.3f, map.currentScale, 4);
+        Assert.Equal(1.3f, rt.LocalScale.X, 4);
+        var after = CanvasPoints.ScreenToLocal(rt, mouse);
+        Assert.True(Vector2.Distance(under, after) < 0.01f, $"{under} moved to {after}");
+    }
+
+    [Fact]
     public void A_soft_zoom_range_springs_back_about_the_last_centre()
     {
         map.scaleRange = new Vector2(1, 2);

@@ -1,8 +1,8 @@
 namespace Kelvo.Desktop.Tests.Hardening;
 
 /// <summary>
-/// Every file that the client reads at start, in the packaged folder and in a data folder that a run before filled,
-/// spoilt in every way in turn: each start ends by itself with no unhandled exception, and nothing stored in the
+/// Every file that the client reads at start, in the packaged folder and in a data folder that a run before filled
+/// with its settings and an installed update, spoilt in every way in turn (the update server up): each start ends by itself with no unhandled exception, and nothing stored in the
 /// data folder is lost but the one file spoilt. A few here; <c>./kelvo test --full</c> runs them all.
 /// </summary>
 public sealed class StartupSweepTests
@@ -12,13 +12,14 @@ public sealed class StartupSweepTests
     [Fact]
     public void No_damage_to_a_file_read_at_start_ends_in_an_unhandled_exception_or_loses_what_was_stored()
     {
-        var cases = Cases();
+        using var server = SampleUpdate.Serve(out var url);
+        var cases = Cases(url);
         var random = new Random(27);
         var chosen = Full ? cases : [.. cases.OrderBy(_ => random.Next()).Take(6)];
         foreach (var (folder, file, damage) in chosen)
         {
             using var start = new DamagedStart();
-            Prepare(start);
+            Prepare(start, url);
             var root = folder == "content" ? start.Content : start.Data;
             var spoilt = Path.Combine(root, file);
             var before = DamagedStart.Digests(start.Data);
@@ -42,17 +43,18 @@ public sealed class StartupSweepTests
         }
     }
 
-    // A data folder as a run before left it, with a setting stored and a module downloaded.
-    static void Prepare(DamagedStart start)
+    // A data folder as a run before left it: settings stored and an update downloaded and installed.
+    static void Prepare(DamagedStart start, string url)
     {
-        var (code, lines, error) = start.Run(frames: 60);
+        SampleUpdate.PointAt(url, start.Downloaded);
+        var (code, lines, error) = start.Run(until: SampleUpdate.UpdatedNews);
         Assert.True(code == 0, string.Join("\n", lines) + error);
     }
 
-    static List<(string Folder, string File, Damage Damage)> Cases()
+    static List<(string Folder, string File, Damage Damage)> Cases(string url)
     {
         using var start = new DamagedStart();
-        Prepare(start);
+        Prepare(start, url);
         var all = new List<(string, string, Damage)>();
         foreach (var (folder, root) in new[] { ("content", start.Content), ("data", start.Data) })
         {

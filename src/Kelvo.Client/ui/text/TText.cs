@@ -116,9 +116,23 @@ public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
             text = HookString(hook, languageKey);
     }
 
-    public float preferredWidth => DrawsSDF ? _sdfPerSize.X : PreferredWidth;
+    public float preferredWidth
+    {
+        get
+        {
+            FollowFont(measuring: true);
+            return DrawsSDF ? _sdfPerSize.X : PreferredWidth;
+        }
+    }
 
-    public float preferredHeight => DrawsSDF ? _sdfPerSize.Y : PreferredHeight;
+    public float preferredHeight
+    {
+        get
+        {
+            FollowFont(measuring: true);
+            return DrawsSDF ? _sdfPerSize.Y : PreferredHeight;
+        }
+    }
 
     // Layout groups and fitters size the label by the measure of the font it draws.
     float Engine.Canvas.Layout.ILayoutElement.GetPreferredSize(int axis) => axis == 0 ? preferredWidth : preferredHeight;
@@ -160,9 +174,11 @@ public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
     public static bool isChineseString(string? s) => s != null && s.Any(isChinese);
 
     // A distance-field font given or taken after the text (by a style, a button's switch, a script's sdfFont or
-    // forceDynamic) brings the check, the measure and the material along at the label's next rebuild: the field's
-    // atlas through the plain shader draws blurred blobs, and dynamic glyphs through the font's shader draw thin.
-    void FollowFont()
+    // forceDynamic) brings the check, the measure and the material along at the label's next rebuild, or sooner
+    // when the layout asks for the measure first: the field's atlas through the plain shader draws blurred blobs,
+    // dynamic glyphs through the font's shader draw thin, and a fitter given a measure never taken sizes the label
+    // to nothing. A measure taken for the layout marks the mesh too, so that it is drawn with the font it measured.
+    void FollowFont(bool measuring = false)
     {
         var font = isSDF ? sdfFont : null;
         if (ReferenceEquals(font, checkedFont))
@@ -175,7 +191,10 @@ public partial class TText : ShrinkText, Engine.Canvas.Layout.ILayoutElement
                 _sdfPerSize = font.GetPreferredSize(Content, SDFInfo());
         }
         SetSDF(font != null && _canSDF);
-        SetMaterialDirty();
+        if (measuring)
+            SetVerticesDirty();
+        else
+            SetMaterialDirty();
     }
 
     void CheckSDF(string value)

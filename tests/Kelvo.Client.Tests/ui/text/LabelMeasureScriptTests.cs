@@ -46,6 +46,37 @@ public sealed class LabelMeasureScriptTests : ScriptTest
     }
 
     [Fact]
+    public void A_fitted_label_given_its_distance_field_font_after_its_text_is_sized_by_that_font_at_once()
+    {
+        Label("holder", new Vector2(10, 10));
+        var label = Add<TText>(Canvas().Transform, "late", new Vector2(300, 100));
+        label.HorizontalOverflow = Engine.Text.HorizontalWrapMode.Overflow;
+        var fitter = label.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = fitter.VerticalFit = FitMode.PreferredSize;
+        Start();
+        Run("""
+            label = Engine.SceneObject.Find("late"):GetComponent(TText)
+            label.FontSize = 20
+            label.text = "abc"
+            """);
+        Game.Frame();
+        Assert.NotEqual(new Vector2(45, 24), label.RectTransform.Rect.Size);
+        // The font's measure, as the layout reads it, holds from the moment the font is there: never a size of
+        // nothing for a frame while the label waits for its rebuild.
+        Assert.Equal("45 24", Run("""
+            label.sdfFont = Engine.SceneObject.Find("holder"):GetComponent(TText).sdfFont
+            return label.preferredWidth .. " " .. label.preferredHeight
+            """));
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Game.Frame();
+            Assert.Equal(new Vector2(45, 24), label.RectTransform.Rect.Size);
+        }
+        Assert.True(label.DrawsSDF);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_distance_field_label_narrower_than_a_glyph_measures_the_lines_it_draws()
     {
         var label = Label("narrow", new Vector2(20, 400));
