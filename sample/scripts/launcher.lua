@@ -12,7 +12,7 @@ local sound = require("sound")
 sound.screen("launcher")
 
 local function play()
-  print("the game is up to date, version " .. AppConfig.instance.version)
+  require("where").event("update.current", AppConfig.instance.version)
   print(require("news"))
   require("net.link").start()
   require("ui.screens").start(screen)

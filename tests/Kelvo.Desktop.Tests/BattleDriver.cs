@@ -43,7 +43,7 @@ internal sealed class BattleDriver : IDisposable
         Game.Start();
         // The first-time guide into the player's own city is over.
         Preferences.SetInt("guide.city", 1);
-        FramesUntil("[LUA]the game is up to date", 3000);
+        FramesUntil("[LUA]" + SampleEvent.Line("update.current"), 3000);
         // The update restarts the game once: the screen to tap is the one shown after the run came up to date.
         for (var i = 0; i < 600 && !ShownSinceUpToDate(); i++)
             Frame();
@@ -82,7 +82,7 @@ internal sealed class BattleDriver : IDisposable
     {
         lock (lines)
         {
-            var up = lines.FindLastIndex(l => l.Contains("[LUA]the game is up to date", StringComparison.Ordinal));
+            var up = lines.FindLastIndex(l => l.Contains("[LUA]" + SampleEvent.Line("update.current"), StringComparison.Ordinal));
             return up >= 0 && lines.FindLastIndex(l => l.Contains("[LUA]" + SampleEvent.Line("update.shown"), StringComparison.Ordinal)) > up;
         }
     }

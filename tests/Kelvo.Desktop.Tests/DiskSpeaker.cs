@@ -28,12 +28,12 @@ internal sealed class DiskSpeaker : IDisposable
     }
 
     /// <summary>
-    /// Plays the game on in frames of 10 ms until the device has taken 0.4 seconds of sound, closes the device, and
-    /// answers what reached the speakers: interleaved stereo samples at the mixer's rate.
+    /// Plays the game on in frames of 10 ms until the device has taken the given seconds of sound, closes the device,
+    /// and answers what reached the speakers: interleaved stereo samples at the mixer's rate.
     /// </summary>
-    public float[] Record(TestGame game, SdlAudioDevice device)
+    public float[] Record(TestGame game, SdlAudioDevice device, float seconds = 0.4f)
     {
-        PlayUntil(game, 0.4f, 0.01f);
+        PlayUntil(game, seconds, 0.01f);
         return Close(device);
     }
 

@@ -83,9 +83,9 @@ public sealed class PlayThroughTests : IDisposable
         player.WaitForSplash();
 
         // The hot update: the server offers the newer set, which is downloaded, moved into place and restarted into.
-        game.WaitFor("[LUA]updating to 1.0.1: ");
-        game.WaitFor("update installed; restarting");
-        game.WaitFor("the game is up to date, version 1.0.1");
+        game.WaitFor("[LUA]" + SampleEvent.Line("update.started", "1.0.1") + " ");
+        game.WaitFor(SampleEvent.Line("update.installed"));
+        game.WaitFor(SampleEvent.Line("update.current", "1.0.1"));
         game.WaitFor(SampleUpdate.UpdatedNews);
         game.WaitFor(SampleEvent.Line("update.shown"));
         game.WaitFor(SampleEvent.Line("splash.gone"));
@@ -227,8 +227,8 @@ public sealed class PlayThroughTests : IDisposable
     // The update is in place and the guide seen: the map comes at once, and the settings show the stored volume.
     static void SecondRun(Player player, PlayThroughClient game, int volumeAt)
     {
-        game.WaitFor("the game is up to date, version 1.0.1");
-        Assert.DoesNotContain(game.Lines, l => l.Contains("updating to", StringComparison.Ordinal));
+        game.WaitFor(SampleEvent.Line("update.current", "1.0.1"));
+        Assert.DoesNotContain(game.Lines, l => l.Contains(SampleEvent.Line("update.started"), StringComparison.Ordinal));
         game.WaitFor(SampleEvent.Line("splash.gone"));
         player.Tap(game.Where("play"));
         game.WaitFor(SampleEvent.Line("map.shown"));
@@ -332,7 +332,7 @@ public sealed class PlayThroughTests : IDisposable
                 var shot = display.Capture(window);
                 if (IsSplash(shot))
                     return;
-                if (game.Lines.SkipWhile(l => !l.Contains("update installed; restarting", StringComparison.Ordinal))
+                if (game.Lines.SkipWhile(l => !l.Contains(SampleEvent.Line("update.installed"), StringComparison.Ordinal))
                     .Any(l => l.Contains(SampleEvent.Line("splash.gone"), StringComparison.Ordinal)))
                     Assert.Fail("the splash was not seen before it gave way:\n" + game.Tail());
                 Thread.Yield();

@@ -35,11 +35,14 @@ public sealed class SampleSoundTests : IDisposable
         holder.AddComponent<AudioClipPrefab>().audioClips = [sounds.LoadAsset<AudioClip>("music_launcher")];
         manager.AddClips(holder);
         manager.PlayMusic("music_launcher");
-        var samples = speaker.Record(game, device);
+        // A second and a half: the device plays silence by the real clock until the game's first frames reach it,
+        // which a busy machine can hold up for most of a second, and the measure needs 0.21 s after the music starts.
+        var samples = speaker.Record(game, device, seconds: 1.5f);
         Assert.Empty(game.Errors);
 
         var first = Array.FindIndex(samples, s => Math.Abs(s) > 0.001f) / 2;
         Assert.True(first >= 0, "the recording is silent");
+        Assert.True(first + 480 + 9600 <= samples.Length / 2, $"the music began {first} frames into a recording of {samples.Length / 2}");
         // The music opens on C4 over C3; a pitch outside the chord is hardly there.
         var c4 = AudioMeter.Level(samples, first + 480, 9600, 261.63f);
         var c3 = AudioMeter.Level(samples, first + 480, 9600, 130.81f, channel: 1);

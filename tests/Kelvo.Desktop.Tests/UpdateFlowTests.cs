@@ -68,9 +68,9 @@ public sealed class UpdateFlowTests : IDisposable
             }
 
             var log = Text();
-            Assert.Contains("[LUA]updating to 1.0.1: ", log);
-            Assert.Contains("update installed; restarting", log);
-            Assert.Contains("the game is up to date, version 1.0.1", log);
+            Assert.Contains("[LUA]" + SampleEvent.Line("update.started", "1.0.1") + " ", log);
+            Assert.Contains(SampleEvent.Line("update.installed"), log);
+            Assert.Contains(SampleEvent.Line("update.current", "1.0.1"), log);
             Assert.DoesNotContain(ShippedNews, log);
             // The statistics host on the server's default port, which this test does not hold, fails with a warning only.
             Assert.DoesNotContain("[Error]", log);

@@ -93,6 +93,18 @@ public sealed class BindingTests : IDisposable
     }
 
     [Fact]
+    public void A_nested_table_that_the_member_left_alone_stays_the_scripts_own()
+    {
+        var r = Run(@"
+            local kept, grown = {1, 2}, {1}
+            local t = { kept = kept, grown = grown }
+            Packet():Lists(t)
+            return tostring(t.kept == kept) .. ' ' .. type(t.kept) .. ' ' .. tostring(t.grown == grown) .. ' ' .. #t.grown .. ' ' .. t.grown[2]");
+        Assert.Empty(_errors);
+        Assert.Equal("true table false 2 9", r);
+    }
+
+    [Fact]
     public void A_table_or_function_is_one_value_in_CSharp_each_time_it_crosses()
     {
         Assert.Equal(true, Run("local t = {}; return Packet():Same(t, t)"));

@@ -111,7 +111,7 @@ internal static class WindowMemory
         // The first start as the play-through test plays it, as far as a battle's result.
         public void Walk(Action<long> mapUp)
         {
-            Said("the game is up to date, version 1.0.1");
+            Said(SampleEvent.Line("update.current", "1.0.1"));
             Said(SampleEvent.Line("update.shown"));
             Said(SampleEvent.Line("splash.gone"));
             var play = Where("play");

@@ -1,6 +1,8 @@
 -- The steps of one update, each calling the next when it is done. Any failure leaves the game on the files it
 -- has, and it plays on.
 
+local where = require("where")
+
 local steps = {}
 
 local function staged(config, name)
@@ -56,7 +58,7 @@ local function install(config, files)
     assert(os.rename(staged(config, name), AssetBundlePathDefine.deCompressPath .. "/" .. name))
   end
   os.remove(staged(config, "ready"))
-  print("update installed; restarting")
+  where.event("update.installed")
   LuaHelper.ReStart()
 end
 
@@ -131,7 +133,7 @@ end
 
 function steps.run(config, play)
   local function failed(why)
-    print("no update: " .. why)
+    where.event("update.skipped", why)
     play()
   end
   LuaHelper.CheckDirectory(config.staging, false)
@@ -168,7 +170,7 @@ function steps.run(config, play)
       os.remove(newest)
       return play()
     end
-    print(string.format("updating to %s: %d files, %d bytes", newer.version, #files, diff.total))
+    where.event("update.started", newer.version, #files, diff.total)
     download(config, files, 1, function()
       local checked, verified = pcall(AppConfig.VerifyAssets, config.staging)
       if not checked or not verified then

@@ -359,7 +359,7 @@ public static unsafe class LuaArgs
                 else
                 {
                     seen.Add(key);
-                    if (!readValue(st, L, -1, out var was) || !EqualityComparer<TValue>.Default.Equals(was, now))
+                    if (!readValue(st, L, -1, out var was) || !Unchanged(was, now))
                     {
                         lua_pushvalue(L, -2);
                         st.PushAny(L, now);
@@ -376,6 +376,28 @@ public static unsafe class LuaArgs
             st.PushAny(L, kv.Key);
             st.PushAny(L, kv.Value);
             lua_rawset(L, i);
+        }
+    }
+
+    // A value read again from the table is a new copy when it is an array or a list: equal items mean the member left
+    // it alone, and the script keeps its own table there rather than a copy in its place.
+    private static bool Unchanged(object? was, object? now)
+    {
+        if (Equals(was, now))
+            return true;
+        if (was is string || now is string || was is not System.Collections.IEnumerable a || now is not System.Collections.IEnumerable b)
+            return false;
+        var x = a.GetEnumerator();
+        var y = b.GetEnumerator();
+        while (true)
+        {
+            var more = x.MoveNext();
+            if (more != y.MoveNext())
+                return false;
+            if (!more)
+                return true;
+            if (!Unchanged(x.Current, y.Current))
+                return false;
         }
     }
 

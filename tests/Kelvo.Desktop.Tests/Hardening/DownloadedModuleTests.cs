@@ -52,7 +52,7 @@ public sealed class DownloadedModuleTests
         Assert.True(code == 0, context);
         Assert.True(lines.Any(l => l.StartsWith("[error] the script module launcher is refused", StringComparison.Ordinal) && l.Contains(module, StringComparison.Ordinal)), context);
         Assert.True(lines.Any(l => l.Contains("the downloaded " + launcher + " is damaged", StringComparison.Ordinal)), context);
-        Assert.True(lines.Any(l => l.Contains("the game is up to date, version 1.0.0", StringComparison.Ordinal)), context);
+        Assert.True(lines.Any(l => l.Contains(SampleEvent.Line("update.current", "1.0.0"), StringComparison.Ordinal)), context);
         Assert.DoesNotContain(lines, l => l.Contains("stack traceback", StringComparison.Ordinal));
     }
 

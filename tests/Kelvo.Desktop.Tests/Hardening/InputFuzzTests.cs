@@ -59,7 +59,7 @@ public sealed class InputFuzzTests : IDisposable
         }
         // It played through the update and its restart, not only the first screen.
         lock (said)
-            Assert.Contains("[LUA]the game is up to date, version 1.0.1", said);
+            Assert.Contains("[LUA]" + SampleEvent.Line("update.current", "1.0.1"), said);
     }
 
     static Vector2 Anywhere(Random r) => new(r.NextSingle() * Width, r.NextSingle() * Height);

@@ -1,3 +1,4 @@
+using Kelvo.Testing;
 namespace Kelvo.Desktop.Tests.Hardening;
 
 /// <summary>
@@ -36,7 +37,7 @@ public sealed class LauncherStallTests
         var (code, lines, error) = start.Run(readOnly: readOnly, until: SampleUpdate.ShippedNews);
         var context = string.Join("\n", lines) + "\n" + error;
         Assert.True(code == 0, context);
-        Assert.True(lines.Any(l => l.Contains("[LUA]no update: ", StringComparison.Ordinal) && l.Contains(named, StringComparison.Ordinal)), context);
-        Assert.True(lines.Any(l => l.Contains("the game is up to date, version 1.0.0", StringComparison.Ordinal)), context);
+        Assert.True(lines.Any(l => l.Contains("[LUA]" + SampleEvent.Line("update.skipped") + " ", StringComparison.Ordinal) && l.Contains(named, StringComparison.Ordinal)), context);
+        Assert.True(lines.Any(l => l.Contains(SampleEvent.Line("update.current", "1.0.0"), StringComparison.Ordinal)), context);
     }
 }

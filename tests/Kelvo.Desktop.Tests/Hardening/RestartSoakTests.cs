@@ -81,7 +81,7 @@ public sealed class RestartSoakTests : IDisposable
             game.Step(1f / 60f);
             lock (said)
             {
-                if (said.Exists(l => l.Contains("[LUA]the game is up to date", StringComparison.Ordinal)))
+                if (said.Exists(l => l.Contains("[LUA]" + SampleEvent.Line("update.current"), StringComparison.Ordinal)))
                     break;
             }
         }

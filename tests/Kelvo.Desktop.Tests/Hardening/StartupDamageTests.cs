@@ -1,3 +1,4 @@
+using Kelvo.Testing;
 namespace Kelvo.Desktop.Tests.Hardening;
 
 /// <summary>
@@ -64,7 +65,7 @@ public sealed class StartupDamageTests
         Assert.True(code == 0, context);
         Assert.DoesNotContain("Unhandled exception", error);
         Assert.Contains(lines, l => l.StartsWith("[warning] Preferences at " + file, StringComparison.Ordinal) && l.Contains(".damaged", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.Contains("the game is up to date", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(SampleEvent.Line("update.current"), StringComparison.Ordinal));
         Assert.True(Path.Exists(file + ".damaged"), context);
         Assert.Empty(Directory.EnumerateFileSystemEntries(start.Data, "preferences.json.tmp-*"));
     }

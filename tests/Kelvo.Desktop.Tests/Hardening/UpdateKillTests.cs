@@ -33,7 +33,7 @@ public sealed class UpdateKillTests : IDisposable
             // Either version may start, but it starts whole: no script or bundle fails, and the update ends.
             Assert.True(next.Code == 0, context);
             Assert.DoesNotContain(next.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
-            Assert.Contains(next.Lines, l => l.Contains("the game is up to date, version 1.0.1", StringComparison.Ordinal));
+            Assert.Contains(next.Lines, l => l.Contains(SampleEvent.Line("update.current", "1.0.1"), StringComparison.Ordinal));
             Assert.Contains(next.Lines, l => l.Contains(SampleUpdate.UpdatedNews, StringComparison.Ordinal));
         }
     }

@@ -101,6 +101,14 @@ public class Packet
         d.Remove("gone");
     }
 
+    /// <summary>Reads a dictionary of lists; changes only the entry named "grown".</summary>
+    public int Lists(Dictionary<string, int[]> d)
+    {
+        if (d.TryGetValue("grown", out var g))
+            d["grown"] = [.. g, 9];
+        return d.Count;
+    }
+
     public readonly HashSet<object> Seen = [];
 
     /// <summary>Keeps a script value; answers how many distinct values were kept.</summary>
