@@ -171,12 +171,18 @@ public static class Preferences
     }
 
     // Moved rather than copied: a file that cannot be read can still be renamed, and a huge one costs no space twice.
-    // The next save writes a fresh store in its place.
+    // The next save writes a fresh store in its place. A copy kept by an earlier start is never replaced: the first
+    // free name of ".damaged", ".damaged-2" and on is taken, and only the last of those is reused.
     static string KeepAside(string file)
     {
+        const int Copies = 20;
         var damaged = file + ".damaged";
+        for (var n = 2; n <= Copies && (File.Exists(damaged) || Directory.Exists(damaged)); n++)
+            damaged = $"{file}.damaged-{n}";
         try
         {
+            if (Directory.Exists(damaged))
+                Directory.Delete(damaged, recursive: true);
             if (Directory.Exists(file))
                 Directory.Move(file, damaged);
             else

@@ -33,6 +33,13 @@ public sealed class PreferencesTests
         Assert.False(Preferences.HasKey("OPEN_GM"));
         Assert.True(File.Exists(Path.Combine(data, "preferences.json.damaged")));
         damaged.Dispose();
+
+        // Damaged again at the next start: the copy kept the first time stays as it was, beside the new one.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"OPEN_GM\": 4,");
+        using (new Game(new GameOptions { ContentPath = data, DataPath = data, Clock = new Kelvo.Engine.Timing.ManualClock() }))
+            Assert.False(Preferences.HasKey("OPEN_GM"));
+        Assert.Equal("{\"OPEN_GM\": 3,", File.ReadAllText(Path.Combine(data, "preferences.json.damaged")));
+        Assert.Equal("{\"OPEN_GM\": 4,", File.ReadAllText(Path.Combine(data, "preferences.json.damaged-2")));
         Directory.Delete(data, true);
     }
 }
