@@ -1,4 +1,5 @@
--- The boot chunk: it runs before any module, and no update replaces it. An update that was verified but not yet
+-- The boot chunk: it runs before any module, and no update replaces it, so it keeps its own few helpers rather than
+-- share the launcher's modules, which an update may be about to replace. An update that was verified but not yet
 -- moved into place (the game stopped half way) is finished here, before any script is read from the downloaded
 -- folder. The launcher writes the list of staged files, the configuration last, once the whole set has verified.
 --

@@ -199,13 +199,19 @@ internal sealed class MarshalTable
             (s, L, e) => $"{s}.PushObject({L}, {e});");
     }
 
+    // The marshals of a two-argument type's key and value, or why one of them cannot cross.
+    private bool KeyAndValue(INamedTypeSymbol t, out Marshal km, out Marshal vm, out string why)
+    {
+        km = vm = null!;
+        if (Get(t.TypeArguments[0], out why) is not { } k || Get(t.TypeArguments[1], out why) is not { } v)
+            return false;
+        (km, vm) = (k, v);
+        return true;
+    }
+
     private Marshal? DictionaryMarshal(INamedTypeSymbol t, out string why)
     {
-        var km = Get(t.TypeArguments[0], out why);
-        if (km is null)
-            return null;
-        var vm = Get(t.TypeArguments[1], out why);
-        if (vm is null)
+        if (!KeyAndValue(t, out var km, out var vm, out why))
             return null;
         var k = Name(t.TypeArguments[0]);
         var v = Name(t.TypeArguments[1]);
@@ -221,11 +227,7 @@ internal sealed class MarshalTable
     // A pair crosses as a table { Key = k, Value = v }: lists of them (the choice lists of a data type) read naturally.
     private Marshal? PairMarshal(INamedTypeSymbol t, out string why)
     {
-        var km = Get(t.TypeArguments[0], out why);
-        if (km is null)
-            return null;
-        var vm = Get(t.TypeArguments[1], out why);
-        if (vm is null)
+        if (!KeyAndValue(t, out var km, out var vm, out why))
             return null;
         var k = Name(t.TypeArguments[0]);
         var v = Name(t.TypeArguments[1]);

@@ -17,18 +17,7 @@ public sealed class SoundTests : IDisposable
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms);
         const int frames = 22050;
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(22050);
-        w.Write(22050 * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
+        MonoHeader(w, format: 1, rate: 22050, bits: 16, bytes: frames * 2, claimed: frames * 2);
         w.Write(new byte[frames * 2]);
         return ms.ToArray();
     }
@@ -52,23 +41,30 @@ public sealed class SoundTests : IDisposable
         Assert.Contains(e.Problems, p => p.Contains("bundles/sounds/theme.ogg") && p.Contains("not a sound that can be played"));
     }
 
+    // The header of a mono wave file (format 1 integer, 3 float) whose data holds the given bytes and claims to hold
+    // as many as the caller says.
+    static void MonoHeader(BinaryWriter w, short format, int rate, short bits, int bytes, uint claimed)
+    {
+        w.Write("RIFF"u8);
+        w.Write(36 + bytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write(format);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * bits / 8);
+        w.Write((short)(bits / 8));
+        w.Write(bits);
+        w.Write("data"u8);
+        w.Write(claimed);
+    }
+
     // A float wave file of four samples, the third given by the caller, with the data size the caller claims.
     static byte[] FloatWav(float third, uint? claimed = null)
     {
         using var ms = new MemoryStream();
         using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + 16);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)3);
-        w.Write((short)1);
-        w.Write(8000);
-        w.Write(8000 * 4);
-        w.Write((short)4);
-        w.Write((short)32);
-        w.Write("data"u8);
-        w.Write(claimed ?? 16u);
+        MonoHeader(w, format: 3, rate: 8000, bits: 32, bytes: 16, claimed: claimed ?? 16u);
         foreach (var v in new[] { 0f, 0.5f, third, -0.5f })
             w.Write(v);
         return ms.ToArray();

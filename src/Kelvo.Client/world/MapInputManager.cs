@@ -16,7 +16,7 @@ namespace Kelvo.Client.World;
 /// held focus. Everything that happens is reported through the callback fields.
 /// </summary>
 [Lua]
-public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler,
+public sealed partial class MapInputManager : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public enum InputStatus
@@ -245,53 +245,6 @@ public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUp
         }
     }
 
-    /// <summary>An eased move that brings the map point to the centre of the screen; factor (at least 1) speeds it up.</summary>
-    public void Goto(Vector2 pos, int factor)
-    {
-        rt = Transform as RectTransform;
-        curInputStatus = InputStatus.Goto;
-        gotoStartRtPos = MapPos;
-        gotoEndRtPos = GotoEnd(pos);
-        gotoLerp = 0;
-        gotoLerpTotal = GotoSeconds((gotoEndRtPos - gotoStartRtPos).Length(), factor);
-    }
-
-    /// <summary>
-    /// 1 / ((sin(distance / 10000) + 1) x factor): from 1 / factor s for no distance down to half that at about
-    /// 15,708 units and back to 1 / factor at 31,416. Past that the sine turns negative and the time would grow
-    /// without bound (45,000 units took 44.5 s, 46,856 some 2,800 s), so every longer move takes 1 / factor s.
-    /// </summary>
-    internal static float GotoSeconds(float distance, int factor)
-    {
-        var wave = distance < 10000 * MathF.PI ? MathF.Max(0, MathF.Sin(distance / 10000f)) : 0;
-        return 1f / ((wave + 1) * Math.Max(1, factor));
-    }
-
-    /// <summary>The end of <see cref="Goto"/>, taken at once; the state stays as it is.</summary>
-    public void MoveTo(Vector2 pos)
-    {
-        gotoStartRtPos = MapPos;
-        gotoEndRtPos = GotoEnd(pos);
-        SafeSetMapPos(gotoEndRtPos);
-    }
-
-    /// <summary>Brings the map point under a screen position to the canvas's centre and holds it there.</summary>
-    public void FocusTo(Vector2 screenpos, float tweenTime)
-    {
-        rt = Transform as RectTransform;
-        curInputStatus = InputStatus.None;
-        if (!(tweenTime > 0))
-        {
-            SafeSetMapPos(CanvasSize / 2 - MapPoint(screenpos));
-            return;
-        }
-        gotoStartRtPos = MapPos;
-        gotoEndRtPos = MapPoint(screenpos);
-        focusStartTm = Time.Elapsed;
-        tweenTm = tweenTime;
-        curInputStatus = InputStatus.Focus;
-    }
-
     protected override void OnFrame()
     {
         Pinch();
@@ -362,77 +315,6 @@ public sealed class MapInputManager : Component, IPointerDownHandler, IPointerUp
             default:
                 return true;
         }
-    }
-
-    void ZoomSpring()
-    {
-        float goal;
-        if (currentScale > scaleRange.Y)
-            goal = scaleRange.Y;
-        else if (currentScale < scaleRange.X)
-            goal = scaleRange.X;
-        else
-            return;
-        currentScale += (goal - currentScale) * MathF.Min(1, scaleRangeForTween.Z * Time.DeltaTime);
-        ScaleWithPosition(lastScaleCenterPos, currentScale);
-    }
-
-    void Pinch()
-    {
-        if (Engine.Input.Input.TouchCount != 2)
-            return;
-        var a = Engine.Input.Input.GetTouch(0);
-        var b = Engine.Input.Input.GetTouch(1);
-        curInputStatus = InputStatus.Scale;
-        if (a.Phase == Engine.Input.TouchPhase.Began || b.Phase == Engine.Input.TouchPhase.Began)
-        {
-            touchStartDistance = Vector2.Distance(a.Position, b.Position);
-            startScaleFocusPos = (a.Position + b.Position) / 2;
-            touchStartScale = currentScale;
-        }
-        if (a.Phase == Engine.Input.TouchPhase.Moved || b.Phase == Engine.Input.TouchPhase.Moved)
-        {
-            var spread = Vector2.Distance(a.Position, b.Position) - touchStartDistance;
-            if (screenSize > 0)
-                ScaleWithPosition(startScaleFocusPos, touchStartScale + spread / screenSize * 2);
-        }
-        // A cancelled finger ends the pinch as a lifted one does; otherwise the map would stay stuck in Scale.
-        if (Ended(a) || Ended(b))
-            curInputStatus = InputStatus.None;
-    }
-
-    /// <summary>
-    /// One step of zooming by the mouse wheel: a turn of the wheel zooms about the mouse by a tenth of the zoom factor a
-    /// notch. The frame does not take this step; a caller that wants wheel zooming does.
-    /// </summary>
-    internal void WheelZoom()
-    {
-        var d = Engine.Input.Input.MouseScrollDelta.Y;
-        if (d != 0)
-            ScaleWithPosition(Engine.Input.Input.MousePosition, currentScale + 0.1f * d);
-    }
-
-    static bool Ended(in Engine.Input.Touch t) =>
-        t.Phase is Engine.Input.TouchPhase.Ended or Engine.Input.TouchPhase.Canceled;
-
-    /// <summary>Zooms to the scale about a screen position, so that the map point under it stays in place.</summary>
-    internal void ScaleWithPosition(Vector2 screen, float scale)
-    {
-        if (lockScale || rt is not { IsAlive: true } map || !float.IsFinite(scale))
-            return;
-        scale = Math.Clamp(scale, scaleRangeForTween.X, MathF.Max(scaleRangeForTween.X, scaleRangeForTween.Y));
-        currentScale = scale;
-        lastScaleCenterPos = screen;
-        var p = MapPoint(screen);
-        var s0 = map.LocalScale.X;
-        map.LocalScale = new Vector3(scale, scale, scale);
-        SafeSetMapPos(MapPos - p * (scale - s0));
-    }
-
-    Vector2 GotoEnd(Vector2 pos)
-    {
-        var centre = MapPoint(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-        return MapPos + currentScale * (centre - pos);
     }
 
     /// <summary>The position limited per axis to [m − half, half − m] of the scrollable span.</summary>

@@ -103,20 +103,7 @@ public sealed class ConditionIntegerTests : ExprFixture
         if (c == "or" && v != 0)
             return 1;
         var r = Reference(ops, cons, i + 1);
-        return c switch
-        {
-            "and" or "or" => r != 0 ? 1 : 0,
-            "<" => v < r ? 1 : 0,
-            ">" => v > r ? 1 : 0,
-            "<=" => v <= r ? 1 : 0,
-            ">=" => v >= r ? 1 : 0,
-            "==" => v == r ? 1 : 0,
-            "!=" => v == r ? 0 : 1,
-            "+" => v + r,
-            "-" => v - r,
-            "*" => v * r,
-            _ => v / r,
-        };
+        return ConditionReference.Apply(c, v, r);
     }
 
     [Fact]

@@ -34,20 +34,7 @@ public sealed class ConditionPropertyTests : ExprFixture
             caught++;
             return 0;
         }
-        return c switch
-        {
-            "and" or "or" => r != 0 ? 1 : 0,
-            "<" => v < r ? 1 : 0,
-            ">" => r < v ? 1 : 0,
-            "<=" => v <= r ? 1 : 0,
-            ">=" => v >= r ? 1 : 0,
-            "==" => r == v ? 1 : 0,
-            "!=" => r == v ? 0 : 1,
-            "+" => r + v,
-            "-" => v - r,
-            "*" => r * v,
-            _ => v / r,
-        };
+        return ConditionReference.Apply(c, v, r);
     }
 
     [Fact]

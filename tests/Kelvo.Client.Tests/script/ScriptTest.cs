@@ -39,6 +39,28 @@ public abstract class ScriptTest : IDisposable
 
         """;
 
+    /// <summary>
+    /// <see cref="CanvasNodes"/> and a local <c>rowList(x, y)</c>: a vertical list over a 300 by 500 rect whose one
+    /// model is a 100-high row, answered switched off with its object, so that its caller sets it up before enabling it.
+    /// </summary>
+    protected const string RowList = CanvasNodes + """
+        local function rowList(x, y)
+          local listObj = node("List", canvas, 300, 500, x, y)
+          listObj:SetActive(false)
+          local list = listObj:AddComponent(VirtualList)
+          list.layoutType = VirtualListLayoutType.Vertical
+          list.autoMatchItem = true
+          local row = node("row", canvas, 200, 100)
+          row:AddComponent(TXImage)
+          local info = PrefabInfo()
+          info.defaultSize = 100
+          info.model = row
+          list.modelList = { info }
+          return list, listObj
+        end
+
+        """;
+
     /// <summary>Starts the scripts with a boot chunk and a launcher (none when null).</summary>
     protected LuaState Start(string boot = "", string? launcher = "")
     {

@@ -11,18 +11,9 @@ namespace Kelvo.Client.Tests.Ui;
 /// </summary>
 public sealed class ListReentryScriptTests : ScriptTest
 {
-    const string VerticalList = CanvasNodes + """
-        local listObj = node("List", canvas, 300, 500)
-        listObj:SetActive(false)
-        list = listObj:AddComponent(VirtualList)
-        list.layoutType = VirtualListLayoutType.Vertical
-        list.autoMatchItem = true
-        local row = node("row", canvas, 200, 100)
-        row:AddComponent(TXImage)
-        local info = PrefabInfo()
-        info.defaultSize = 100
-        info.model = row
-        list.modelList = { info }
+    const string VerticalList = RowList + """
+        local listObj
+        list, listObj = rowList()
         listObj:SetActive(true)
         entered, ranges = 0, {}
 

@@ -13,18 +13,8 @@ public sealed class UiScriptTests : ScriptTest
     {
         Kelvo.Engine.Serialization.TypeRegistry.RegisterAssembly(typeof(Kelvo.Client.Ui.List.VirtualList).Assembly);
         Start();
-        Run(CanvasNodes + """
-            local listObj = node("List", canvas, 300, 500, -100, 0)
-            listObj:SetActive(false)
-            local list = listObj:AddComponent(VirtualList)
-            list.layoutType = VirtualListLayoutType.Vertical
-            list.autoMatchItem = true
-            local row = node("row", canvas, 200, 100)
-            row:AddComponent(TXImage)
-            local info = PrefabInfo()
-            info.defaultSize = 100
-            info.model = row
-            list.modelList = { info }
+        Run(RowList + """
+            local list, listObj = rowList(-100, 0)
             entered, range = {}, ""
             list.OnItemEnter = function(item) entered[#entered + 1] = item.index end
             list.OnListPosChanged = function(first, last) range = first .. "-" .. last end
